@@ -1,0 +1,76 @@
+namespace Vantrel.Engine;
+
+/// <summary>Settings a runtime is made with; every value has a sensible default for tests.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Null keeps preferences in memory and writes no files (tests).</summary>
+    public DataFolder? DataFolder { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool Headless { get; init; } = true;
+    public bool LogToConsole { get; init; } = true;
+}
+
+/// <summary>
+/// Everything one run of the game shares: the clock, the log, the random source, the preferences store,
+/// resources, the scene catalog and loader, input and audio. Components reach it through <see cref="Component.Runtime"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Log = new Log { WriteToConsole = options.LogToConsole };
+        DataFolder = options.DataFolder;
+        if (DataFolder is not null)
+        {
+            try
+            {
+                DataFolder.EnsureExists();
+                Log.OpenFile(DataFolder.FilePath("vantrel.log"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The data folder {DataFolder.Path} cannot be used: {e.Message}");
+            }
+        }
+        Preferences = DataFolder is null ? new Preferences() : new Preferences(DataFolder, Log);
+        Random = new GameRandom(options.Seed);
+        Headless = options.Headless;
+        SceneLoader = new SceneLoader(this);
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread, for static helpers of the game (the save file, the wallet).</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime was made on this thread.");
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Makes this runtime the one <see cref="Current"/> returns on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public GameTime Time { get; } = new();
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public Preferences Preferences { get; }
+    /// <summary>Null when the run keeps nothing on disk (tests).</summary>
+    public DataFolder? DataFolder { get; }
+    public Resources Resources { get; } = new();
+    public SceneCatalog Catalog { get; } = new();
+    public SceneLoader SceneLoader { get; }
+    public bool Headless { get; }
+    public Scene ActiveScene => SceneLoader.Active;
+
+    /// <summary>Set by <see cref="Quit"/>; the loop stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        SceneLoader.Active.Unload();
+        SceneLoader.Persistent.Unload();
+        Preferences.Save();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Vantrel.Engine;
+
+/// <summary>
+/// The project's named layers (0..31), shared by collision filtering and camera culling.
+/// Layer 0 is "Default"; content may name more with <see cref="Define"/>.
+/// </summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
+    public const int IgnoreCollision = 8;
+    public const int Minimap = 9;
+    public const int Ghost = 10;
+
+    static readonly string?[] names = new string?[32];
+    static readonly object gate = new();
+
+    static Layers()
+    {
+        names[Default] = "Default";
+        names[TransparentFX] = "TransparentFX";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[Water] = "Water";
+        names[UI] = "UI";
+        names[IgnoreCollision] = "IgnoreCollision";
+        names[Minimap] = "Minimap";
+        names[Ghost] = "Ghost";
+    }
+
+    public static void Define(int layer, string name)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer));
+        lock (gate) names[layer] = name;
+    }
+
+    /// <summary>The layer with a name, or -1 when there is none.</summary>
+    public static int NameToLayer(string name)
+    {
+        for (int i = 0; i < 32; i++)
+            if (names[i] == name) return i;
+        return -1;
+    }
+
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
+
+    /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params string[] layerNames)
+    {
+        int mask = 0;
+        foreach (var n in layerNames)
+        {
+            var l = NameToLayer(n);
+            if (l >= 0) mask |= 1 << l;
+        }
+        return mask;
+    }
+
+    public const int Everything = ~0;
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+
+namespace Vantrel.Engine;
+
+/// <summary>A running timed routine; <see cref="Stop"/> ends it before its next step.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal WaitKind kind;
+    internal double resumeAt;
+    internal Func<bool>? until;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    internal void End() => IsRunning = false;
+
+    internal enum WaitKind { Frame, PhysicsStep, Seconds, RealSeconds, Until }
+}
+
+/// <summary>Runs the routines of one scene at the frame's fixed points.</summary>
+public sealed class RoutineScheduler
+{
+    readonly GameTime time;
+    readonly List<Routine> routines = new();
+    readonly List<Routine> snapshot = new();
+
+    internal RoutineScheduler(GameTime time) => this.time = time;
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            owner.Log.Warning($"Routine not started: '{owner.Name}' is inactive or destroyed.");
+            routine.End();
+            return routine;
+        }
+        routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.End();
+    }
+
+    internal void StopAll()
+    {
+        foreach (var r in routines) r.End();
+        routines.Clear();
+    }
+
+    /// <summary>Resumes routines that wait for a physics step.</summary>
+    internal void RunPhysicsStep() => Run(physics: true);
+
+    /// <summary>Resumes routines whose frame, game-time or real-time wait is over.</summary>
+    internal void RunFrame() => Run(physics: false);
+
+    void Run(bool physics)
+    {
+        if (routines.Count == 0) return;
+        snapshot.Clear();
+        snapshot.AddRange(routines);
+        foreach (var r in snapshot)
+        {
+            if (!r.IsRunning) continue;
+            bool due = r.kind switch
+            {
+                Routine.WaitKind.PhysicsStep => physics,
+                Routine.WaitKind.Frame => !physics,
+                Routine.WaitKind.Seconds => !physics && time.FrameTime >= r.resumeAt,
+                Routine.WaitKind.RealSeconds => !physics && time.UnscaledTime >= r.resumeAt,
+                Routine.WaitKind.Until => !physics && r.until!(),
+                _ => false,
+            };
+            if (due) Advance(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            if (r.stack.Count == 0) { r.End(); return; }
+            var top = r.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                r.End();
+                r.Owner.Log.Error($"Routine of '{r.Owner}' failed: {e}");
+                return;
+            }
+            if (!r.IsRunning) return;
+            if (!moved)
+            {
+                r.stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                case WaitFrame:
+                    r.kind = Routine.WaitKind.Frame;
+                    return;
+                case WaitPhysicsStep:
+                    r.kind = Routine.WaitKind.PhysicsStep;
+                    return;
+                case WaitSeconds s when s.Scaled:
+                    r.kind = Routine.WaitKind.Seconds;
+                    r.resumeAt = time.FrameTime + s.Duration;
+                    return;
+                case WaitSeconds s:
+                    r.kind = Routine.WaitKind.RealSeconds;
+                    r.resumeAt = time.UnscaledTime + s.Duration;
+                    return;
+                case WaitUntil u:
+                    if (u.Condition()) continue;
+                    r.kind = Routine.WaitKind.Until;
+                    r.until = u.Condition;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case Routine other:
+                    r.kind = Routine.WaitKind.Until;
+                    r.until = () => !other.IsRunning;
+                    if (!other.IsRunning) continue;
+                    return;
+                default:
+                    r.kind = Routine.WaitKind.Frame;
+                    return;
+            }
+        }
+    }
+}
