@@ -1,0 +1,94 @@
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+/// <summary>
+/// Reads the race settings the menus left in the preferences store into the race when the race manager is
+/// created. Each key changes its setting only when it is stored; unknown texts change nothing.
+/// </summary>
+public class DataLoader : Component
+{
+    /// <summary>Resource path prefix of the player's vehicle templates.</summary>
+    public string ResourceFolder = PlayerVehicleResource.DefaultFolder;
+
+    /// <summary>The race type names in the order of their values.</summary>
+    public static readonly string[] RaceTypeNames =
+        ["Circuit", "LapKnockout", "TimeTrial", "SpeedTrap", "Checkpoints", "Elimination", "Drift"];
+
+    /// <summary>The stored difficulty texts, and the difficulty each one selects (value and name).</summary>
+    static readonly (string Text, int Value, string Name)[] difficulties =
+        [("Easy", 1, "Easy"), ("Medium", 2, "Meduim"), ("Hard", 3, "Hard")];
+
+    /// <summary>Overwrites the settings of <paramref name="race"/> with the stored preferences, in the order of the keys.</summary>
+    public void LoadRacePreferences(RacePreferences race)
+    {
+        var store = Runtime.Preferences;
+
+        if (store.HasKey("PlayerVehicle"))
+        {
+            Log.Info("Loading Player Vehicle : " + store.GetString("PlayerVehicle"));
+            race.playerCar = PlayerVehicleResource.Load(Runtime, ResourceFolder, store.GetString("MyVehicleResourceName"));
+        }
+
+        if (store.HasKey("PlayerName"))
+        {
+            var name = store.GetString("PlayerName");
+            if (name.Length > 0)
+            {
+                Log.Info("Loading Player Name : " + name);
+                race.playerName = name;
+            }
+        }
+
+        if (TryGetInt(store, "Laps", out var laps))
+        {
+            Log.Info("Loading Laps : " + laps);
+            race.totalLaps = laps;
+        }
+
+        if (TryGetInt(store, "Opponents", out var opponents))
+        {
+            var racers = (int)Math.Min((long)opponents + 1, int.MaxValue);
+            Log.Info("Loading Racers : " + racers);
+            race.totalRacers = racers;
+        }
+
+        if (store.HasKey("AiDifficulty"))
+        {
+            var text = store.GetString("AiDifficulty");
+            foreach (var d in difficulties)
+            {
+                if (!string.Equals(d.Text, text, StringComparison.Ordinal)) continue;
+                race.aiDifficulty = d.Value;
+                Log.Info("Loading AI Difficulty : " + d.Name);
+            }
+        }
+
+        if (store.HasKey("RaceType"))
+        {
+            var text = store.GetString("RaceType");
+            var type = Array.IndexOf(RaceTypeNames, text);
+            if (text.Length == 0) Log.Info("Race type was not loaded");
+            else if (type >= 0)
+            {
+                race._raceType = type;
+                Log.Info("Loading Race Type : " + RaceTypeNames[type]);
+            }
+        }
+    }
+
+    /// <summary>An integer stored under the key; a key that holds another kind of value is reported and ignored.</summary>
+    bool TryGetInt(Preferences store, string key, out int value)
+    {
+        value = 0;
+        if (!store.HasKey(key)) return false;
+        value = store.GetInt(key, 0);
+        // The store answers the default for a value of another kind, so two different defaults tell it apart.
+        if (value == 0 && store.GetInt(key, 1) == 1)
+        {
+            Log.Warning("The preference '" + key + "' does not hold an integer; the race keeps its own value.");
+            return false;
+        }
+        return true;
+    }
+}
