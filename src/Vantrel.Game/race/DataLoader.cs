@@ -24,15 +24,15 @@ public class DataLoader : Component
     {
         var store = Runtime.Preferences;
 
-        if (store.HasKey("PlayerVehicle"))
+        if (store.HasKey(PreferenceKeys.PlayerVehicle))
         {
-            Log.Info("Loading Player Vehicle : " + store.GetString("PlayerVehicle"));
-            race.playerCar = PlayerVehicleResource.Load(Runtime, ResourceFolder, store.GetString("MyVehicleResourceName"));
+            Log.Info("Loading Player Vehicle : " + store.GetString(PreferenceKeys.PlayerVehicle));
+            race.playerCar = PlayerVehicleResource.Load(Runtime, ResourceFolder, store.GetString(PreferenceKeys.MyVehicleResourceName));
         }
 
-        if (store.HasKey("PlayerName"))
+        if (store.HasKey(PreferenceKeys.PlayerName))
         {
-            var name = store.GetString("PlayerName");
+            var name = store.GetString(PreferenceKeys.PlayerName);
             if (name.Length > 0)
             {
                 Log.Info("Loading Player Name : " + name);
@@ -40,22 +40,22 @@ public class DataLoader : Component
             }
         }
 
-        if (TryGetInt(store, "Laps", out var laps))
+        if (TryGetInt(store, PreferenceKeys.Laps, out var laps))
         {
             Log.Info("Loading Laps : " + laps);
             race.totalLaps = laps;
         }
 
-        if (TryGetInt(store, "Opponents", out var opponents))
+        if (TryGetInt(store, PreferenceKeys.Opponents, out var opponents))
         {
             var racers = (int)Math.Min((long)opponents + 1, int.MaxValue);
             Log.Info("Loading Racers : " + racers);
             race.totalRacers = racers;
         }
 
-        if (store.HasKey("AiDifficulty"))
+        if (store.HasKey(PreferenceKeys.AiDifficulty))
         {
-            var text = store.GetString("AiDifficulty");
+            var text = store.GetString(PreferenceKeys.AiDifficulty);
             foreach (var d in difficulties)
             {
                 if (!string.Equals(d.Text, text, StringComparison.Ordinal)) continue;
@@ -64,9 +64,9 @@ public class DataLoader : Component
             }
         }
 
-        if (store.HasKey("RaceType"))
+        if (store.HasKey(PreferenceKeys.RaceType))
         {
-            var text = store.GetString("RaceType");
+            var text = store.GetString(PreferenceKeys.RaceType);
             var type = Array.IndexOf(RaceTypeNames, text);
             if (text.Length == 0) Log.Info("Race type was not loaded");
             else if (type >= 0)

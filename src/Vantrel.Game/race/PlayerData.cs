@@ -8,8 +8,6 @@ namespace Vantrel;
 /// </summary>
 public static class PlayerData
 {
-    public const string CurrencyKey = "Currency";
-
     /// <summary>Wallet content after a reset.</summary>
     static int startingCurrency = 0;
 
@@ -19,19 +17,19 @@ public static class PlayerData
     static Preferences Store => Runtime.Current.Preferences;
 
     /// <summary>Writes <see cref="currency"/> to the store.</summary>
-    public static void SaveCurrency() => Store.SetInt(CurrencyKey, currency);
+    public static void SaveCurrency() => Store.SetInt(PreferenceKeys.Currency, currency);
 
     /// <summary>Reads the wallet; a store without it (a fresh installation) is cleared and starts from the starting amount.</summary>
     public static void LoadCurrency()
     {
-        if (!Store.HasKey(CurrencyKey)) ClearData();
-        else currency = Store.GetInt(CurrencyKey);
+        if (!Store.HasKey(PreferenceKeys.Currency)) ClearData();
+        else currency = Store.GetInt(PreferenceKeys.Currency);
     }
 
     /// <summary>Adds to the stored balance (not to a possibly stale <see cref="currency"/>) and saves.</summary>
     public static void AddCurrency(int amount)
     {
-        var stored = Store.HasKey(CurrencyKey) ? Store.GetInt(CurrencyKey) : currency;
+        var stored = Store.HasKey(PreferenceKeys.Currency) ? Store.GetInt(PreferenceKeys.Currency) : currency;
         currency = Saturate((long)stored + amount);
         SaveCurrency();
     }
@@ -53,7 +51,8 @@ public static class PlayerData
         Runtime.Current.Log.Info("Player data has been reset.");
     }
 
-    /// <summary>Marks a reward as unlocked: the key (an item's name followed by "Unlocked") holds 1.</summary>
+    /// <summary>Marks a reward as unlocked: the key holds 1 (the menus look for an item's name followed by
+    /// "Unlocked", see <see cref="PreferenceKeys.Unlocked"/>).</summary>
     public static void Unlock(string key) => Store.SetInt(key, 1);
 
     // A balance that runs past the 32-bit range stops at its end instead of wrapping to the other sign.
