@@ -57,6 +57,18 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.End();
     }
 
+    /// <summary>Hands the running routines of some components to another scene's scheduler (objects kept across loads).</summary>
+    internal void MoveTo(RoutineScheduler target, HashSet<Component> owners)
+    {
+        if (target == this || routines.Count == 0) return;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && owners.Contains(r.Owner)) target.routines.Add(r);
+        }
+        routines.RemoveAll(r => owners.Contains(r.Owner));
+    }
+
     internal void StopAll()
     {
         foreach (var r in routines) r.End();
