@@ -39,7 +39,15 @@ public sealed class GameHost
     public int Run(LaunchOptions options)
     {
         var content = new ContentRegistry();
-        registerContent(content);
+        try
+        {
+            registerContent(content);
+        }
+        catch (Exception e)
+        {
+            Error.WriteLine($"The game's content could not be registered: {e}");
+            return ExitFailed;
+        }
         var problem = Check(options, content);
         if (problem is not null) return Usage(problem);
 
