@@ -20,7 +20,7 @@ public class DataLoader : Component
         [("Easy", 1, "Easy"), ("Medium", 2, "Meduim"), ("Hard", 3, "Hard")];
 
     /// <summary>Overwrites the settings of <paramref name="race"/> with the stored preferences, in the order of the keys.</summary>
-    public void LoadRacePreferences(RacePreferences race)
+    public void LoadRacePreferences(RaceSettings race)
     {
         var store = Runtime.Preferences;
 

@@ -18,7 +18,7 @@ public sealed class HandOverScene : IDisposable
     public Preferences Store => Runtime.Preferences;
 
     /// <summary>The race's scene values before the hand-over.</summary>
-    public static RacePreferences SceneValues(SceneObject? car = null) => new()
+    public static RaceSettings SceneValues(SceneObject? car = null) => new()
     {
         playerCar = car, playerName = "Rider", totalLaps = 3, totalRacers = 4, aiDifficulty = 1, _raceType = 0,
     };
@@ -36,7 +36,7 @@ public sealed class HandOverTests : IDisposable
 
     public void Dispose() => race.Dispose();
 
-    RacePreferences Load(Action<Preferences> store, SceneObject? sceneCar = null)
+    RaceSettings Load(Action<Preferences> store, SceneObject? sceneCar = null)
     {
         store(race.Store);
         var settings = HandOverScene.SceneValues(sceneCar);
@@ -44,7 +44,7 @@ public sealed class HandOverTests : IDisposable
         return settings;
     }
 
-    static (string, string, int, int, int, int) Settings(RacePreferences p) =>
+    static (string, string, int, int, int, int) Settings(RaceSettings p) =>
         (p.playerCar?.Name ?? "none", p.playerName, p.totalLaps, p.totalRacers, p.aiDifficulty, p._raceType);
 
     public static TheoryData<string, Action<Preferences>, (string, string, int, int, int, int)> Stores => new()

@@ -4,10 +4,10 @@ namespace Vantrel;
 
 /// <summary>
 /// The race settings the menus hand over through the preferences store. The race manager fills one with its
-/// scene values, lets <see cref="DataLoader.LoadRacePreferences(RacePreferences)"/> overwrite what the store
+/// scene values, lets <see cref="DataLoader.LoadRacePreferences(RaceSettings)"/> overwrite what the store
 /// holds, and takes the result back.
 /// </summary>
-public sealed class RacePreferences
+public sealed class RaceSettings
 {
     /// <summary>The player's vehicle template; nothing is spawned while it is not set.</summary>
     public SceneObject? playerCar;
