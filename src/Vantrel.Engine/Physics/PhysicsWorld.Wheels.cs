@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         var ws = b.wheels;
         ComputeSprungMasses(b);
         bool dynamic = !b.IsKinematic;
-        var gravity = b.UseGravity ? world.Gravity.ToN() : Vector3.Zero;
+        var gravity = b.UseGravity && dynamic ? world.Gravity.ToN() : Vector3.Zero;
         float invMass = 1f / b.Mass;
         var com = rb.Position.ToN();
         var v = rb.Velocity.ToN();
@@ -99,7 +99,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < ws.Count; i++)
         {
             var wh = ws[i];
-            if (!wh.grounded || !dynamic) { SpinFree(wh, dt, wh.grounded); continue; }
+            if (!wh.grounded) { SpinFree(wh, dt, grounded: false); continue; }
+            if (!dynamic)
+            {
+                // A body moved by code: its grounded wheels simply roll along.
+                var rolling = v + Vector3.Cross(w, wh.arm) - wh.groundVelocity;
+                wh.spin = Vector3.Dot(rolling, wh.hit.ForwardDir) / wh.Radius;
+                continue;
+            }
             var pv = v + Vector3.Cross(w, wh.arm) - wh.groundVelocity;
             float vLong = Vector3.Dot(pv, wh.hit.ForwardDir);
             float vLat = Vector3.Dot(pv, wh.hit.SidewaysDir);
