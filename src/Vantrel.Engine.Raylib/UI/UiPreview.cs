@@ -77,6 +77,12 @@ public sealed class UiPreview : IBackend
         else runtime.Audio.Advance(runtime.Time.UnscaledDeltaTime);
     }
 
+    /// <summary>Changes the window's size (the canvases follow at the next frame).</summary>
+    public void Resize(int newWidth, int newHeight)
+    {
+        if (open) Raylib_cs.Raylib.SetWindowSize(newWidth, newHeight);
+    }
+
     /// <summary>Asks for a PNG of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
