@@ -163,7 +163,7 @@ public sealed class AudioSystem
         }
         if (order.Length < n) order = new Voice[Math.Max(n, order.Length * 2)];
         voices.CopyTo(order);
-        Array.Sort(order, 0, n, VoiceImportance.Instance);
+        order.AsSpan(0, n).Sort(ByImportance);
         for (int i = 0; i < n; i++) order[i].Audible = i < MaxVoices;
         Array.Clear(order, 0, n);
     }
@@ -243,14 +243,10 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Most important first: lower priority number, then louder.</summary>
-    sealed class VoiceImportance : IComparer<Voice>
+    /// <summary>Most important first: lower priority number, then louder. Cached, so sorting allocates nothing.</summary>
+    static readonly Comparison<Voice> ByImportance = static (a, b) =>
     {
-        public static readonly VoiceImportance Instance = new();
-        public int Compare(Voice? a, Voice? b)
-        {
-            int p = a!.Source.Priority.CompareTo(b!.Source.Priority);
-            return p != 0 ? p : b.Loudness.CompareTo(a.Loudness);
-        }
-    }
+        int p = a.Source.Priority.CompareTo(b.Source.Priority);
+        return p != 0 ? p : b.Loudness.CompareTo(a.Loudness);
+    };
 }
