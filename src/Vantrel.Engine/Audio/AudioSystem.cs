@@ -5,8 +5,8 @@ namespace Vantrel.Engine;
 /// <summary>
 /// The runtime's sound: the one listener, the global volume and pause, and the mixer that turns every playing
 /// voice into one stereo stream. The desktop backend pulls mixed samples with <see cref="Mix"/> whenever the
-/// device wants more; headless (or without a device) <see cref="Advance"/> runs the same mixer into a scratch
-/// buffer so clips still end, loops still wrap and temporary sources still clean up on time.
+/// device wants more; headless (or without a device) <see cref="Advance"/> moves the voices on as mixing would,
+/// so clips still end, loops still wrap and temporary sources still clean up on time.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -15,7 +15,6 @@ public sealed class AudioSystem
     readonly Stack<Voice> pool = new();
     readonly List<AudioListener> listeners = new();
     Voice[] order = new Voice[64];
-    readonly float[] scratch = new float[2 * 1024];
     double pendingFrames;
     float listenerVolume = 1f;
     bool warnedNoListener, warnedManyListeners;
@@ -79,17 +78,21 @@ public sealed class AudioSystem
         pool.Push(v);
     }
 
-    /// <summary>Runs the mixer for <paramref name="seconds"/> without a device: clips advance exactly as if heard.</summary>
+    /// <summary>
+    /// Moves every clip on by <paramref name="seconds"/> without a device, exactly as far as mixing would, but
+    /// without computing samples nobody hears (headless races run thousands of frames).
+    /// </summary>
     public void Advance(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f) return;
         pendingFrames += seconds * (double)OutputRate;
-        while (pendingFrames >= 1)
-        {
-            int frames = (int)Math.Min(pendingFrames, scratch.Length / 2);
-            Mix(scratch.AsSpan(0, frames * 2));
-            pendingFrames -= frames;
-        }
+        int frames = (int)pendingFrames;
+        if (frames <= 0) return;
+        pendingFrames -= frames;
+        if (Paused) return;
+        for (int i = 0; i < voices.Count; i++)
+            if (!voices[i].Paused) Skip(voices[i], frames);
+        FinishEnded();
     }
 
     /// <summary>
