@@ -37,7 +37,7 @@ public static class BannerTextures
             (0x0F3D91, 0xF4C20D, 0xFFFFFF), (0xC8102E, 0xFFFFFF, 0x1A1A1A), (0x111111, 0x39D353, 0xFFFFFF),
             (0xF26B1D, 0x1B1B1B, 0xFFFFFF), (0x00857C, 0xF2F2F2, 0xFFD23F), (0x5B2A86, 0xFF9F1C, 0xFFFFFF),
         };
-        var (backHex, accentHex, inkHex) = palettes[Noise.Hash(0, 0, seed) % palettes.Length];
+        var (backHex, accentHex, inkHex) = palettes[seed % (uint)palettes.Length];
         Vector3 back = Rgb(backHex), accent = Rgb(accentHex), ink = Rgb(inkHex);
         float aspect = (float)width / height;
         int bars = 3 + (int)(Noise.Hash(1, 0, seed) % 4);
@@ -61,13 +61,12 @@ public static class BannerTextures
             float wx = lx - 0.85f;
             if (wx > 0f && y > 0.22f && y < 0.62f)
             {
-                float slot = wx / 0.36f;
+                float slot = wx / (1.05f / bars);
                 int k = (int)slot;
                 float within = slot - k;
                 if (k < bars)
                 {
-                    float barHeight = 0.22f + 0.18f * Noise.Hash01(k, 3, seed);
-                    float top = 0.62f - barHeight * 2f;
+                    float top = 0.22f + 0.22f * Noise.Hash01(k, 3, seed);
                     float glyph = Smooth(0.04f, 0.1f, within) * Smooth(0.04f, 0.1f, 0.84f - within);
                     if (y > top) col = Mix(col, ink, glyph);
                 }
