@@ -30,8 +30,8 @@ public static class RiderBuilder
         });
 
         var head = torso.Add(new ModelPart("Head", new Vector3(0, l.Spine + l.Neck, 0)));
-        Part(head, MaterialSlots.Helmet, b => b.Sphere(Matrix4x4.CreateScale(1f, 1.05f, 1.12f) * Matrix4x4.CreateTranslation(0, 0.13f, 0.01f), 0.14f, 16, 10));
-        Part(head, MaterialSlots.Visor, b => b.RoundedBox(Matrix4x4.CreateTranslation(0, 0.14f, 0.13f), new Vector3(0.2f, 0.08f, 0.05f), 0.02f, 1));
+        Part(head, MaterialSlots.Helmet, b => b.Sphere(Matrix4x4.CreateScale(1f, 1.05f, 1.12f) * Matrix4x4.CreateTranslation(0, 0.13f, 0f), 0.15f, 16, 10));
+        Part(head, MaterialSlots.Visor, b => b.RoundedBox(Matrix4x4.CreateRotationX(-0.2f) * Matrix4x4.CreateTranslation(0, 0.14f, 0.145f), new Vector3(0.22f, 0.09f, 0.05f), 0.022f, 2));
         Part(head, MaterialSlots.Suit, b => b.Cylinder(Matrix4x4.CreateTranslation(0, -0.02f, 0), 0.06f, 0.1f, 10));
 
         foreach (var (side, suffix) in new[] { (-1f, "Left"), (1f, "Right") })

@@ -11,7 +11,7 @@ public static partial class Shapes
     public static void Tyre(this MeshBuilder b, Matrix4x4 at, float outer, float width)
     {
         float minor = width * 0.5f;
-        b.Torus(AxleX * at, outer - minor * 0.9f, minor, 28, 12, squash: 1f);
+        b.Torus(AxleX * at, outer - minor, minor, 28, 12);
     }
 
     /// <summary>The rim's hoop and hub about the X axle, shared by both rim kinds.</summary>
