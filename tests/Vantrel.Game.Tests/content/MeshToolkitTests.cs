@@ -204,4 +204,14 @@ public class MeshToolkitTests
         Assert.All(banner.Uvs, uv => { Assert.InRange(uv.X, 0f, 1f); Assert.InRange(uv.Y, 0f, 1f); });
         Assert.True(gantry.Anchors.ContainsKey("Banner"));
     }
+
+    [Fact]
+    public void Liveries_are_told_apart_by_their_body_paint()
+    {
+        var all = Livery.All;
+        Assert.True(all.Count >= 8);
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                Assert.True(Vector4.Distance(all[i].Body, all[j].Body) > 0.25f, $"{all[i].Name} and {all[j].Name} look alike");
+    }
 }
