@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld : IDisposable
         StepWheels(dt);
         foreach (var b in bodies) b.velocityBeforeStep = b.rb!.Velocity.ToN();
         world.Step(dt, multiThread: false);
-        PullBodiesToTransforms(dt);
+        PullBodiesToTransforms();
         UpdateContacts();
         UpdateTriggers();
         DispatchEvents();
@@ -456,7 +456,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return JVector.Transform(w, q).ToN();
     }
 
-    void PullBodiesToTransforms(float dt)
+    void PullBodiesToTransforms()
     {
         foreach (var b in bodies)
         {
@@ -488,7 +488,6 @@ public sealed partial class PhysicsWorld : IDisposable
             b.poseStamp = Stamp(t, null);
             b.poseParent = t.Parent;
         }
-        _ = dt;
     }
 
     /// <summary>Decides which shape pairs may touch: layers, the collision matrix and triggers.</summary>
