@@ -19,6 +19,7 @@ public sealed class PhysicsBody : Component
     bool isKinematic;
     bool useGravity = true;
     bool? neverSleep;
+    bool continuousCollision;
     BodyConstraints constraints;
     Vector3 centerOfMass;
     bool centerOfMassSet;
@@ -78,6 +79,13 @@ public sealed class PhysicsBody : Component
     {
         get => neverSleep ?? wheels.Count > 0;
         set { neverSleep = value; world?.ApplyMotionSettings(this); }
+    }
+
+    /// <summary>Sweeps the body's motion between steps so that, when fast, it does not pass through thin obstacles (costs more).</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set { continuousCollision = value; world?.ApplyMotionSettings(this); }
     }
 
     /// <summary>Frozen movements and rotations. Rotation freezes are about the body's own axes, position freezes along world axes.</summary>

@@ -340,6 +340,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var type = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.MotionType != type) rb.MotionType = type;
         rb.AffectedByGravity = b.UseGravity;
+        if (rb.EnableCcd != b.ContinuousCollision) rb.EnableCcd = b.ContinuousCollision;
         rb.Damping = (0f, 0f);
         rb.DeactivationTime = b.NeverSleep ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
         var axes = b.AllowedLinearMotion();

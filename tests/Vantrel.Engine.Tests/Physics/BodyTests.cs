@@ -114,4 +114,26 @@ public class BodyTests
         world.Seconds(0.5f);
         Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(20, 0.5f, 7)) < 0.05f, $"{b.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_ball_passes_a_thin_wall_unless_its_motion_is_swept(bool swept, bool passes)
+    {
+        PhysicsBody? ball = null;
+        using var world = new TestWorld(s =>
+        {
+            var wall = s.CreateObject("Wall", new Vector3(0f, 0f, 10f));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.1f);
+            var o = s.CreateObject("Ball", Vector3.Zero);
+            o.AddComponent<SphereCollider>().Radius = 0.1f;
+            ball = o.AddComponent<PhysicsBody>();
+            ball.UseGravity = false;
+            ball.ContinuousCollision = swept;
+        });
+        // 150 m/s: three metres per step, thirty times the wall's thickness.
+        ball!.Velocity = new Vector3(0f, 0f, 150f);
+        world.Seconds(0.2f);
+        Assert.Equal(passes, ball.Transform.Position.Z > 10f);
+    }
 }
