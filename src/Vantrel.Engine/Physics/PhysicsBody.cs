@@ -102,7 +102,12 @@ public sealed class PhysicsBody : Component
     /// <summary>Centre of mass in the object's local frame (unscaled). Until set, the centroid of its solid colliders.</summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMassSet ? centerOfMass : autoCenterOfMass;
+        get
+        {
+            if (centerOfMassSet) return centerOfMass;
+            world?.Flush();
+            return autoCenterOfMass;
+        }
         set
         {
             if (!float.IsFinite(value.X + value.Y + value.Z)) return;

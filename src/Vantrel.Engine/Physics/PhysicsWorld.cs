@@ -175,7 +175,16 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Brings the library's bodies and shapes up to date with the registered components.</summary>
     internal void Flush()
     {
-        if (!structureDirty || disposed) return;
+        if (!structureDirty || disposed || flushing) return;
+        flushing = true;
+        try { FlushNow(); }
+        finally { flushing = false; }
+    }
+
+    bool flushing;
+
+    void FlushNow()
+    {
         structureDirty = false;
         foreach (var c in colliders)
         {

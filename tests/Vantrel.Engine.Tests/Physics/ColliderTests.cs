@@ -56,8 +56,11 @@ public class ColliderTests
             b.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
             b.AddComponent<BoxCollider>();
         });
-        world.Frame(2);
         Assert.Equal(3f, body!.CenterOfMass.X, 3);
+        var bounds = world.Scene.Find("B")!.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(new Vector3(4f, 5f, 0f), bounds.Center);
+        Assert.Equal(Vector3.One, bounds.Size);
+        world.Frame(2);
         Assert.Same(body, world.Scene.Find("A")!.GetComponent<BoxCollider>()!.Body);
 
         // A push through the centre moves it without turning; the same push at one end also spins it.
