@@ -367,6 +367,15 @@ public sealed partial class PhysicsWorld : IDisposable
         b.poseParent = t.Parent;
     }
 
+    /// <summary>The transform of the nearest body above <paramref name="b"/>, if any.</summary>
+    Transform? OuterBody(PhysicsBody b)
+    {
+        for (var t = b.Transform.Parent; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is PhysicsBody outer && outer.world == this) return t;
+        return null;
+    }
+
     /// <summary>A number that changes whenever a transform on the chain from <paramref name="t"/> up to (not including) <paramref name="stop"/> changes.</summary>
     static int Stamp(Transform t, Transform? stop)
     {
@@ -493,11 +502,21 @@ public sealed partial class PhysicsWorld : IDisposable
             var p = rb.Position.ToN() - Vector3.Transform(b.CenterOfMass, q);
             b.currentPosition = p;
             b.currentRotation = q;
-            var t = b.Transform;
-            if (t.Position != p || t.Rotation != q) t.SetPositionAndRotation(p, q);
-            b.poseStamp = Stamp(t, null);
-            b.poseParent = t.Parent;
+            WritePose(b);
         }
+        // A body inside another may have been placed before its outer body moved: place it again.
+        foreach (var b in bodies)
+            if (OuterBody(b) is not null) WritePose(b);
+    }
+
+    void WritePose(PhysicsBody b)
+    {
+        var t = b.Transform;
+        var p = b.currentPosition;
+        var q = b.currentRotation;
+        if (t.Position != p || t.Rotation != q) t.SetPositionAndRotation(p, q);
+        b.poseStamp = Stamp(t, null);
+        b.poseParent = t.Parent;
     }
 
     /// <summary>Decides which shape pairs may touch: layers, the collision matrix and triggers.</summary>

@@ -136,4 +136,33 @@ public class BodyTests
         world.Seconds(0.2f);
         Assert.Equal(passes, ball.Transform.Position.Z > 10f);
     }
+
+    [Fact]
+    public void A_body_inside_a_moving_body_moves_on_its_own_even_when_made_first()
+    {
+        PhysicsBody? carrier = null, ball = null;
+        SceneObject? c = null;
+        using var world = new TestWorld(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            c = s.CreateObject("Carrier", new Vector3(0f, 3f, 0f));
+            c.AddComponent<BoxCollider>();
+            var o = s.CreateObject("Ball", c.Transform);
+            o.Transform.LocalPosition = new Vector3(3f, -2.5f, 0f);
+            o.AddComponent<SphereCollider>();
+            ball = o.AddComponent<PhysicsBody>();
+        });
+        // The outer body comes later, so the inner one is placed first each step.
+        carrier = c!.AddComponent<PhysicsBody>();
+        carrier.IsKinematic = true;
+        world.Seconds(1f);
+        for (int i = 0; i < 60; i++)
+        {
+            carrier!.MovePosition(new Vector3(i * 0.1f, 3f, 0f));
+            world.Frame();
+        }
+        // The carrier went 6 m along X; the ball it holds as a child stayed where it rests on the ground.
+        Assert.True(carrier!.Transform.Position.X > 5.5f);
+        Assert.True(Vector3.Distance(ball!.Transform.Position, new Vector3(3f, 0.5f, 0f)) < 0.05f, $"ball at {ball.Transform.Position}");
+    }
 }
