@@ -93,7 +93,8 @@ public class WaypointCircuit : Component
     /// <summary>The point of the curve at <paramref name="distance"/> along the route, wrapped into the loop.</summary>
     public Vector3 GetRoutePosition(float distance)
     {
-        if (points is null || distances is null || Length <= 0f) return points is null ? Vector3.Zero : points[0];
+        if (points is null || distances is null || Length <= 0f)
+            return waypointList.items is [{ } only, ..] ? only.Position : Vector3.Zero;
         int n = numPoints;
         float d = distance - MathF.Floor(distance / length) * length;
         if (d >= length || d < 0f) d = 0f;
