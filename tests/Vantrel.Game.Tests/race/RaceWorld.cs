@@ -18,6 +18,8 @@ public sealed class RaceSetup
     /// <summary>Starts the racers at these distances (default: grid slots behind the finish line).</summary>
     public float[]? StartDistances;
     public bool WithRacers = true;
+    /// <summary>The race manager's type (a subclass may replace spawning or rewards).</summary>
+    public Type ManagerType = typeof(RaceManager);
 }
 
 /// <summary>
@@ -51,7 +53,7 @@ public sealed class RaceWorld : IDisposable
     void Build(Scene scene, RaceSetup setup)
     {
         var manager = scene.CreateObject("RaceManager");
-        Race = manager.AddComponent<RaceManager>();
+        Race = (RaceManager)manager.AddComponent(setup.ManagerType);
         Ranks = manager.AddComponent<RankManager>();
         Hud = scene.CreateObject("HUD").AddComponent<RecordingHud>();
 
