@@ -132,7 +132,11 @@ public sealed class RaceWorld : IDisposable
     public void ReportCrossings(Statistics racer, float from, float to)
     {
         if (to <= from) return;
-        if (Crossed(FinishDistance, from, to)) racer.EnterTrigger(FinishLine);
+        if (Crossed(FinishDistance, from, to))
+        {
+            racer.EnterTrigger(FinishLine);
+            racer.GetComponent<TimeTrialConfig>()?.EnterTrigger(FinishLine);
+        }
         foreach (var (d, trigger) in CheckpointTriggers)
             if (Crossed(d, from, to)) racer.EnterTrigger(trigger);
     }
