@@ -1,0 +1,95 @@
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+public partial class PlayerControl
+{
+    // Checked in this order; the first one away from rest counts as the controller in use.
+    static readonly string[] controllerActivityAxes =
+    {
+        "LeftAnalogHorizontal", "LeftAnalogVertical", "Triggers", "RightAnalogHorizontal", "RightAnalogVertical",
+    };
+
+    void ReadKeyboard(KeyboardInput k)
+    {
+        var input = Runtime.Input;
+        float vertical = input.GetAxis(k.verticalAxis);
+        var (accel, brake) = PlayerInputs.FromVerticalAxis(vertical, autoAcceleration);
+        SendInputs(accel, brake, Math.Clamp(input.GetAxis(k.horizontalAxis), -1f, 1f),
+            Math.Clamp(input.GetAxis(k.handbrakeAxis), 0f, 1f), input.GetKey(k.nitroKey));
+
+        if (playerCam is not null)
+        {
+            if (input.GetKeyDown(k.switchCamera)) playerCam.SwitchCameras();
+            bool left = input.GetKey(k.cameraLookLEFT), right = input.GetKey(k.cameraLookRIGHT);
+            UpdateCamera(left, right, input.GetKey(k.cameraLookBACK), input.GetAxis(k.orbitXaxis), input.GetAxis(k.orbitYaxis));
+        }
+        if (input.GetKeyDown(k.pauseKey)) TogglePause();
+        if (input.GetKeyDown(k.respawnKey)) Respawn();
+    }
+
+    void ReadController(XboxControllerInput x)
+    {
+        var input = Runtime.Input;
+        float accel = autoAcceleration ? 1f : Math.Clamp(input.GetAxis(x.verticalAxis), 0f, 1f);
+        float brake = Math.Clamp(input.GetAxis(x.negativeVerticalAxis), 0f, 1f);
+        SendInputs(accel, brake, Math.Clamp(input.GetAxis(x.horizontalAxis), -1f, 1f),
+            input.GetButton(x.handbrakeButton) ? 1f : 0f, input.GetButton(x.nitroButton));
+
+        if (playerCam is not null)
+        {
+            if (input.GetButtonDown(x.switchCamera)) playerCam.SwitchCameras();
+            bool left = input.GetButton(x.cameraLookLEFT), right = input.GetButton(x.cameraLookRIGHT);
+            UpdateCamera(left, right, input.GetButton(x.cameraLookBACK), input.GetAxis(x.orbitXaxis), input.GetAxis(x.orbitYaxis));
+        }
+        if (input.GetButtonDown(x.pauseButton)) TogglePause();
+        // Held, not pressed: the controller asks for a respawn every frame the button is down.
+        if (input.GetButton(x.respawnButton)) Respawn();
+    }
+
+    void UpdateCamera(bool left, bool right, bool back, float orbitX, float orbitY)
+    {
+        var cam = playerCam!;
+        cam.LookLeft = left;
+        cam.LookRight = right;
+        // Rolling backwards, the camera looks back on its own.
+        cam.LookBack = (left && right) || back || cam.TargetForwardVelocity <= -2f;
+        cam.OrbitX = orbitX;
+        cam.OrbitY = orbitY;
+    }
+
+    void TogglePause()
+    {
+        if (RaceManager.instance is { IsAlive: true } race) race.PauseRace();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (autoDetect) DetectSource();
+    }
+
+    void DetectSource()
+    {
+        bool padActive = ControllerActive();
+        if (inputController != InputController.XboxController && padActive)
+        {
+            inputController = InputController.XboxController;
+            Log.Info("Switched to Controller input");
+        }
+        if (inputController == InputController.XboxController && !padActive && Runtime.Input.AnyKeyDown)
+        {
+            inputController = InputController.Keyboard;
+            Log.Info("Switched to Keyboard input");
+        }
+    }
+
+    bool ControllerActive()
+    {
+        var input = Runtime.Input;
+        for (int i = 0; i < KeyCodes.GamepadButtonCount; i++)
+            if (input.GetKey(KeyCodes.ForGamepadButton(i))) return true;
+        foreach (var axis in controllerActivityAxes)
+            if (input.GetAxis(axis) != 0f) return true;
+        return false;
+    }
+}
