@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Drawing;
+using Color = System.Drawing.Color;
 using Vantrel.Engine;
 
 namespace Vantrel;
