@@ -12,6 +12,8 @@ public class MobileControlManager : Component
     public SceneObject? touchPanel;
     public SceneObject? tiltPanel;
 
+    readonly HashSet<UIButton> clickWired = new();
+
     protected override void OnCreate()
     {
         instance = this;
@@ -38,6 +40,9 @@ public class MobileControlManager : Component
         var player = playerControl;
         foreach (var button in SceneObject.GetComponentsInChildren<UIButton>())
         {
+            // A button shown again after a layout change must not get its click action twice.
+            if (button.buttonAction is ButtonAction.Respawn or ButtonAction.SwitchCamera or ButtonAction.Pause && !clickWired.Add(button))
+                continue;
             switch (button.buttonAction)
             {
                 case ButtonAction.Accelerate: slots.accelerate = button; break;
@@ -83,6 +88,14 @@ public class MobileControlManager : Component
                 tiltPanel?.SetActive(true);
                 control.mobileSteerType = MobileSteerType.TiltToSteer;
                 break;
+            default:
+                return;
+        }
+        // The buttons of the layout now shown are the ones to read, not those of the hidden one.
+        if (InputManager.instance is { } manager)
+        {
+            manager.mobileInput = new MobileInput();
+            SetMobileUiButtons();
         }
     }
 }

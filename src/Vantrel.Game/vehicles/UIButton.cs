@@ -11,8 +11,17 @@ public class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public float inputSensitivity = 1.5f;
     public bool buttonPressed;
 
-    public void OnPointerDown(PointerEventData e) => buttonPressed = true;
-    public void OnPointerUp(PointerEventData e) => buttonPressed = false;
+    public void OnPointerDown(PointerEventData e)
+    {
+        buttonPressed = true;
+        GetComponent<Selectable>()?.OnPointerDown(e);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        buttonPressed = false;
+        GetComponent<Selectable>()?.OnPointerUp(e);
+    }
 
     protected override void OnFrame() => inputValue = Ramp(inputValue, buttonPressed, inputSensitivity, Time.FrameDeltaTime);
 
