@@ -145,3 +145,12 @@ public sealed class RouteDriver : Component
         world.ReportCrossings(GetComponent<Statistics>()!, before, distance);
     }
 }
+
+public sealed class FakeRenderer : Component, IGhostRenderer
+{
+    public object?[] Slots = { "paint" };
+    public readonly List<(int Slot, string Shader, float Alpha)> Shaded = new();
+    public int MaterialCount => Slots.Length;
+    public void SetAllMaterials(object material) { for (int i = 0; i < Slots.Length; i++) Slots[i] = material; }
+    public void SetShaderAndAlpha(int slot, string shader, float alpha) => Shaded.Add((slot, shader, alpha));
+}
