@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using Vantrel.Engine;
 
@@ -71,7 +70,7 @@ public sealed class RecordingHud : Component, IRaceHud
     public void DisableRacePanelChildren() => Note("DisableRacePanel");
     public void SetFinishedText(string text) => Note("Finished", text);
     public void SetFailRace(string title, string reason) => Note("Fail", title + "|" + reason);
-    public void ShowRaceInfo(string text, float seconds, Color color) => Note("Info", text);
+    public void ShowRaceInfo(string text, float seconds, System.Drawing.Color color) => Note("Info", text);
     public void ScreenFadeOut(float speed) => Note("FadeOut");
 
     public IEnumerable<string> Texts(string call) => Calls.Where(c => c.Call == call).Select(c => c.Text);
