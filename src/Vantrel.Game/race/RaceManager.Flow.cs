@@ -1,5 +1,4 @@
 using System.Collections;
-using Color = System.Drawing.Color;
 using Vantrel.Engine;
 
 namespace Vantrel;
@@ -167,7 +166,7 @@ public partial class RaceManager
                 RaceType.LapKnockout => " knocked out.",
                 _ => " timed out.",
             };
-            Hud?.ShowRaceInfo(racer.racerDetails.racerName + what, 2f, Color.White);
+            Hud?.ShowRaceInfo(racer.racerDetails.racerName + what, 2f, System.Drawing.Color.White);
         }
         ChangeLayer(racer.SceneObject, "IgnoreCollision");
         RankManager.instance?.RefreshRacerCount();

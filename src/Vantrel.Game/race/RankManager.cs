@@ -30,7 +30,8 @@ public class RankManager : Component
     public int currentRacers;
 
     readonly List<Statistics> scratch = new();
-    readonly RankerOrder order = new();
+    static readonly Comparison<Ranker> byCompletion = (a, b) => b.raceCompletion.CompareTo(a.raceCompletion);
+    static readonly Comparison<Ranker> bySpeed = (a, b) => b.speedRecord.CompareTo(a.speedRecord);
 
     static List<Ranker> NewRankers(int count)
     {
@@ -79,9 +80,9 @@ public class RankManager : Component
             ranker.raceCompletion = tracker.raceCompletion - (stats?.rank ?? 0) / 10000f;
             ranker.speedRecord = stats?.speedRecord ?? 0f;
         }
-        order.BySpeed = RaceManager.instance is { _raceType: RaceManager.RaceType.SpeedTrap };
-        // Only the racers still racing are sorted: knocked-out entries stay behind them.
-        racerRanks.Sort(0, count, order);
+        // Descending; only the racers still racing are sorted, so knocked-out entries stay behind them.
+        bool bySpeedRecord = RaceManager.instance is { _raceType: RaceManager.RaceType.SpeedTrap };
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(racerRanks)[..count].Sort(bySpeedRecord ? bySpeed : byCompletion);
     }
 
     /// <summary>Writes each ranked racer's position into its record.</summary>
@@ -104,17 +105,5 @@ public class RankManager : Component
         if (points >= race.silverDriftPoints) return 2;
         if (points >= race.bronzeDriftPoints) return 3;
         return 4;
-    }
-
-    /// <summary>Descending by the race's key.</summary>
-    sealed class RankerOrder : IComparer<Ranker>
-    {
-        public bool BySpeed;
-
-        public int Compare(Ranker? a, Ranker? b)
-        {
-            if (a is null || b is null) return a is null ? (b is null ? 0 : 1) : -1;
-            return BySpeed ? b.speedRecord.CompareTo(a.speedRecord) : b.raceCompletion.CompareTo(a.raceCompletion);
-        }
     }
 }

@@ -23,9 +23,19 @@ public partial class Statistics : Component
     public int lap;
     /// <summary>Time checkpoints passed.</summary>
     public int checkpoint;
-    public string currentLapTime = "";
+    /// <summary>The lap timer in the race time format (formatted when read after a change, so idle frames allocate nothing).</summary>
+    public string currentLapTime
+    {
+        get => lapText.Get(lapTimeCounter);
+        set => lapText.Set(value, lapTimeCounter);
+    }
     public string prevLapTime = "";
-    public string totalRaceTime = "";
+    /// <summary>The time since the start in the race time format.</summary>
+    public string totalRaceTime
+    {
+        get => totalText.Get(totalTimeCounter);
+        set => totalText.Set(value, totalTimeCounter);
+    }
     public string bestLapTime = "";
     float lapTimeCounter;
     float totalTimeCounter;
@@ -53,6 +63,7 @@ public partial class Statistics : Component
     public float speedRecord;
 
     RaceManager? race;
+    TimeText lapText, totalText;
 
     public float LapTimeCounter { get => lapTimeCounter; internal set => lapTimeCounter = value; }
     public float TotalTimeCounter => totalTimeCounter;
@@ -146,8 +157,7 @@ public partial class Statistics : Component
             }
             totalTimeCounter += dt;
         }
-        currentLapTime = RaceManager.FormatTime(lapTimeCounter);
-        totalRaceTime = RaceManager.FormatTime(totalTimeCounter);
+        // currentLapTime and totalRaceTime follow the two counters whenever they are read.
     }
 
     void TimerRanOut()
@@ -191,6 +201,30 @@ public partial class Statistics : Component
         {
             if (lastPassedNode is not null) race!.RespawnRacer(SceneObject, lastPassedNode, 3f);
             reviveTimer = 0f;
+        }
+    }
+
+    /// <summary>A race time text that is formatted again only when its counter has changed since.</summary>
+    [Serializable]
+    struct TimeText
+    {
+        string? text;
+        float formatted;
+
+        public string Get(float counter)
+        {
+            if (text is null || counter != formatted)
+            {
+                text = RaceManager.FormatTime(counter);
+                formatted = counter;
+            }
+            return text;
+        }
+
+        public void Set(string value, float counter)
+        {
+            text = value;
+            formatted = counter;
         }
     }
 }

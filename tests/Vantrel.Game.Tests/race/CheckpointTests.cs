@@ -10,7 +10,7 @@ public class CheckpointTests
         Racers = 1,
         Checkpoints =
         {
-            (5f, CheckpointType.TimeCheckpoint, 8f),
+            (45f, CheckpointType.TimeCheckpoint, 8f),
             (100f, CheckpointType.Speedtrap, 0f),
         },
         Configure = r => { r._raceType = type; r.initialCheckpointTime = 10f; r.totalLaps = 5; },

@@ -1,4 +1,5 @@
-using Color = System.Drawing.Color;
+// A collider for calling the racers' contact hooks directly (the engine's colliders are its own to subclass).
+global using TestTrigger = Vantrel.Engine.BoxCollider;
 using System.Numerics;
 using Vantrel.Engine;
 
@@ -48,12 +49,6 @@ public sealed class FakeGhost : Component, IGhostVehicle
     public void StartGhost() => Calls.Add("Start");
 }
 
-/// <summary>A trigger collider for calling the racers' contact hooks directly.</summary>
-public sealed class TestTrigger : Collider
-{
-    public TestTrigger() => IsTrigger = true;
-}
-
 /// <summary>The HUD as a log of what the rules asked of it, with the game time of each call.</summary>
 public sealed class RecordingHud : Component, IRaceHud
 {
@@ -71,7 +66,7 @@ public sealed class RecordingHud : Component, IRaceHud
     public void DisableRacePanelChildren() => Note("DisableRacePanel");
     public void SetFinishedText(string text) => Note("Finished", text);
     public void SetFailRace(string title, string reason) => Note("Fail", title + "|" + reason);
-    public void ShowRaceInfo(string text, float seconds, Color color) => Note("Info", text);
+    public void ShowRaceInfo(string text, float seconds, System.Drawing.Color color) => Note("Info", text);
     public void ScreenFadeOut(float speed) => Note("FadeOut");
 
     public IEnumerable<string> Texts(string call) => Calls.Where(c => c.Call == call).Select(c => c.Text);
@@ -144,4 +139,13 @@ public sealed class RouteDriver : Component
         if (controller is not null) controller.CurrentSpeed = MathF.Round(SpeedUnits.FromMetresPerSecond(MathF.Abs(speed), controller.SpeedUnit));
         world.ReportCrossings(GetComponent<Statistics>()!, before, distance);
     }
+}
+
+public sealed class FakeRenderer : Component, IGhostRenderer
+{
+    public object?[] Slots = { "paint" };
+    public readonly List<(int Slot, string Shader, float Alpha)> Shaded = new();
+    public int MaterialCount => Slots.Length;
+    public void SetAllMaterials(object material) { for (int i = 0; i < Slots.Length; i++) Slots[i] = material; }
+    public void SetShaderAndAlpha(int slot, string shader, float alpha) => Shaded.Add((slot, shader, alpha));
 }

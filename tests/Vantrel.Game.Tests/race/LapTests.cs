@@ -24,9 +24,9 @@ public class LapTests
         Assert.Equal(1, player.Stats.lap);
         Assert.True(w.RunUntil(() => player.Stats.lap == 2, 10f));
         Assert.False(player.Stats.passedAllNodes);
-        // The last node reached is the route's last, so a respawn would go to the one before it.
-        Assert.Same(w.Nodes[2], player.Stats.lastPassedNode);
-        Assert.Equal(0, player.Stats.currentNodeNumber);
+        // The look-ahead point has reached the first node as the racer crosses the line, so a respawn goes to the last node.
+        Assert.Same(w.Nodes[3], player.Stats.lastPassedNode);
+        Assert.Equal(1, player.Stats.currentNodeNumber);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class RaceSetup
 }
 
 /// <summary>
-/// A square route of four nodes with a finish line half way along the last side, a grid behind it, a race
+/// A square route of four nodes with a finish line just before the first node, a grid behind it, a race
 /// manager with a ranking and a recording HUD, and racers that are plain bodies moved along the route.
 /// </summary>
 public sealed class RaceWorld : IDisposable
@@ -38,7 +38,8 @@ public sealed class RaceWorld : IDisposable
     public List<RacerParts> Racers { get; } = new();
     public List<(float Distance, TestTrigger Trigger)> CheckpointTriggers { get; } = new();
     public float Side { get; }
-    public float FinishDistance => 3.5f * Side;
+    /// <summary>The finish line lies 10 before the first node, so the grid's look-ahead points reach that node at the start.</summary>
+    public float FinishDistance => 4f * Side - 10f;
     public float Length => 4f * Side;
 
     public RaceWorld(RaceSetup? setup = null)
@@ -64,7 +65,7 @@ public sealed class RaceWorld : IDisposable
         Circuit = route.AddComponent<WaypointCircuit>();
         Circuit.waypointList.items = Nodes.ToArray();
 
-        var finish = scene.CreateObject("Finish", new Vector3(0, 0, s / 2), null);
+        var finish = scene.CreateObject("Finish", new Vector3(0, 0, s - 10f), null);
         finish.Tag = "FinishLine";
         FinishLine = finish.AddComponent<TestTrigger>();
 
@@ -116,16 +117,19 @@ public sealed class RaceWorld : IDisposable
         return new RacerParts(obj, stats, tracker, body, controller, driver);
     }
 
-    // Before the circuit is created its cache is empty, so the grid is placed on the straight sides.
-    RoutePoint RoutePointOnSquare(float distance)
+    RoutePoint RoutePointOnSquare(float distance) => SquarePoint(Side, distance);
+
+    /// <summary>A point on the straight sides of the test square (before the circuit's cache exists).</summary>
+    public static RoutePoint SquarePoint(float side, float distance)
     {
-        float d = ((distance % Length) + Length) % Length;
-        int side = (int)(d / Side);
-        float t = d - side * Side;
-        var a = Nodes[side % 4].LocalPosition;
-        var b = Nodes[(side + 1) % 4].LocalPosition;
+        var corners = new[] { new Vector3(0, 0, side), new Vector3(side, 0, side), new Vector3(side, 0, 0), Vector3.Zero };
+        float length = 4f * side;
+        float d = ((distance % length) + length) % length;
+        int index = (int)(d / side);
+        var a = corners[index % 4];
+        var b = corners[(index + 1) % 4];
         var dir = Vector3.Normalize(b - a);
-        return new RoutePoint(a + dir * t, dir);
+        return new RoutePoint(a + dir * (d - index * side), dir);
     }
 
     /// <summary>Tells a racer about the finish line and the checkpoints between two of its route distances.</summary>
