@@ -64,7 +64,7 @@ public partial class OpponentControl
     float SpeedAlong(SceneObject other, Vector3 heading)
     {
         var root = other.Transform.Root.SceneObject;
-        var velocity = root.GetComponent<IRacerBody>()?.Velocity ?? Vector3.Zero;
+        var velocity = RiderMotion.Velocity(root);
         return SpeedUnits.FromMetresPerSecond(Vector3.Dot(velocity, heading), controller?.SpeedUnit ?? SpeedUnit.MPH);
     }
 

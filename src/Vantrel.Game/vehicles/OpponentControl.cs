@@ -137,7 +137,7 @@ public partial class OpponentControl : Component, IAiDriver
         if (target is null) return;
 
         aproachingAngle = MathX.Angle(target.Forward, Transform.Forward);
-        float spin = GetComponent<IRacerBody>()?.AngularVelocity.Length() ?? 0f;
+        float spin = RiderMotion.AngularVelocity(SceneObject).Length();
         spinningAngle = spin * cautionAmount;
         cautionRequired = AiDriving.Caution(aproachingAngle, spin, cautionAmount, cautionAngle);
         requiredSpeed = AiDriving.WantedSpeed(topSpeed, cautionSpeed, cautionRequired);
