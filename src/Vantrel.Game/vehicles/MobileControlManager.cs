@@ -67,15 +67,18 @@ public class MobileControlManager : Component
 
     static void OnClick(UIButton button, Action action) => button.GetComponent<Button>()?.OnClick.AddListener(action);
 
+    /// <summary>The player's racer may be spawned after the HUD started: its controls introduce themselves and the buttons are wired then.</summary>
+    public void Attach(PlayerControl control)
+    {
+        if (playerControl is { IsAlive: true }) return;
+        playerControl = control;
+        SetMobileUiButtons();
+    }
+
     /// <summary>Shows the layout the "MobileControlType" preference asks for and sets the player's steering method to match.</summary>
     public void UpdateControls(PlayerControl control)
     {
-        // The player's racer may be spawned after the HUD started: wire the buttons once it is there.
-        if (playerControl is null)
-        {
-            playerControl = control;
-            SetMobileUiButtons();
-        }
+        Attach(control);
         switch (Runtime.Preferences.GetString("MobileControlType"))
         {
             case "Touch":

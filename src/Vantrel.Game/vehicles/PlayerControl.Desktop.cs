@@ -15,8 +15,10 @@ public partial class PlayerControl
         var input = Runtime.Input;
         float vertical = input.GetAxis(k.verticalAxis);
         var (accel, brake) = PlayerInputs.FromVerticalAxis(vertical, autoAcceleration);
-        SendInputs(accel, brake, Math.Clamp(input.GetAxis(k.horizontalAxis), -1f, 1f),
-            Math.Clamp(input.GetAxis(k.handbrakeAxis), 0f, 1f), input.GetKey(k.nitroKey));
+        float steer = Math.Clamp(input.GetAxis(k.horizontalAxis), -1f, 1f);
+        bool nitro = input.GetKey(k.nitroKey);
+        AddOnScreenButtons(ref accel, ref brake, ref steer, ref nitro);
+        SendInputs(accel, brake, steer, Math.Clamp(input.GetAxis(k.handbrakeAxis), 0f, 1f), nitro);
 
         if (playerCam is not null)
         {
@@ -33,8 +35,10 @@ public partial class PlayerControl
         var input = Runtime.Input;
         float accel = autoAcceleration ? 1f : Math.Clamp(input.GetAxis(x.verticalAxis), 0f, 1f);
         float brake = Math.Clamp(input.GetAxis(x.negativeVerticalAxis), 0f, 1f);
-        SendInputs(accel, brake, Math.Clamp(input.GetAxis(x.horizontalAxis), -1f, 1f),
-            input.GetButton(x.handbrakeButton) ? 1f : 0f, input.GetButton(x.nitroButton));
+        float steer = Math.Clamp(input.GetAxis(x.horizontalAxis), -1f, 1f);
+        bool nitro = input.GetButton(x.nitroButton);
+        AddOnScreenButtons(ref accel, ref brake, ref steer, ref nitro);
+        SendInputs(accel, brake, steer, input.GetButton(x.handbrakeButton) ? 1f : 0f, nitro);
 
         if (playerCam is not null)
         {
@@ -46,6 +50,18 @@ public partial class PlayerControl
         // Held, not pressed: the controller asks for a respawn every frame the button is down.
         if (input.GetButton(x.respawnButton)) Respawn();
     }
+
+    // On the desktop the HUD's on-screen buttons, pressed with the mouse, drive alongside the keys and the pad.
+    void AddOnScreenButtons(ref float accel, ref float brake, ref float steer, ref bool nitro)
+    {
+        var m = manager!.mobileInput;
+        if (Shown(m.accelerate)) accel = MathF.Max(accel, m.accelerate!.inputValue);
+        if (Shown(m.brake)) brake = MathF.Max(brake, m.brake!.inputValue);
+        if (Shown(m.steerLeft) && Shown(m.steerRight)) steer = Math.Clamp(steer + m.steerRight!.inputValue - m.steerLeft!.inputValue, -1f, 1f);
+        if (Shown(m.nitro)) nitro |= m.nitro!.buttonPressed;
+    }
+
+    static bool Shown(UIButton? button) => button is { IsActiveAndEnabled: true };
 
     void UpdateCamera(bool left, bool right, bool back, float orbitX, float orbitY)
     {

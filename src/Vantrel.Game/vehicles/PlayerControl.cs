@@ -31,8 +31,11 @@ public partial class PlayerControl : Component, IPlayerDriver
         }
         playerCam = Scene.FindFirst<IChaseCamera>();
         autoAcceleration = Runtime.Preferences.GetString("AutoAcceleration") == "True";
-        if (inputType is InputTypes.Mobile or InputTypes.Automatic && MobileControlManager.instance is { IsAlive: true } mobile)
-            mobile.UpdateControls(this);
+        if (MobileControlManager.instance is { IsAlive: true } mobile)
+        {
+            if (inputType is InputTypes.Mobile or InputTypes.Automatic) mobile.UpdateControls(this);
+            else mobile.Attach(this);
+        }
     }
 
     protected override void OnFrame()

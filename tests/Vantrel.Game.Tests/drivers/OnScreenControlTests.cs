@@ -15,10 +15,10 @@ public class OnScreenControlTests
     public void A_hold_button_ramps_at_its_sensitivity_and_stays_within_0_and_1(float from, bool pressed, float seconds, float expected) =>
         Assert.Equal(expected, UIButton.Ramp(from, pressed, 1.5f, seconds), 4);
 
-    static InputWorld WithControls(string? controlType, out MobileControlManager manager)
+    static InputWorld WithControls(string? controlType, out MobileControlManager manager, InputTypes type = InputTypes.Mobile)
     {
         MobileControlManager? built = null;
-        var w = new InputWorld(InputTypes.Mobile,
+        var w = new InputWorld(type,
             preferences: r => { if (controlType is not null) r.Preferences.SetString("MobileControlType", controlType); },
             extra: s => built = OnScreenControls.Build(UiFactory.Canvas(s, "HUD").Transform));
         manager = built!;
@@ -112,5 +112,39 @@ public class OnScreenControlTests
         w.Script.ReleaseMouse();
         w.Frame(2);
         Assert.False(w.Controller.UsingNitro);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_mouse_on_the_on_screen_buttons_drives_alongside_the_keys()
+    {
+        using var w = WithControls("Touch", out var manager, InputTypes.Desktop);
+        w.Frame();
+        w.Script.MoveMouseTo(CentreOf(manager, "TouchPanel", "Accelerate")).PressMouse();
+        w.Seconds(1f);
+        Assert.Equal(1f, w.Controller.MotorInput);
+
+        w.Script.SetAxis("Vertical", -1f); // the brake key still wins
+        w.Frame(2);
+        Assert.Equal(0f, w.Controller.MotorInput);
+        Assert.Equal(1f, w.Controller.BrakeInput);
+
+        w.Script.ClearAxis("Vertical").ReleaseMouse();
+        w.Seconds(1f);
+        Assert.Equal(0f, w.Controller.MotorInput);
+        Assert.Equal(0f, w.Controller.BrakeInput);
+    }
+
+    [Fact]
+    public void The_reset_button_puts_the_racer_back_on_the_route()
+    {
+        using var w = WithControls("Touch", out var manager, InputTypes.Desktop);
+        w.StartRace();
+        var node = w.Stats.lastPassedNode!.Position;
+        w.Player.Transform.Position = new Vector3(60, 0, 60);
+        w.Script.MoveMouseTo(CentreOf(manager, "", "Respawn")).PressMouse();
+        w.Frame();
+        w.Script.ReleaseMouse();
+        w.Frame(2);
+        Assert.True(Vector3.Distance(w.Player.Transform.Position, node) < 1f);
     }
 }
