@@ -18,7 +18,12 @@ public partial class PlayerControl : Component, IPlayerDriver
 
     InputManager? manager;
 
-    protected override void OnCreate() => controller = GetComponent<IVehicleController>();
+    protected override void OnCreate()
+    {
+        controller = GetComponent<IVehicleController>();
+        // After the finish the race may hand the player's racer to a computer rider, added when it has none.
+        RaceServices.AddAiDriver ??= static racer => racer.AddComponent<OpponentControl>();
+    }
 
     protected override void OnStart()
     {
@@ -69,6 +74,8 @@ public partial class PlayerControl : Component, IPlayerDriver
     void SendInputs(float accel, float brake, float steer, float handbrake, bool nitro)
     {
         if (controller is null || controller.Kind == VehicleControllerKind.External) return;
+        // While the computer rides the racer (after the finish) the player's camera and pause keys still work, the drive does not.
+        if (GetComponent<OpponentControl>() is { IsActiveAndEnabled: true }) return;
         var sent = PlayerInputs.Resolve(accel, brake, steer, handbrake, nitro);
         controller.MotorInput = sent.Throttle;
         controller.BrakeInput = sent.Brake;

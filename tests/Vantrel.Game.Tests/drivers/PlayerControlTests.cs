@@ -236,3 +236,30 @@ public class PlayerControlTests
         Assert.Equal(0f, w.Controller.MotorInput);
     }
 }
+
+public class AiHandOverTests
+{
+    [Fact]
+    public void Handed_to_the_computer_the_player_s_racer_gets_a_rider_whose_inputs_the_keys_no_longer_override()
+    {
+        using var w = new InputWorld();
+        w.StartRace();
+        w.Stats.target = w.FirstNode;
+        w.Script.SetAxis("Vertical", -1f);
+        w.Frame(2);
+        Assert.Equal(1f, w.Controller.BrakeInput);
+
+        w.Stats.AIMode();
+        var ai = w.Player.GetComponent<OpponentControl>();
+        Assert.NotNull(ai);
+        Assert.True(ai!.Enabled);
+        w.Stats.target = w.FirstNode;
+        w.Frame(3);
+        Assert.Equal(0f, w.Controller.BrakeInput);
+        Assert.True(w.Controller.MotorInput > 0f);
+
+        w.Stats.PlayerMode();
+        w.Frame(2);
+        Assert.Equal(1f, w.Controller.BrakeInput);
+    }
+}
