@@ -74,12 +74,20 @@ public partial class OpponentControl
         var race = RaceManager.instance;
         if (race is null || !race.IsAlive || !race.raceStarted || stats!.finishedRace || stats.knockedOut) return;
 
+        float dt = Time.FrameDeltaTime;
         if (currentSpeed <= 3f)
         {
-            stuckTimer += Time.FrameDeltaTime;
+            if (stuckTimer == 0f) BeginStuckSpell();
+            stuckTimer += dt;
             if (stuckTimer >= 3f && !reverse && somethingFront) StartRoutine(ReverseManoeuvre());
         }
-        else stuckTimer = 0f;
+        else if (stuckTimer > 0f)
+        {
+            // Backing away and running into the same obstacle again is still being stuck: the spell ends
+            // only once the rider has got past the place where it began.
+            if (reverse || !GotAway()) stuckTimer += dt;
+            else stuckTimer = 0f;
+        }
 
         if (stuckTimer >= respawnTime)
         {
@@ -87,6 +95,19 @@ public partial class OpponentControl
             if (stats.lastPassedNode is { } node) race.RespawnRacer(SceneObject, node, 3f);
         }
     }
+
+    /// <summary>Route progress a rider must make past the start of a stuck spell to be free of it.</summary>
+    public const float UnstuckProgress = 5f;
+
+    void BeginStuckSpell()
+    {
+        lastStuckPos = Transform.Position;
+        stuckProgress = tracker?.progressDistance ?? 0f;
+    }
+
+    bool GotAway() => tracker is not null
+        ? tracker.progressDistance > stuckProgress + UnstuckProgress
+        : Vector3.Distance(Transform.Position, lastStuckPos) > 2f * UnstuckProgress;
 
     IEnumerator ReverseManoeuvre()
     {

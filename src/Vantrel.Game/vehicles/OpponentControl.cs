@@ -40,6 +40,9 @@ public partial class OpponentControl : Component, IAiDriver
     SceneObject? overtakeTarget;
     Vector3 offsetTargetPos;
     Vector3 steerVector;
+    Vector3 lastStuckPos;
+    float stuckProgress;
+    ProgressTracker? tracker;
     float newSteer;
     float avoidanceSteer;
     float avoidOffset;
@@ -95,6 +98,7 @@ public partial class OpponentControl : Component, IAiDriver
     protected override void OnCreate()
     {
         stats = GetComponent<Statistics>();
+        tracker = GetComponent<ProgressTracker>();
         controller = GetComponent<IVehicleController>();
         if (controller is { Kind: VehicleControllerKind.External }) controller.AiDriven = true;
         randomValue = Runtime.Random.Value * 100f;

@@ -80,19 +80,40 @@ public class OpponentControlTests
     }
 
     [Fact]
-    public void Moving_the_stuck_timer_restarts_and_no_respawn_comes()
+    public void Getting_away_restarts_the_stuck_timer_and_no_respawn_comes()
     {
         using var w = new AiWorld(ai => ai.respawnTime = 4f);
         w.Start();
-        w.Rider.Transform.Position = new Vector3(50, 0, 120);
+        var at = new Vector3(50, 0, 120);
         for (int i = 0; i < 4; i++)
         {
+            w.Rider.Transform.Position = at;
             w.Controller.CurrentSpeed = 0f;
             w.Seconds(3f);
+            at += new Vector3(0, 0, 15);
+            w.Rider.Transform.Position = at;
             w.Controller.CurrentSpeed = 20f;
             w.Frame(2);
+            Assert.Equal(0f, w.Ai.StuckTimer);
         }
-        Assert.Equal(new Vector3(50, 0, 120), w.Rider.Transform.Position);
+        Assert.Equal(at, w.Rider.Transform.Position);
+    }
+
+    [Fact]
+    public void Moving_without_getting_away_from_where_it_got_stuck_keeps_the_stuck_timer_running()
+    {
+        using var w = new AiWorld();
+        w.Start();
+        var at = new Vector3(50, 0, 120);
+        w.Rider.Transform.Position = at;
+        w.Controller.CurrentSpeed = 0f;
+        w.Seconds(2f);
+        // Rolling to and fro on the spot (against a wall, say) at more than 3 units.
+        w.Controller.CurrentSpeed = 8f;
+        w.Rider.Transform.Position = at + new Vector3(0, 0, -4);
+        w.Seconds(4f);
+        w.Controller.CurrentSpeed = 0f;
+        Assert.True(w.RunUntil(() => Vector3.Distance(w.Rider.Transform.Position, w.Stats.lastPassedNode!.Position) < 1f, 4.5f));
     }
 
     [Fact]

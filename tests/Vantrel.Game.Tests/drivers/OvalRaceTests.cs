@@ -29,3 +29,33 @@ public class OvalRaceTests
         Assert.True(w.World.Time.FrameTime > 3 * 2 * MathF.PI * 60f / 25f, "three laps cannot take less than at top speed");
     }
 }
+
+public class WallTests
+{
+    [Fact]
+    public void A_wall_across_the_road_makes_the_rider_back_away_and_then_be_put_back_on_the_road()
+    {
+        using var w = new OvalWorld(riders: 1, laps: 3, extra: (s, _) =>
+        {
+            var wall = s.CreateObject("Wall", new Vector3(35f, 1.5f, 46f), null);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 40f);
+        });
+        var (obj, stats, ai, _) = w.Riders[0];
+        Assert.True(w.World.RunUntil(() => w.Race.raceStarted, 5f));
+        Assert.True(w.World.RunUntil(() => ai.Reversing, 20f), $"never reversed; at {obj.Transform.Position}");
+        float reversedAt = w.World.Time.FrameTime;
+        Assert.True(obj.Transform.Position.X < 35f);
+
+        var last = obj.Transform.Position;
+        bool respawned = w.World.RunUntil(() =>
+        {
+            var p = obj.Transform.Position;
+            bool jumped = Vector3.Distance(p, last) > 5f;
+            last = p;
+            return jumped;
+        }, 30f);
+        Assert.True(respawned, $"never respawned; at {obj.Transform.Position}, stuck for {ai.StuckTimer}");
+        Assert.InRange(w.World.Time.FrameTime - reversedAt, 6f, 12f);
+        Assert.True(Vector3.Distance(obj.Transform.Position, stats.lastPassedNode!.Position) < 2f);
+    }
+}
