@@ -55,6 +55,8 @@ public class Image : Graphic
     public Color BorderColor { get; set; } = Color.White;
     /// <summary>A second colour for a top-to-bottom gradient of colour boxes (null: flat).</summary>
     public Color? GradientBottom { get; set; }
+    /// <summary>A soft shadow below colour boxes, its spread in canvas units (0: none).</summary>
+    public float DropShadow { get; set; }
 
     /// <summary>Above 0, the pointer hits only where the sprite's alpha reaches this value.</summary>
     public float AlphaHitThreshold { get; set; }

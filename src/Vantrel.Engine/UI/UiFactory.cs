@@ -128,7 +128,7 @@ public static class UiFactory
         var handleArea = Fill(rt.Transform, "Handle Slide Area");
         handleArea.SizeDelta = Vector2.Zero;
         var handle = scene.CreateObject("Handle", handleArea.Transform).AddComponent<RectTransform>();
-        handle.SizeDelta = new Vector2(size.Y * 0.9f, size.Y * 0.9f);
+        handle.SizeDelta = new Vector2(size.Y * 0.9f, -size.Y * 0.1f); // the handle area spans the height
         var handleImage = handle.SceneObject.AddComponent<Image>();
         handleImage.Color = Color.White;
         handleImage.CornerRadius = size.Y * 0.45f;
