@@ -16,12 +16,16 @@ public static class AiDriving
     public static float WantedSpeed(float topSpeed, float cautionSpeed, float caution) =>
         MathX.Lerp(topSpeed, topSpeed * cautionSpeed, caution);
 
+    /// <summary>Slowest a rider eases off to behind another, so it can still steer round one that has stopped.</summary>
+    public const float CrawlSpeed = 10f;
+
     /// <summary>
     /// The wanted speed with a racer close dead ahead: a rider eases off to the speed the other one makes
-    /// along its own heading, so it follows instead of ramming while it swings out to pass.
+    /// along its own heading, so it follows instead of ramming while it swings out to pass; behind a racer
+    /// that has stopped it keeps a crawl.
     /// </summary>
     public static float EaseOffBehind(float wantedSpeed, float speedOfRacerAhead) =>
-        MathF.Min(wantedSpeed, MathF.Max(speedOfRacerAhead, 0f));
+        MathF.Min(wantedSpeed, MathF.Max(speedOfRacerAhead, CrawlSpeed));
 
     /// <summary>
     /// Throttle −1..1 towards the wanted speed (negative brakes), with a share <paramref name="wander"/> of it

@@ -100,10 +100,12 @@ public class AiDrivingTests
     }
 
     [Fact]
-    public void A_racer_close_ahead_caps_the_wanted_speed_at_its_own_and_a_racer_reversing_at_zero()
+    public void A_racer_close_ahead_caps_the_wanted_speed_at_its_own_but_a_stopped_one_leaves_a_crawl()
     {
         Assert.Equal(60f, AiDriving.EaseOffBehind(120f, 60f));
         Assert.Equal(120f, AiDriving.EaseOffBehind(120f, 200f));
-        Assert.Equal(0f, AiDriving.EaseOffBehind(120f, -10f));
+        Assert.Equal(10f, AiDriving.EaseOffBehind(120f, 0f));
+        Assert.Equal(10f, AiDriving.EaseOffBehind(120f, -10f));
+        Assert.Equal(5f, AiDriving.EaseOffBehind(5f, 0f)); // a brake zone or a bend may ask for less anyway
     }
 }
