@@ -2,6 +2,15 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
+/// <summary>Which of the three controller kinds drives a racer.</summary>
+public enum VehicleControllerKind
+{
+    Motorbike = 0,
+    Car = 1,
+    /// <summary>The self-contained four-wheeled controller (the quad bike).</summary>
+    External = 2,
+}
+
 /// <summary>Unit of every speed of a vehicle controller.</summary>
 public enum SpeedUnit
 {
@@ -18,6 +27,8 @@ public enum SpeedUnit
 /// </summary>
 public interface IVehicleController
 {
+    VehicleControllerKind Kind { get; }
+
     /// <summary>Throttle, 0 to 1.</summary>
     float MotorInput { get; set; }
     /// <summary>Brake, 0 to 1 (drives backwards from a standstill).</summary>
@@ -31,16 +42,16 @@ public interface IVehicleController
     /// <summary>The vehicle obeys its inputs only while true.</summary>
     bool Controllable { get; set; }
     /// <summary>Marked as driven by the computer.</summary>
-    bool IsAiDriven { get; set; }
+    bool AiDriven { get; set; }
 
     /// <summary>Published speed, a whole number in <see cref="SpeedUnit"/>.</summary>
     float CurrentSpeed { get; }
     /// <summary>Current top speed in <see cref="SpeedUnit"/>; the AI's speed target.</summary>
-    float TopSpeed { get; }
+    float TopSpeed { get; set; }
     /// <summary>Published gear.</summary>
     int CurrentGear { get; }
     /// <summary>Nitro fill, 0 to 1 (controllers without a gauge report their store scaled to 0..1).</summary>
-    float NitroFill { get; }
+    float NitroCapacity { get; }
     SpeedUnit SpeedUnit { get; }
     /// <summary>The visual body that leans, recorded by replay and ghost; null when there is none.</summary>
     SceneObject? Chassis { get; }
