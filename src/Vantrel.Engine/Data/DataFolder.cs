@@ -8,8 +8,11 @@ public sealed class DataFolder
 {
     public DataFolder(string path)
     {
-        Path = System.IO.Path.GetFullPath(path);
+        Path = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path));
+        prefix = Path.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Path : Path + System.IO.Path.DirectorySeparatorChar;
     }
+
+    readonly string prefix;
 
     public string Path { get; }
 
@@ -27,7 +30,7 @@ public sealed class DataFolder
     public string FilePath(string name)
     {
         var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Path, name));
-        if (!full.StartsWith(Path + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) && full != Path)
+        if (!full.StartsWith(prefix, StringComparison.Ordinal) || full.Length == prefix.Length)
             throw new ArgumentException($"'{name}' is outside the data folder.", nameof(name));
         return full;
     }

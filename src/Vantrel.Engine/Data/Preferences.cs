@@ -106,10 +106,10 @@ public sealed class Preferences
             }
             foreach (var p in loaded) values[p.Key] = p.Value;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or ArgumentException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or ArgumentException or UnauthorizedAccessException)
         {
             var bad = path + ".bad";
-            try { File.Move(path, bad, overwrite: true); } catch (IOException) { }
+            try { File.Move(path, bad, overwrite: true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
             log?.Warning($"The preferences file {path} could not be read ({e.Message}); it was moved to {bad} and the preferences start empty.");
             values.Clear();
         }

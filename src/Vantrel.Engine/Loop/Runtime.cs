@@ -8,6 +8,10 @@ public sealed class RuntimeOptions
     public int Seed { get; init; } = Environment.TickCount;
     public bool Headless { get; init; } = true;
     public bool LogToConsole { get; init; } = true;
+    /// <summary>How the run was started (the command line); defaults for tests.</summary>
+    public LaunchOptions Launch { get; init; } = LaunchOptions.Default;
+    /// <summary>Scenes and resources registered beforehand; null starts with empty ones.</summary>
+    public ContentRegistry? Content { get; init; }
 }
 
 /// <summary>
@@ -38,6 +42,9 @@ public sealed class Runtime : IDisposable
         Preferences = DataFolder is null ? new Preferences() : new Preferences(DataFolder, Log);
         Random = new GameRandom(options.Seed);
         Headless = options.Headless;
+        Launch = options.Launch;
+        Catalog = options.Content?.Scenes ?? new SceneCatalog();
+        Resources = options.Content?.Resources ?? new Resources();
         SceneLoader = new SceneLoader(this);
         current = this;
     }
@@ -55,15 +62,20 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
     /// <summary>Null when the run keeps nothing on disk (tests).</summary>
     public DataFolder? DataFolder { get; }
-    public Resources Resources { get; } = new();
-    public SceneCatalog Catalog { get; } = new();
+    public Resources Resources { get; }
+    public SceneCatalog Catalog { get; }
+    public LaunchOptions Launch { get; }
+    /// <summary>Results and the end of the player's race, for the host's <c>--report</c> and <c>--until-finish</c>.</summary>
+    public RunReport Report { get; } = new();
     public SceneLoader SceneLoader { get; }
     public bool Headless { get; }
     public Scene ActiveScene => SceneLoader.Active;
 
     /// <summary>Set by <see cref="Quit"/>; the loop stops after the current frame.</summary>
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+    /// <summary>Asks the loop to stop after the current frame; safe to call from another thread (Ctrl+C).</summary>
+    public void Quit() => quitRequested = true;
+    volatile bool quitRequested;
 
     public void Dispose()
     {

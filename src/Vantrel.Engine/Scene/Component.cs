@@ -144,15 +144,20 @@ public abstract class Component
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
     public Routine After(float delay, Action action) => StartRoutine(Delayed(action, delay));
 
-    static IEnumerator Repeating(Action action, float first, float period)
+    /// <summary>Each call is due a whole period after the previous one was due, not after it ran, so late frames never add up.</summary>
+    IEnumerator Repeating(Action action, float first, float period)
     {
-        var wait = Wait.Seconds(first);
+        var wait = new WaitUntilGameTime { At = Time.ExactFrameTime + MathF.Max(first, 0f) };
         yield return wait;
-        wait.Duration = MathF.Max(period, 0f);
         while (true)
         {
             action();
-            yield return period > 0 ? wait : null;
+            if (period > 0)
+            {
+                wait.At += period;
+                yield return wait;
+            }
+            else yield return null;
         }
     }
 

@@ -255,11 +255,13 @@ public sealed class Scene
         var from = root.Scene;
         if (from == this) return;
         from?.RemoveRoot(root);
+        var moved = new HashSet<Component>();
         foreach (var t in root.Transform.SelfAndDescendants())
         {
             t.SceneObject.Scene = this;
             foreach (var c in t.SceneObject.components)
             {
+                moved.Add(c);
                 if (from is not null)
                 {
                     from.FrameHooks.Remove(c); from.PhysicsHooks.Remove(c); from.AfterFrameHooks.Remove(c);
@@ -268,6 +270,7 @@ public sealed class Scene
                 if (c.live) OnComponentLive(c);
             }
         }
+        from?.Routines.MoveTo(Routines, moved);
         roots.Add(root);
     }
 

@@ -28,9 +28,9 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Game seconds since the start (the physics clock inside a physics step).</summary>
     public float TimeSinceStart => InPhysicsStep ? PhysicsTime : FrameTime;
-    public float FrameTime { get; private set; }
-    public float PhysicsTime { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public float FrameTime => (float)frameTime;
+    public float PhysicsTime => (float)physicsTime;
+    public float UnscaledTime => (float)unscaledTime;
     public int FrameCount { get; private set; }
     public long PhysicsStepCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
@@ -39,19 +39,24 @@ public sealed class GameTime
 
     internal float Accumulator;
 
+    // Totals are kept in double so long runs keep their precision; waits and schedules compare against these.
+    double frameTime, physicsTime, unscaledTime;
+    internal double ExactFrameTime => frameTime;
+    internal double ExactUnscaledTime => unscaledTime;
+
     internal void BeginFrame(float realDelta)
     {
         realDelta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, 0.25f) : 0f;
         UnscaledDeltaTime = realDelta;
         FrameDeltaTime = realDelta * timeScale;
-        FrameTime += FrameDeltaTime;
-        UnscaledTime += realDelta;
+        frameTime += FrameDeltaTime;
+        unscaledTime += realDelta;
         FrameCount++;
     }
 
     internal void CountPhysicsStep()
     {
-        PhysicsTime += PhysicsStep;
+        physicsTime += PhysicsStep;
         PhysicsStepCount++;
     }
 }

@@ -57,6 +57,18 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.End();
     }
 
+    /// <summary>Hands the running routines of some components to another scene's scheduler (objects kept across loads).</summary>
+    internal void MoveTo(RoutineScheduler target, HashSet<Component> owners)
+    {
+        if (target == this || routines.Count == 0) return;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && owners.Contains(r.Owner)) target.routines.Add(r);
+        }
+        routines.RemoveAll(r => owners.Contains(r.Owner));
+    }
+
     internal void StopAll()
     {
         foreach (var r in routines) r.End();
@@ -81,8 +93,8 @@ public sealed class RoutineScheduler
             {
                 Routine.WaitKind.PhysicsStep => physics,
                 Routine.WaitKind.Frame => !physics,
-                Routine.WaitKind.Seconds => !physics && time.FrameTime >= r.resumeAt,
-                Routine.WaitKind.RealSeconds => !physics && time.UnscaledTime >= r.resumeAt,
+                Routine.WaitKind.Seconds => !physics && time.ExactFrameTime >= r.resumeAt - 1e-6,
+                Routine.WaitKind.RealSeconds => !physics && time.ExactUnscaledTime >= r.resumeAt - 1e-6,
                 Routine.WaitKind.Until => !physics && r.until!(),
                 _ => false,
             };
@@ -125,11 +137,15 @@ public sealed class RoutineScheduler
                     return;
                 case WaitSeconds s when s.Scaled:
                     r.kind = Routine.WaitKind.Seconds;
-                    r.resumeAt = time.FrameTime + s.Duration;
+                    r.resumeAt = time.ExactFrameTime + s.Duration;
                     return;
                 case WaitSeconds s:
                     r.kind = Routine.WaitKind.RealSeconds;
-                    r.resumeAt = time.UnscaledTime + s.Duration;
+                    r.resumeAt = time.ExactUnscaledTime + s.Duration;
+                    return;
+                case WaitUntilGameTime at:
+                    r.kind = Routine.WaitKind.Seconds;
+                    r.resumeAt = at.At;
                     return;
                 case WaitUntil u:
                     if (u.Condition()) continue;

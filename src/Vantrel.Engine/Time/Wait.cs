@@ -44,3 +44,9 @@ public sealed class WaitSeconds : WaitInstruction
     public float Duration { get; set; }
     public bool Scaled { get; }
 }
+
+/// <summary>Resume once game time reaches an absolute moment; schedules reuse one instance, so they never drift.</summary>
+internal sealed class WaitUntilGameTime : WaitInstruction
+{
+    public double At;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Vantrel.Content.Tracks;
+
+/// <summary>A designer's control point: where the road passes (x, z), at what height, how wide and banked.</summary>
+public readonly record struct TrackPoint(float X, float Z, float Height = 0f, float Width = 12f, float Banking = 0f)
+{
+    public Vector3 Position => new(X, Height, Z);
+}
+
+public enum TrackTheme { Desert, Grass, Snow, Sky }
+
+/// <summary>Colours and atmosphere of a track.</summary>
+public sealed record TrackPalette(
+    Vector3 SkyTop, Vector3 SkyHorizon, Vector3 Fog, float FogStart, float FogEnd,
+    Vector3 Sun, float SunIntensity, Vector3 SunDirection, Vector3 Ambient);
+
+/// <summary>A prop kind and how densely it is strewn beside the road.</summary>
+public sealed record PropScatter(string Kind, float PerHundredMetres, float MinOffset, float MaxOffset, float MinScale = 0.8f, float MaxScale = 1.3f);
+
+/// <summary>Obstacles of a hurdle track, placed by distance along the route.</summary>
+public enum HurdleKind { Ramp, Drop, Block }
+
+public sealed record Hurdle(HurdleKind Kind, float Distance, float Size = 1f);
+
+/// <summary>
+/// Everything a track builder needs to make a race scene: the road's shape, where things stand along it,
+/// how it looks and sounds, and what a finishing position pays. Distances are metres from the finish line.
+/// </summary>
+public sealed class TrackDescription
+{
+    public required string SceneName { get; init; }
+    public required string DisplayName { get; init; }
+    public required TrackTheme Theme { get; init; }
+    public required TrackPoint[] ControlPoints { get; init; }
+    /// <summary>Distance along the route of the finish line (and the start of every lap).</summary>
+    public float FinishDistance { get; init; } = 0f;
+    /// <summary>Checkpoints of checkpoint races (time checkpoints), by distance.</summary>
+    public float[] TimeCheckpoints { get; init; } = [];
+    /// <summary>Seconds each time checkpoint adds.</summary>
+    public float TimeCheckpointBonus { get; init; } = 12f;
+    /// <summary>Speed traps of speed-trap races, by distance.</summary>
+    public float[] SpeedTraps { get; init; } = [];
+    /// <summary>Where the AI may fire its nitro (long straights), by distance.</summary>
+    public float[] NitroTriggers { get; init; } = [];
+    /// <summary>Boost pads on the road, by distance and lateral offset (-1 left edge .. 1 right edge).</summary>
+    public (float Distance, float Offset)[] BoostPads { get; init; } = [];
+    /// <summary>Bends tighter than this radius (m) get a brake zone before them.</summary>
+    public float BrakeZoneRadius { get; init; } = 45f;
+    /// <summary>No terrain below: a fall is possible (sky tracks).</summary>
+    public bool NoGround { get; init; }
+    public Hurdle[] Hurdles { get; init; } = [];
+    public float[] SavePoints { get; init; } = [];
+    public required TrackPalette Palette { get; init; }
+    public PropScatter[] Props { get; init; } = [];
+    /// <summary>Index of the music loop the sound manager plays.</summary>
+    public int MusicIndex { get; init; }
+    /// <summary>Cr paid for finishing 1st, 2nd, 3rd... (index 0 is the winner).</summary>
+    public int[] Rewards { get; init; } = [3000, 2000, 1000, 500, 250, 100, 50, 0];
+    /// <summary>Road surface friction factor of the off-road penalty surface.</summary>
+    public string PenaltySurface { get; init; } = "Gravel";
+    public int Seed { get; init; } = 1;
+}

@@ -1,0 +1,21 @@
+using Vantrel.Engine;
+
+namespace Vantrel.Desktop;
+
+/// <summary>Puts the game together: its content and the backend that draws it.</summary>
+public static class Boot
+{
+    public static GameHost CreateHost() => new(RegisterContent) { WindowBackend = CreateWindowBackend() };
+
+    /// <summary>Everything the game is made of. Until the game's own scenes are registered, an empty scene.</summary>
+    public static void RegisterContent(ContentRegistry content)
+    {
+        content.Scenes.Register("Empty", _ => { });
+    }
+
+    /// <summary>
+    /// The one place where the window backend is chosen. Null until the raylib backend implements
+    /// <see cref="IBackend"/>; a run without --headless then falls back to headless with a warning.
+    /// </summary>
+    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => null;
+}

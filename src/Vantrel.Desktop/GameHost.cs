@@ -1,0 +1,196 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Vantrel.Engine;
+
+namespace Vantrel.Desktop;
+
+/// <summary>
+/// Runs the game from a command line: checks the options against the registered content, picks the backend,
+/// makes the runtime, hands race options to the preferences, loads the first scene and runs frames until the
+/// window closes, the game quits or a limit given on the command line is reached; then writes the screenshot
+/// and the report. Exit codes: 0 done, 1 the run failed, 2 the command line was wrong (nothing was written).
+/// </summary>
+public sealed class GameHost
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    readonly Action<ContentRegistry> registerContent;
+
+    public GameHost(Action<ContentRegistry> registerContent) => this.registerContent = registerContent;
+
+    /// <summary>Makes the window backend; without one a windowed run falls back to headless with a warning.</summary>
+    public Func<LaunchOptions, IBackend>? WindowBackend { get; init; }
+    public TextWriter Out { get; init; } = Console.Out;
+    public TextWriter Error { get; init; } = Console.Error;
+    /// <summary>Whether the log also goes to the console (tests turn it off).</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    public int Run(IReadOnlyList<string> args)
+    {
+        var parse = LaunchCommandLine.Parse(args);
+        if (parse.ShowInstead is { } show) return show.Invoke(new InvocationConfiguration { Output = Out, Error = Error });
+        if (parse.Error is { } error) return Usage(error);
+        return Run(parse.Options!);
+    }
+
+    public int Run(LaunchOptions options)
+    {
+        var content = new ContentRegistry();
+        try
+        {
+            registerContent(content);
+        }
+        catch (Exception e)
+        {
+            Error.WriteLine($"The game's content could not be registered: {e}");
+            return ExitFailed;
+        }
+        var problem = Check(options, content);
+        if (problem is not null) return Usage(problem);
+
+        var (backend, fallbackWarning) = CreateBackend(options);
+        using (backend)
+        {
+            if (options.ScreenshotPath is not null && backend.IsHeadless)
+                return Usage("--screenshot needs a window: a headless run draws nothing.");
+            return RunWith(options, content, backend, fallbackWarning);
+        }
+    }
+
+    /// <summary>The checks that need the registered content; null when the options fit it.</summary>
+    public static string? Check(LaunchOptions options, ContentRegistry content)
+    {
+        var scene = options.Scene ?? content.StartScene;
+        if (scene is null) return "No scene is registered, so there is nothing to start.";
+        if (!content.Scenes.Contains(scene))
+            return $"--scene: no scene named '{scene}'; the scenes are {string.Join(", ", content.Scenes.Names)}.";
+        if (options.Vehicle is { } vehicle)
+        {
+            var name = RacePreferences.VehicleName(vehicle);
+            if (content.Resources.LoadTemplate(RacePreferences.VehicleFolder + name) is null)
+            {
+                var known = content.Resources.LoadAll(RacePreferences.VehicleFolder).Select(p => p.Path[RacePreferences.VehicleFolder.Length..]).ToList();
+                return $"--vehicle: no vehicle template named '{name}'; " +
+                    (known.Count == 0 ? "none are registered." : $"the vehicles are {string.Join(", ", known)}.");
+            }
+        }
+        return null;
+    }
+
+    (IBackend Backend, string? Warning) CreateBackend(LaunchOptions options)
+    {
+        if (options.Headless) return (new HeadlessBackend(), null);
+        if (WindowBackend is null) return (new HeadlessBackend(), "No window backend is available; running headless.");
+        return (WindowBackend(options), null);
+    }
+
+    int RunWith(LaunchOptions options, ContentRegistry content, IBackend backend, string? warning)
+    {
+        var seed = options.Seed ?? Environment.TickCount;
+        var folder = options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir);
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = folder,
+            Seed = seed,
+            Headless = backend.IsHeadless,
+            LogToConsole = LogToConsole,
+            Launch = options with { Vehicle = options.Vehicle is null ? null : RacePreferences.VehicleName(options.Vehicle), Seed = seed },
+            Content = content,
+        });
+        var log = runtime.Log;
+        if (warning is not null) log.Warning(warning);
+        log.Info($"Random seed {seed.ToString(CultureInfo.InvariantCulture)}; data folder {folder.Path}.");
+
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; runtime.Quit(); };
+        Console.CancelKeyPress += onCancel;
+        var clock = Stopwatch.StartNew();
+        var stop = new StopRule(options);
+        try
+        {
+            RacePreferences.Write(runtime.Launch, runtime.Preferences, log);
+            runtime.SceneLoader.LoadNow(options.Scene ?? content.StartScene!);
+            var loop = new GameLoop(runtime, backend);
+            loop.Run(l => stop.Reached(l, runtime));
+            clock.Stop();
+
+            int code = ExitOk;
+            if (options.ScreenshotPath is { } shot && !TakeScreenshot(backend, shot, log)) code = ExitFailed;
+            if (options.ReportPath is { } report && !WriteReport(report, runtime, loop, clock.Elapsed, log)) code = ExitFailed;
+            return code;
+        }
+        catch (Exception e)
+        {
+            log.Error($"The run stopped on an unexpected failure: {e}");
+            return ExitFailed;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    bool TakeScreenshot(IBackend backend, string path, Log log)
+    {
+        var full = Path.GetFullPath(path);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (backend.TryScreenshot(full, out var why)) { log.Info($"Screenshot written to {full}."); return true; }
+        Error.WriteLine($"--screenshot: {why}");
+        return false;
+    }
+
+    bool WriteReport(string path, Runtime runtime, GameLoop loop, TimeSpan wall, Log log)
+    {
+        var time = runtime.Time;
+        var root = new JsonObject
+        {
+            ["scene"] = runtime.SceneLoader.ActiveSceneName,
+            ["seed"] = runtime.Random.Seed,
+            ["headless"] = runtime.Headless,
+            ["frames"] = loop.FramesRun,
+            ["physicsSteps"] = time.PhysicsStepCount,
+            ["runSeconds"] = Math.Round(time.UnscaledTime, 4),
+            ["gameSeconds"] = Math.Round(time.FrameTime, 4),
+            ["wallSeconds"] = Math.Round(wall.TotalSeconds, 4),
+            ["framesPerWallSecond"] = wall.TotalSeconds > 0 ? Math.Round(loop.FramesRun / wall.TotalSeconds, 1) : 0,
+            ["finished"] = runtime.Report.Finished,
+            ["warnings"] = runtime.Log.Lines.Count(l => l.StartsWith("[warning]", StringComparison.Ordinal)),
+            ["errors"] = runtime.Log.Lines.Count(l => l.StartsWith("[error]", StringComparison.Ordinal)),
+            ["results"] = runtime.Report.Results.DeepClone(),
+        };
+        try
+        {
+            AtomicFile.WriteAllText(Path.GetFullPath(path), root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            log.Info($"Report written to {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error.WriteLine($"--report: could not write '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    int Usage(string line)
+    {
+        Error.WriteLine(line);
+        return ExitUsage;
+    }
+
+    /// <summary>The limits of --frames, --seconds and --until-finish; whichever comes first ends the run.</summary>
+    sealed class StopRule(LaunchOptions options)
+    {
+        double runSeconds;
+
+        public bool Reached(GameLoop loop, Runtime runtime)
+        {
+            runSeconds += runtime.Time.UnscaledDeltaTime;
+            if (options.Frames is { } frames && loop.FramesRun >= frames) return true;
+            if (options.Seconds is { } seconds && runSeconds >= seconds - 1e-6) return true;
+            return options.UntilFinish && runtime.Report.Finished;
+        }
+    }
+}

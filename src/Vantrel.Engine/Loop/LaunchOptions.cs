@@ -1,0 +1,50 @@
+namespace Vantrel.Engine;
+
+/// <summary>
+/// How this run of the game was asked to start, as given on the command line. Every layer may read it through
+/// <see cref="Runtime.Launch"/>: the game (autodrive, stop at the finish), the window backend (size, full screen,
+/// mute), the host (frames, seconds, screenshot, report). Values that were not given are null.
+/// </summary>
+public sealed record LaunchOptions
+{
+    public static LaunchOptions Default { get; } = new();
+
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The scene to start in; null starts where the content says the game starts.</summary>
+    public string? Scene { get; init; }
+    /// <summary>One of <see cref="RaceTypeNames"/>.</summary>
+    public string? RaceType { get; init; }
+    public int? Laps { get; init; }
+    public int? Opponents { get; init; }
+    /// <summary>One of <see cref="DifficultyNames"/>.</summary>
+    public string? Difficulty { get; init; }
+    /// <summary>The player's vehicle template, by its name under "PlayerVehicles/".</summary>
+    public string? Vehicle { get; init; }
+    /// <summary>The AI drives the player's bike.</summary>
+    public bool AutoDrive { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    /// <summary>Stop once the player's race has ended (see <see cref="RunReport.MarkFinished"/>).</summary>
+    public bool UntilFinish { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+
+    /// <summary>True when any of the options the menus would hand to a race was given.</summary>
+    public bool HasRaceOptions => RaceType is not null || Laps is not null || Opponents is not null || Difficulty is not null || Vehicle is not null;
+
+    /// <summary>The race types, by the names the race code and the preferences use.</summary>
+    public static IReadOnlyList<string> RaceTypeNames { get; } =
+        ["Circuit", "LapKnockout", "TimeTrial", "SpeedTrap", "Checkpoints", "Elimination", "Drift"];
+
+    /// <summary>The AI difficulties by their enumeration names ("Meduim" is how the enumeration spells it).</summary>
+    public static IReadOnlyList<string> DifficultyNames { get; } = ["Custom", "Easy", "Meduim", "Hard"];
+}
