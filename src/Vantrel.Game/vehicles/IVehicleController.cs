@@ -54,17 +54,17 @@ public interface IVehicleController
     float NitroCapacity { get; }
     SpeedUnit SpeedUnit { get; }
     /// <summary>The visual body that leans, recorded by replay and ghost; null when there is none.</summary>
-    SceneObject? Chassis { get; }
+    SceneObject? Chassis => null;
     /// <summary>The brake-light objects, removed or switched off on ghosts; null when there are none.</summary>
-    SceneObject? BrakeLights { get; }
+    SceneObject? BrakeLights => null;
 
     /// <summary>Fills the nitro store to full (a boost pad).</summary>
-    void FillNitro();
+    void FillNitro() { }
 
     /// <summary>
     /// Scales the tuning by the shop's upgrade multipliers (each already including any offset):
     /// speed scales top speed and down-force, acceleration the engine torque, braking the brake torque.
     /// Values derived from the top speed follow it.
     /// </summary>
-    void ApplyUpgrades(float speedMultiplier, float accelerationMultiplier, float brakingMultiplier);
+    void ApplyUpgrades(float speedMultiplier, float accelerationMultiplier, float brakingMultiplier) { }
 }

@@ -15,10 +15,14 @@ public sealed record MotorbikeTuning
     public Vector3 CenterOfMass { get; init; } = new(0f, 0.25f, 0f);
     /// <summary>Top speed in <see cref="SpeedUnit"/>.</summary>
     public float TopSpeed { get; init; } = 180f;
-    /// <summary>Rear-wheel drive torque at full throttle, N·m.</summary>
-    public float EngineTorque { get; init; } = 1000f;
-    /// <summary>Rear brake torque at full brake, N·m.</summary>
-    public float BrakeTorque { get; init; } = 1000f;
+    /// <summary>
+    /// Rear-wheel drive torque at full throttle, N·m: about what the rear tyre can put down (its load times its
+    /// grip times its radius), so the heavy wheel does not spin up and keep driving after the throttle closes.
+    /// The boost push does the rest of the accelerating.
+    /// </summary>
+    public float EngineTorque { get; init; } = 400f;
+    /// <summary>Rear brake torque at full brake, N·m (the brake push does most of the stopping).</summary>
+    public float BrakeTorque { get; init; } = 600f;
     /// <summary>Forward push while throttling, N.</summary>
     public float Boost { get; init; } = 2000f;
     /// <summary>Backward push while braking, N.</summary>
