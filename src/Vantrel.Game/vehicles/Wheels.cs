@@ -70,8 +70,8 @@ public sealed partial class Wheels : Component
         wheelCollider.GetGroundHit(out wheelHit);
         var ground = wheelHit.Collider;
 
-        // The shared surface when there is one; else the collider's own copy (named with " (Instance)").
-        if (ground is not null && (ground.SharedMaterial ?? ground.Material) is { } material) currentPhysicMaterial = material;
+        // The collider's own surface: its per-object copy, named with " (Instance)" when the engine made it.
+        if (ground is not null) currentPhysicMaterial = ground.Material;
         if (currentPhysicMaterial is not null)
             foreach (var row in surfaceManager.physicMaterialSurface)
                 if (SurfaceMatching.MaterialMatches(currentPhysicMaterial.Name, row.physicMaterial?.Name)) Apply(row);
