@@ -5,10 +5,12 @@ namespace Vantrel.Game.Tests.Drivers;
 
 public class OvalRaceTests
 {
-    [Fact]
-    public void Four_computer_riders_finish_three_laps_of_an_oval_without_being_put_back_on_the_road()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Four_computer_riders_finish_three_laps_of_an_oval_without_being_put_back_on_the_road(bool motorbikes)
     {
-        using var w = new OvalWorld(riders: 4, laps: 3);
+        using var w = new OvalWorld(riders: 4, laps: 3, motorbikes: motorbikes);
         var last = w.Riders.Select(r => r.Obj.Transform.Position).ToArray();
         var teleports = new int[4];
         bool done = w.World.RunUntil(() =>
@@ -32,10 +34,12 @@ public class OvalRaceTests
 
 public class WallTests
 {
-    [Fact]
-    public void A_wall_across_the_road_makes_the_rider_back_away_and_then_be_put_back_on_the_road()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wall_across_the_road_makes_the_rider_back_away_and_then_be_put_back_on_the_road(bool motorbikes)
     {
-        using var w = new OvalWorld(riders: 1, laps: 3, extra: (s, _) =>
+        using var w = new OvalWorld(riders: 1, laps: 3, motorbikes: motorbikes, extra: (s, _) =>
         {
             var wall = s.CreateObject("Wall", new Vector3(35f, 1.5f, 46f), null);
             wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 40f);

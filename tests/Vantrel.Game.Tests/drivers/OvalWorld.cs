@@ -68,10 +68,13 @@ public sealed class OvalWorld : IDisposable
     public GameWorld World { get; }
     public RaceManager Race { get; private set; } = null!;
     public List<Transform> Nodes { get; } = new();
-    public List<(SceneObject Obj, Statistics Stats, OpponentControl Ai, ArcadeRider Bike)> Riders { get; } = new();
+    public List<(SceneObject Obj, Statistics Stats, OpponentControl Ai, IVehicleController Bike)> Riders { get; } = new();
+    readonly bool motorbikes;
 
-    public OvalWorld(int riders, int laps, Action<Scene, OvalWorld>? extra = null, int seed = 3)
+    /// <param name="motorbikes">Real motorbikes on engine wheels; otherwise the plain test rider.</param>
+    public OvalWorld(int riders, int laps, Action<Scene, OvalWorld>? extra = null, int seed = 3, bool motorbikes = false)
     {
+        this.motorbikes = motorbikes;
         World = new GameWorld(s => Build(s, riders, laps, extra), seed);
     }
 
@@ -84,8 +87,9 @@ public sealed class OvalWorld : IDisposable
         var ground = s.CreateObject("Ground", new Vector3(0, -0.5f, 0), null);
         var asphalt = ground.AddComponent<BoxCollider>();
         asphalt.Size = new Vector3(400, 1, 400);
-        // Contacts take the larger friction of the two, so the ground is slick too and the riders' tyres grip.
-        asphalt.SharedMaterial = Slick;
+        // Contacts take the larger friction of the two, so for the plain rider the ground is slick too and its
+        // own tyres grip; a motorbike's engine wheels read the asphalt.
+        asphalt.SharedMaterial = motorbikes ? new SurfaceMaterial("Asphalt") : Slick;
 
         Race = s.CreateObject("RaceManager").AddComponent<RaceManager>();
         var route = s.CreateObject("Route");
@@ -111,23 +115,34 @@ public sealed class OvalWorld : IDisposable
         {
             // Two by two on the grid behind the line, facing along the route (+X at the top of the oval).
             var at = new Vector3(-6f - 6f * (i / 2), 0.7f, B + ((i % 2) == 0 ? 2f : -2f));
-            var obj = s.CreateObject("Rider" + i, at, null);
-            obj.Transform.Rotation = MathX.LookRotation(Vector3.UnitX, Vector3.UnitY);
-            var body = obj.AddComponent<PhysicsBody>();
-            body.Mass = 200f;
-            var shell = s.CreateObject("Shell", obj.Transform);
-            var box = shell.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.8f, 1.2f, 2.2f);
-            // The tyres' grip is the rider's own; the shell slides freely on the asphalt.
-            box.SharedMaterial = Slick;
+            var heading = MathX.LookRotation(Vector3.UnitX, Vector3.UnitY);
+            var (obj, bike) = motorbikes ? Motorbike(s, "Rider" + i, at with { Y = 0.05f }, heading) : Plain(s, "Rider" + i, at, heading);
             var stats = obj.AddComponent<Statistics>();
             obj.AddComponent<ProgressTracker>();
-            var bike = obj.AddComponent<ArcadeRider>();
             var ai = obj.AddComponent<OpponentControl>();
             ai.difficulty = AiDifficulty.Hard;
             Riders.Add((obj, stats, ai, bike));
         }
         extra?.Invoke(s, this);
+    }
+
+    static (SceneObject, IVehicleController) Plain(Scene s, string name, Vector3 at, Quaternion heading)
+    {
+        var obj = s.CreateObject(name, at, null);
+        obj.Transform.Rotation = heading;
+        obj.AddComponent<PhysicsBody>().Mass = 200f;
+        var shell = s.CreateObject("Shell", obj.Transform);
+        var box = shell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 1.2f, 2.2f);
+        // The tyres' grip is the rider's own; the shell slides freely on the asphalt.
+        box.SharedMaterial = Slick;
+        return (obj, obj.AddComponent<ArcadeRider>());
+    }
+
+    static (SceneObject, IVehicleController) Motorbike(Scene s, string name, Vector3 at, Quaternion heading)
+    {
+        var bike = Vantrel.Content.Vehicles.BikeRig.Build(s, MotorbikeTuning.Default, at, heading, name);
+        return (bike.SceneObject, bike);
     }
 
     public void Dispose() => World.Dispose();
