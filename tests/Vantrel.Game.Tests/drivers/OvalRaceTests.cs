@@ -63,3 +63,39 @@ public class WallTests
         Assert.True(Vector3.Distance(obj.Transform.Position, stats.lastPassedNode!.Position) < 2f);
     }
 }
+
+public class TrackTriggerTests
+{
+    [Fact]
+    public void On_real_triggers_a_brake_zone_holds_a_motorbike_to_its_ceiling_and_a_nitro_trigger_fires_a_burst()
+    {
+        using var w = new OvalWorld(riders: 1, laps: 3, motorbikes: true, extra: (s, _) =>
+        {
+            var zone = s.CreateObject("Brake zone", new Vector3(60f, 1f, -37f), null);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(80f, 4f, 40f);
+            box.IsTrigger = true;
+            zone.AddComponent<Brakezone>().targetSpeed = 30f;
+
+            var nitro = s.CreateObject("Nitro", new Vector3(10f, 1f, OvalWorld.B), null);
+            nitro.Tag = "NitroTrigger";
+            var pad = nitro.AddComponent<BoxCollider>();
+            pad.Size = new Vector3(4f, 4f, 30f);
+            pad.IsTrigger = true;
+        });
+        var (obj, _, ai, bike) = w.Riders[0];
+        ai.nitroProbability = 1f;
+        Assert.True(w.World.RunUntil(() => w.Race.raceStarted, 5f));
+        Assert.True(w.World.RunUntil(() => bike.UsingNitro, 10f), "no nitro at the nitro trigger");
+
+        // The bottom straight, running towards -X, is one long brake zone.
+        Assert.True(w.World.RunUntil(() => ai.InBrakezone, 60f), "never entered the brake zone");
+        Assert.True(w.World.RunUntil(() => !ai.InBrakezone || bike.CurrentSpeed <= 33f, 20f));
+        Assert.True(ai.InBrakezone, "left the zone before slowing to its ceiling");
+        Assert.True(w.World.RunUntil(() => !ai.InBrakezone, 30f));
+        float outside = 0f;
+        w.World.RunUntil(() => { outside = MathF.Max(outside, bike.CurrentSpeed); return false; }, 4f);
+        Assert.True(outside > 40f, $"after the zone the speed stayed at {outside}");
+        Assert.NotNull(obj);
+    }
+}
