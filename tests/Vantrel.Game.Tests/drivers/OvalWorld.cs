@@ -121,6 +121,8 @@ public sealed class OvalWorld : IDisposable
             obj.AddComponent<ProgressTracker>();
             var ai = obj.AddComponent<OpponentControl>();
             ai.difficulty = AiDifficulty.Hard;
+            // The sensors look out at the height of the bodywork, not along the road surface.
+            ai.sensorHeight = motorbikes ? 0.7f : 0f;
             Riders.Add((obj, stats, ai, bike));
         }
         extra?.Invoke(s, this);
