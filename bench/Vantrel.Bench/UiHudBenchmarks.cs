@@ -63,6 +63,14 @@ public class UiHudBenchmarks
         return runtime.UI.DrawList.Count;
     }
 
+    /// <summary>A frame that only clears the window: what the software rasteriser costs with no UI at all.</summary>
+    [Benchmark]
+    public void EmptyFrame()
+    {
+        if (window is null) return;
+        window.DrawNothing();
+    }
+
     [Benchmark]
     public void Draw()
     {

@@ -47,5 +47,7 @@ public class WindowedUiTests
         loop.RunFrame(1f / 60f);
         Assert.True(File.Exists(small), "the second screenshot was not written");
         Assert.DoesNotContain(runtime.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        // Sound either plays or the game says once that it runs silently.
+        Assert.True(runtime.Audio.DeviceOpen || runtime.Log.Lines.Count(l => l.Contains("runs silently", StringComparison.Ordinal)) == 1);
     }
 }

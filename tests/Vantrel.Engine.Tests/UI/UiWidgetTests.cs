@@ -99,6 +99,20 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void A_long_dropdown_opens_scrolled_to_the_chosen_option()
+    {
+        Dropdown? dropdown = null;
+        var options = Enumerable.Range(1, 12).Select(i => "Track " + i).ToArray();
+        using var world = new TestWorld(s => dropdown = UiFactory.Dropdown(UiFactory.Canvas(s).Transform, "Track", Vector2.Zero, new Vector2(100, 100), new Vector2(400, 60), options, 9));
+        dropdown!.Show();
+        world.Frame();
+        var chosen = world.Runtime.UI.Selected!;
+        Assert.Equal("Item 9", chosen.Name);
+        var list = world.Scene.Find("Viewport")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(list.Contains(chosen.RectTransform.ScreenRect.Center), "the chosen option is scrolled out of sight");
+    }
+
+    [Fact]
     public void An_input_field_edits_at_the_caret_within_its_limit_and_reports_the_end_of_the_edit()
     {
         InputField? field = null;
