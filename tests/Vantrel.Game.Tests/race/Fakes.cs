@@ -56,7 +56,7 @@ public sealed class RecordingHud : Component, IRaceHud
     public void DisableRacePanelChildren() => Note("DisableRacePanel");
     public void SetFinishedText(string text) => Note("Finished", text);
     public void SetFailRace(string title, string reason) => Note("Fail", title + "|" + reason);
-    public void ShowRaceInfo(string text, float seconds, System.Drawing.Color color) => Note("Info", text);
+    public void ShowRaceInfo(string text, float seconds, Color color) => Note("Info", text);
     public void ScreenFadeOut(float speed) => Note("FadeOut");
 
     public IEnumerable<string> Texts(string call) => Calls.Where(c => c.Call == call).Select(c => c.Text);
@@ -69,8 +69,11 @@ public sealed class FakeSound : Component, IRaceSound
     public MusicStart MusicStart { get; set; } = MusicStart.BeforeCountdown;
     public void StartMusic() => Calls.Add("Music");
     public void PlayDefaultSound(RaceSoundCue cue) => Calls.Add(cue.ToString());
-    public void SetVolume() => Calls.Add("SetVolume");
-    public void SetListenerVolume(float volume) => Calls.Add("Listener " + volume);
+    public void SetVolume()
+    {
+        Calls.Add("SetVolume");
+        Runtime.Audio.ListenerVolume = 0.8f;
+    }
 }
 
 public sealed class FakeReplay : Component, IReplayRecorder
