@@ -6,6 +6,7 @@ namespace Vantrel;
 public partial class RaceManager
 {
     readonly List<Statistics> racerScratch = new();
+    float volumeBeforePause = 1f;
 
     /// <summary>Starts the countdown routine on this component (the HUD's start button calls it too).</summary>
     public Routine StartCountdown(float delay) => StartRoutine(Countdown(delay));
@@ -103,13 +104,16 @@ public partial class RaceManager
         {
             SwitchRaceState(RaceState.Racing);
             Time.TimeScale = 1f;
-            Sound?.SetVolume();
+            // The sound manager knows the player's volume; without one the volume from before the pause comes back.
+            if (Sound is { } sound) sound.SetVolume();
+            else Runtime.Audio.ListenerVolume = volumeBeforePause;
         }
         else
         {
             SwitchRaceState(RaceState.Paused);
             Time.TimeScale = 0f;
-            Sound?.SetListenerVolume(0f);
+            volumeBeforePause = Runtime.Audio.ListenerVolume;
+            Runtime.Audio.ListenerVolume = 0f;
         }
     }
 
@@ -166,7 +170,7 @@ public partial class RaceManager
                 RaceType.LapKnockout => " knocked out.",
                 _ => " timed out.",
             };
-            Hud?.ShowRaceInfo(racer.racerDetails.racerName + what, 2f, System.Drawing.Color.White);
+            Hud?.ShowRaceInfo(racer.racerDetails.racerName + what, 2f, Color.White);
         }
         ChangeLayer(racer.SceneObject, "IgnoreCollision");
         RankManager.instance?.RefreshRacerCount();

@@ -39,7 +39,7 @@ public partial class Statistics
             lapTimeCounter += timeToAdd;
             if (!isPlayer) return;
             r.Sound?.PlayDefaultSound(RaceSoundCue.Checkpoint);
-            if (r.showRaceInfoMessages) r.Hud?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeToAdd), 1f, System.Drawing.Color.White);
+            if (r.showRaceInfoMessages) r.Hud?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeToAdd), 1f, Color.White);
             return;
         }
         if (r._raceType != RaceManager.RaceType.SpeedTrap) return;
@@ -52,7 +52,7 @@ public partial class Statistics
         if (r.showRaceInfoMessages)
         {
             var unit = SpeedUnits.DisplayName(controller?.SpeedUnit ?? SpeedUnit.MPH);
-            r.Hud?.ShowRaceInfo("+ " + speed.ToString(CultureInfo.InvariantCulture) + unit, 1f, System.Drawing.Color.White);
+            r.Hud?.ShowRaceInfo("+ " + speed.ToString(CultureInfo.InvariantCulture) + unit, 1f, Color.White);
         }
     }
 
@@ -71,7 +71,7 @@ public partial class Statistics
         if (!infiniteLaps)
         {
             if (lap == r.totalLaps && r.showRaceInfoMessages && CompareTag(Tags.Player))
-                r.Hud?.ShowRaceInfo("Final Lap!", 2f, System.Drawing.Color.White);
+                r.Hud?.ShowRaceInfo("Final Lap!", 2f, Color.White);
             if (lap > r.totalLaps && !knockedOut && !finishedRace) FinishRace();
         }
         if (r.timerType != RaceManager.TimerType.CountDown) lapTimeCounter = 0f;
@@ -110,13 +110,13 @@ public partial class Statistics
         {
             prefs.SetString(textKey, prevLapTime);
             prefs.SetFloat(secondsKey, MathF.Abs(prevLapCounter));
-            if (messages) race.Hud?.ShowRaceInfo("New best time!", 2f, System.Drawing.Color.White);
+            if (messages) race.Hud?.ShowRaceInfo("New best time!", 2f, Color.White);
         }
         if (prefs.GetFloat(secondsKey) > prevLapCounter)
         {
             prefs.SetString(textKey, prevLapTime);
             prefs.SetFloat(secondsKey, prevLapCounter);
-            if (messages) race.Hud?.ShowRaceInfo("New best time!", 2f, System.Drawing.Color.White);
+            if (messages) race.Hud?.ShowRaceInfo("New best time!", 2f, Color.White);
         }
     }
 

@@ -23,7 +23,7 @@ public class TimeTrialConfig : Component
         if (race.timeTrialAutoDrive)
         {
             stats?.AIMode();
-            race.Hud?.ShowRaceInfo("Auto Drive...", 5f, System.Drawing.Color.White);
+            race.Hud?.ShowRaceInfo("Auto Drive...", 5f, Color.White);
         }
         else stats?.PlayerMode();
         if (GetComponent<IVehicleController>() is { } controller) controller.Controllable = true;

@@ -33,7 +33,7 @@ public class WaypointCircuit : Component
     // Drawing of the route in a scene editor; no effect on a race.
     public bool showPath = true;
     public float pathSmoothness = 100f;
-    public System.Drawing.Color pathColor = System.Drawing.Color.Yellow;
+    public Color pathColor = Color.Yellow;
 
     /// <summary>Length of the closed route.</summary>
     public float Length

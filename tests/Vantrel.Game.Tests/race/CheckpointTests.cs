@@ -10,7 +10,7 @@ public class CheckpointTests
         Racers = 1,
         Checkpoints =
         {
-            (45f, CheckpointType.TimeCheckpoint, 8f),
+            (46f, CheckpointType.TimeCheckpoint, 8f),
             (100f, CheckpointType.Speedtrap, 0f),
         },
         Configure = r => { r._raceType = type; r.initialCheckpointTime = 10f; r.totalLaps = 5; },
@@ -23,9 +23,12 @@ public class CheckpointTests
         var s = w.Player.Stats;
         w.Player.Driver.speed = 10f; // from the grid 5 before the line: the checkpoint is 60 ahead
         Assert.True(w.RunUntil(() => w.Race.raceStarted, 2f));
+        float start = w.World.Time.FrameTime;
         Assert.Equal(10f, s.LapTimeCounter, 1);
         Assert.True(w.RunUntil(() => s.checkpoint == 1, 7f));
-        Assert.InRange(s.LapTimeCounter, 11.9f, 12.1f);
+        float elapsed = w.World.Time.FrameTime - start;
+        Assert.InRange(elapsed, 5.8f, 6.2f);
+        Assert.Equal(10f - elapsed + 8f, s.LapTimeCounter, 1); // about 12 s left
         Assert.Contains("+ 00:08:00", w.Hud.Texts("Info"));
         Assert.Single(s.checkpoints);
 

@@ -5,14 +5,6 @@ using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
 
-/// <summary>A racer's body moved by the test: it keeps the velocity the test gives it.</summary>
-public sealed class TestBody : Component, IRacerBody
-{
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
-    public void Teleport(Vector3 position, Quaternion rotation) => Transform.SetPositionAndRotation(position, rotation);
-}
-
 public sealed class TestController : Component, IVehicleController
 {
     public VehicleControllerKind Kind { get; set; } = VehicleControllerKind.Motorbike;
@@ -66,7 +58,7 @@ public sealed class RecordingHud : Component, IRaceHud
     public void DisableRacePanelChildren() => Note("DisableRacePanel");
     public void SetFinishedText(string text) => Note("Finished", text);
     public void SetFailRace(string title, string reason) => Note("Fail", title + "|" + reason);
-    public void ShowRaceInfo(string text, float seconds, System.Drawing.Color color) => Note("Info", text);
+    public void ShowRaceInfo(string text, float seconds, Color color) => Note("Info", text);
     public void ScreenFadeOut(float speed) => Note("FadeOut");
 
     public IEnumerable<string> Texts(string call) => Calls.Where(c => c.Call == call).Select(c => c.Text);
@@ -79,8 +71,11 @@ public sealed class FakeSound : Component, IRaceSound
     public MusicStart MusicStart { get; set; } = MusicStart.BeforeCountdown;
     public void StartMusic() => Calls.Add("Music");
     public void PlayDefaultSound(RaceSoundCue cue) => Calls.Add(cue.ToString());
-    public void SetVolume() => Calls.Add("SetVolume");
-    public void SetListenerVolume(float volume) => Calls.Add("Listener " + volume);
+    public void SetVolume()
+    {
+        Calls.Add("SetVolume");
+        Runtime.Audio.ListenerVolume = 0.8f;
+    }
 }
 
 public sealed class FakeReplay : Component, IReplayRecorder
@@ -107,37 +102,42 @@ public sealed class FakeReplay : Component, IReplayRecorder
 }
 
 /// <summary>
-/// Drives a racer along the route at a set speed once its controller may drive, and reports the finish line
-/// and checkpoints it crosses, as the trigger contacts would.
+/// Drives a racer along the route at a set speed (units per second along the curve), in its lane, once its controller may drive: each physics step
+/// the body gets the velocity that takes it to its next place on the route, so it crosses triggers and meets
+/// other bodies as a vehicle would.
 /// </summary>
 public sealed class RouteDriver : Component
 {
     public float distance;
     public float speed;
+    /// <summary>Sideways offset from the route's centre line (positive to the right).</summary>
+    public float lane;
     /// <summary>Drive whether or not the race gave control.</summary>
     public bool ignoreControl;
     /// <summary>Face against the route while moving (for wrong-way driving).</summary>
     public bool faceBackwards;
     public RaceWorld? world;
 
-    protected override void OnFrame()
+    protected override void OnPhysicsStep()
     {
-        if (world is null) return;
+        if (world is null || GetComponent<PhysicsBody>() is not { } body) return;
         var controller = GetComponent<TestController>();
-        var body = GetComponent<TestBody>();
         if (!ignoreControl && controller is { Controllable: false })
         {
-            if (body is not null) body.Velocity = Vector3.Zero;
+            body.Velocity = Vector3.Zero;
             return;
         }
-        float before = distance;
-        distance += speed * Time.DeltaTime;
-        var point = world.Circuit.GetRoutePoint(distance);
-        var facing = faceBackwards ? -point.direction : point.direction;
-        Transform.SetPositionAndRotation(point.position, MathX.LookRotation(facing, Vector3.UnitY));
-        if (body is not null) body.Velocity = point.direction * speed;
+        // Route distances are measured along the straight segments; the curve is longer or shorter, so the
+        // step is scaled to make the body's speed the one asked for.
+        var circuit = world.Circuit;
+        float stretch = (circuit.GetRoutePosition(distance + 0.1f) - circuit.GetRoutePosition(distance)).Length() / 0.1f;
+        distance += speed * Time.DeltaTime / MathF.Max(stretch, 0.1f);
+        var point = circuit.GetRoutePoint(distance);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, point.direction));
+        var place = point.position + right * lane;
+        body.Velocity = (place - body.Position) / Time.DeltaTime;
+        body.Rotation = MathX.LookRotation(faceBackwards ? -point.direction : point.direction, Vector3.UnitY);
         if (controller is not null) controller.CurrentSpeed = MathF.Round(SpeedUnits.FromMetresPerSecond(MathF.Abs(speed), controller.SpeedUnit));
-        world.ReportCrossings(GetComponent<Statistics>()!, before, distance);
     }
 }
 

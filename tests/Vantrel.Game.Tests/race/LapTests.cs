@@ -193,19 +193,19 @@ public class WrongWayAndRespawnTests
         w.Seconds(3f);
         racer.Driver.Enabled = false;
         var last = racer.Stats.lastPassedNode!;
-        racer.Body.Velocity = new Vector3(0, 0, 3);
-        racer.Body.AngularVelocity = new Vector3(1, 0, 0);
-        var lying = racer.Obj.Transform.Position;
+        // It slides on its side, slowly.
+        racer.Body.Velocity = new Vector3(0, 0, 0.5f);
         racer.Obj.Transform.Rotation = racer.Obj.Transform.Rotation * MathX.FromEuler(0, 0, roll);
+        var respawnPoint = last.Position + new Vector3(0, 0.1f, 0);
         w.Seconds(4.9f);
-        Assert.Equal(lying, racer.Obj.Transform.Position);
+        Assert.True(Vector3.Distance(respawnPoint, racer.Obj.Transform.Position) > 1f);
         w.Seconds(0.2f);
         if (!respawned)
         {
-            Assert.Equal(lying, racer.Obj.Transform.Position);
+            Assert.True(Vector3.Distance(respawnPoint, racer.Obj.Transform.Position) > 1f);
             return;
         }
-        Assert.Equal(last.Position + new Vector3(0, 0.1f, 0), racer.Obj.Transform.Position);
+        Assert.True(Vector3.Distance(respawnPoint, racer.Obj.Transform.Position) < 1e-3f);
         Assert.True(MathX.Angle(last.Rotation, racer.Obj.Transform.Rotation) < 0.01f);
         Assert.Equal(Vector3.Zero, racer.Body.Velocity);
         Assert.Equal(Vector3.Zero, racer.Body.AngularVelocity);

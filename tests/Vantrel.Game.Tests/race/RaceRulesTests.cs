@@ -86,7 +86,7 @@ public class PauseTests
         w.Race.PauseRace();
         Assert.Equal(RaceState.Paused, w.Race._raceState);
         Assert.Equal(0f, w.World.Time.TimeScale);
-        Assert.Contains("Listener 0", sound.Calls);
+        Assert.Equal(0f, w.World.Runtime.Audio.ListenerVolume);
         float lap = w.Player.Stats.LapTimeCounter;
         var position = w.Player.Obj.Transform.Position;
         w.Seconds(2f);
@@ -97,8 +97,21 @@ public class PauseTests
         Assert.Equal(RaceState.Racing, w.Race._raceState);
         Assert.Equal(1f, w.World.Time.TimeScale);
         Assert.Contains("SetVolume", sound.Calls);
+        Assert.Equal(0.8f, w.World.Runtime.Audio.ListenerVolume);
         Assert.Equal(RaceState.Paused, w.Hud.Panels[^2]);
         Assert.Equal(RaceState.Racing, w.Hud.Panels[^1]);
+    }
+
+    [Fact]
+    public void Without_a_sound_manager_resuming_brings_back_the_volume_from_before_the_pause()
+    {
+        using var w = new RaceWorld();
+        w.World.Runtime.Audio.ListenerVolume = 0.6f;
+        Assert.True(w.RunUntil(() => w.Race.raceStarted, 3f));
+        w.Race.PauseRace();
+        Assert.Equal(0f, w.World.Runtime.Audio.ListenerVolume);
+        w.Race.PauseRace();
+        Assert.Equal(0.6f, w.World.Runtime.Audio.ListenerVolume);
     }
 
     [Fact]

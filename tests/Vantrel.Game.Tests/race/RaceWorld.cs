@@ -33,10 +33,10 @@ public sealed class RaceWorld : IDisposable
     public RankManager Ranks { get; private set; } = null!;
     public WaypointCircuit Circuit { get; private set; } = null!;
     public RecordingHud Hud { get; private set; } = null!;
-    public TestTrigger FinishLine { get; private set; } = null!;
+    public BoxCollider FinishLine { get; private set; } = null!;
     public List<Transform> Nodes { get; } = new();
     public List<RacerParts> Racers { get; } = new();
-    public List<(float Distance, TestTrigger Trigger)> CheckpointTriggers { get; } = new();
+    public List<(float Distance, BoxCollider Trigger)> CheckpointTriggers { get; } = new();
     public float Side { get; }
     /// <summary>The finish line lies 10 before the first node, so the grid's look-ahead points reach that node at the start.</summary>
     public float FinishDistance => 4f * Side - 10f;
@@ -67,17 +67,19 @@ public sealed class RaceWorld : IDisposable
 
         var finish = scene.CreateObject("Finish", new Vector3(0, 0, s - 10f), null);
         finish.Tag = "FinishLine";
-        FinishLine = finish.AddComponent<TestTrigger>();
+        FinishLine = Gate(finish);
 
         var container = scene.CreateObject("Checkpoints");
         container.AddComponent<CheckpointContainer>();
         foreach (var (d, type, time) in setup.Checkpoints)
         {
-            var cp = scene.CreateObject("Checkpoint", container.Transform);
+            var place = SquarePoint(Side, d);
+            var cp = scene.CreateObject("Checkpoint", place.position, container.Transform);
+            cp.Transform.Rotation = MathX.LookRotation(place.direction, Vector3.UnitY);
             var checkpoint = cp.AddComponent<Checkpoint>();
             checkpoint.checkpointType = type;
             checkpoint.timeToAdd = time;
-            CheckpointTriggers.Add((d, cp.AddComponent<TestTrigger>()));
+            CheckpointTriggers.Add((d, Gate(cp)));
         }
 
         Race.pathContainer = route;
@@ -91,7 +93,8 @@ public sealed class RaceWorld : IDisposable
             for (int i = 0; i < setup.Racers; i++)
             {
                 float d = setup.StartDistances?[i] ?? FinishDistance - 5f - 8f * i;
-                Racers.Add(AddRacer(scene, i == setup.PlayerIndex ? "Player" : "Rider" + i, i == setup.PlayerIndex, d));
+                float lane = (i - (setup.Racers - 1) / 2f) * 3f;
+                Racers.Add(AddRacer(scene, i == setup.PlayerIndex ? "Player" : "Rider" + i, i == setup.PlayerIndex, d, lane));
             }
             // Spawning is done when the player's template is set; the racers above stand on the grid already.
             Race.playerCar = new SceneObject("PlayerTemplate");
@@ -99,21 +102,38 @@ public sealed class RaceWorld : IDisposable
         setup.Configure?.Invoke(Race);
     }
 
-    RacerParts AddRacer(Scene scene, string name, bool player, float distance)
+    /// <summary>A trigger box across the road.</summary>
+    static BoxCollider Gate(SceneObject obj)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(30f, 6f, 2f);
+        box.IsTrigger = true;
+        return box;
+    }
+
+    RacerParts AddRacer(Scene scene, string name, bool player, float distance, float lane)
     {
         var obj = scene.CreateObject(name);
         if (player) obj.Tag = Tags.Player;
-        scene.CreateObject("Body", obj.Transform);
+        // The collider sits on a child, so moving the racer's children to another layer takes it out of contacts.
+        var shell = scene.CreateObject("Body", obj.Transform);
+        shell.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 2f);
         var stats = obj.AddComponent<Statistics>();
         stats.racerDetails.racerName = name;
         var tracker = obj.AddComponent<ProgressTracker>();
-        var body = obj.AddComponent<TestBody>();
+        var body = obj.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        body.NeverSleep = true; // a vehicle with a running engine never sleeps
+        body.Mass = 200f;
+        body.Constraints = BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ;
         var controller = obj.AddComponent<TestController>();
         var driver = obj.AddComponent<RouteDriver>();
         driver.world = this;
         driver.distance = distance;
+        driver.lane = lane;
         var point = RoutePointOnSquare(distance);
-        obj.Transform.SetPositionAndRotation(point.position, MathX.LookRotation(point.direction, Vector3.UnitY));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, point.direction));
+        obj.Transform.SetPositionAndRotation(point.position + right * lane, MathX.LookRotation(point.direction, Vector3.UnitY));
         return new RacerParts(obj, stats, tracker, body, controller, driver);
     }
 
@@ -132,26 +152,10 @@ public sealed class RaceWorld : IDisposable
         return new RoutePoint(a + dir * (d - index * side), dir);
     }
 
-    /// <summary>Tells a racer about the finish line and the checkpoints between two of its route distances.</summary>
-    public void ReportCrossings(Statistics racer, float from, float to)
-    {
-        if (to <= from) return;
-        if (Crossed(FinishDistance, from, to))
-        {
-            racer.EnterTrigger(FinishLine);
-            racer.GetComponent<TimeTrialConfig>()?.EnterTrigger(FinishLine);
-        }
-        foreach (var (d, trigger) in CheckpointTriggers)
-            if (Crossed(d, from, to)) racer.EnterTrigger(trigger);
-    }
-
-    bool Crossed(float mark, float from, float to) =>
-        MathF.Floor((from - mark) / Length) != MathF.Floor((to - mark) / Length);
-
     public void Frame(int n = 1) => World.Frame(n);
     public void Seconds(float s) => World.Seconds(s);
     public bool RunUntil(Func<bool> condition, float maxSeconds) => World.RunUntil(condition, maxSeconds);
     public void Dispose() => World.Dispose();
 }
 
-public sealed record RacerParts(SceneObject Obj, Statistics Stats, ProgressTracker Tracker, TestBody Body, TestController Controller, RouteDriver Driver);
+public sealed record RacerParts(SceneObject Obj, Statistics Stats, ProgressTracker Tracker, PhysicsBody Body, TestController Controller, RouteDriver Driver);

@@ -1,3 +1,4 @@
+using Vantrel.Engine;
 
 namespace Vantrel;
 
@@ -14,7 +15,7 @@ public interface IRaceHud
     /// <summary>Shows the failure panel with a title and a reason.</summary>
     void SetFailRace(string title, string reason);
     /// <summary>A short race message, shown for <paramref name="seconds"/>.</summary>
-    void ShowRaceInfo(string text, float seconds, System.Drawing.Color color);
+    void ShowRaceInfo(string text, float seconds, Color color);
     /// <summary>Starts fading the screen out at <paramref name="speed"/> (alpha per second).</summary>
     void ScreenFadeOut(float speed);
 }

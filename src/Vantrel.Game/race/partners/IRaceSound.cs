@@ -22,8 +22,6 @@ public interface IRaceSound
     MusicStart MusicStart { get; set; }
     void StartMusic();
     void PlayDefaultSound(RaceSoundCue cue);
-    /// <summary>Restores the player's volume setting (after a pause muted the listener).</summary>
+    /// <summary>Restores the player's volume setting on the listener (after a pause muted it).</summary>
     void SetVolume();
-    /// <summary>Sets the global listener volume (0 mutes everything while paused).</summary>
-    void SetListenerVolume(float volume);
 }
