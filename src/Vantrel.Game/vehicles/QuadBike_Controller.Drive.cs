@@ -7,6 +7,7 @@ public sealed partial class QuadBike_Controller
 {
     protected override void OnFrame()
     {
+        if (useOwnInput && !AIController) ReadDevices(Runtime.Input);
         for (int i = 0; i < 4; i++)
         {
             if (wheels[i] is not { } w || visuals[i] is not { } v) continue;
@@ -58,6 +59,18 @@ public sealed partial class QuadBike_Controller
         AntiRoll(fl, fr);
         AntiRoll(rl, rr);
         rigid.AddForce(-Transform.Up * downForce * rigid.Velocity.Length(), ForceMode.Force);
+    }
+
+    /// <summary>The player's axes: one axis for throttle (positive) and brake (negative), steering, handbrake and nitro.</summary>
+    void ReadDevices(InputSystem input)
+    {
+        // An axis missing from the configuration reads 0 (the input system logs it once).
+        float pedal = input.GetAxis(throttleAxis);
+        throttleInput = MathF.Max(pedal, 0f);
+        brakeInput = MathF.Max(-pedal, 0f);
+        steerInput = input.GetAxis(steerAxis);
+        handbrakeInput = Math.Clamp(input.GetAxis(handbrakeAxis), 0f, 1f);
+        nitroInput = input.GetButton(nitroAxis);
     }
 
     /// <summary>The quad's own input handling: pedals and steering glide to the drivers' raw values, and do nothing without control.</summary>

@@ -63,6 +63,11 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     /// <summary>Marked as driven by the computer.</summary>
     public bool AIController;
 
+    /// <summary>Reads the player's axes itself (when not AI-driven) instead of waiting for a driver to write them.</summary>
+    public bool useOwnInput;
+    /// <summary>Axis names read with <see cref="useOwnInput"/>: throttle forwards and brake backwards, steering, handbrake, nitro.</summary>
+    public string throttleAxis = "Vertical", steerAxis = "Horizontal", handbrakeAxis = "Handbrake", nitroAxis = "Nitro";
+
     /// <summary>Raw inputs written by the drivers.</summary>
     public float throttleInput, brakeInput, steerInput, handbrakeInput;
     public bool nitroInput;

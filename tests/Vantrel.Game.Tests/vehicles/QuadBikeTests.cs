@@ -111,4 +111,22 @@ public class QuadBikeTests
         Assert.Equal(100f, quad.nitrous);
         Assert.Equal(1f, ((IVehicleController)quad).NitroCapacity);
     }
+
+    [Fact]
+    public void Reads_the_players_axes_itself_unless_it_is_ai_driven()
+    {
+        var (world, quad) = Track();
+        using var _ = world;
+        world.Runtime.Input.Script.SetAxis("Vertical", -0.5f).SetAxis("Horizontal", 0.25f);
+        quad.useOwnInput = true;
+        world.Steps(1);
+        Assert.Equal(0f, quad.throttleInput);
+        Assert.Equal(0.5f, quad.brakeInput);
+        Assert.Equal(0.25f, quad.steerInput);
+
+        quad.AIController = true;
+        quad.steerInput = -1f;
+        world.Steps(1);
+        Assert.Equal(-1f, quad.steerInput);
+    }
 }
