@@ -39,15 +39,15 @@ public static class UiTestScreen
         sky.Color = new Color(0.09f, 0.13f, 0.27f, 1f);
         sky.GradientBottom = new Color(0.85f, 0.42f, 0.22f, 1f);
         sky.RaycastTarget = false;
+        var sun = UiFactory.Image(canvas.Transform, "Sun", new Vector2(0.5f, 0.62f), new Vector2(0, -10), new Vector2(260, 260), new Color(1f, 0.78f, 0.45f, 0.9f), Ring(128, 0f, 1f));
+        sun.RaycastTarget = false;
+        sun.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var ground = UiFactory.Fill(canvas.Transform, "Ground");
         ground.AnchorMin = new Vector2(0, 0.62f);
         var g = ground.SceneObject.AddComponent<Image>();
         g.Color = new Color(0.16f, 0.12f, 0.14f, 1f);
         g.GradientBottom = new Color(0.05f, 0.05f, 0.07f, 1f);
         g.RaycastTarget = false;
-        var sun = UiFactory.Image(canvas.Transform, "Sun", new Vector2(0.5f, 0.62f), new Vector2(0, -10), new Vector2(260, 260), new Color(1f, 0.78f, 0.45f, 0.9f), Ring(128, 0f, 1f));
-        sun.RaycastTarget = false;
-        sun.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
     }
 
     static void Hud(Scene scene, Widgets w)
@@ -105,8 +105,9 @@ public static class UiTestScreen
         w.SpeedRing.FillMethod = FillMethod.Radial360;
         w.SpeedRing.FillOrigin = FillOrigin.Bottom;
         w.SpeedRing.FillAmount = 0.62f;
-        var needle = UiFactory.Image(gauge.Transform, "Needle", new Vector2(0.5f), Vector2.Zero, new Vector2(140, 8), new Color(1f, 0.25f, 0.2f, 1f));
-        needle.RectTransform.Pivot = new Vector2(0.05f, 0.5f);
+        // The needle is a bright tick riding on the ring at the current speed.
+        var needle = UiFactory.Image(gauge.Transform, "Needle", new Vector2(0.5f), Vector2.Zero, new Vector2(44, 10), Color.White);
+        needle.RectTransform.Pivot = new Vector2(-2.9f, 0.5f);
         needle.Transform.LocalEulerAngles = new Vector3(0, 0, 90 + 0.62f * 360f);
         var speed = UiFactory.Label(gauge.Transform, "Speed", "187", new Vector2(0.5f), new Vector2(0, -14), new Vector2(260, 110), 104, TextAnchor.MiddleCenter);
         speed.RectTransform.Pivot = new Vector2(0.5f);

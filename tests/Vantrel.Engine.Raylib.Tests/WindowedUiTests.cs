@@ -36,6 +36,18 @@ public class WindowedUiTests
 
         Assert.True(File.Exists(path), "the screenshot was not written");
         Assert.True(new FileInfo(path).Length > 20_000, "the screenshot is suspiciously small (a blank frame?)");
+
+        // The race HUD alone in a smaller window: the same layout, scaled, with text rasterised for the new size.
+        runtime.ActiveScene.Find("Pause Menu")!.SetActive(false);
+        window.Resize(960, 540);
+        for (int i = 0; i < 5; i++) loop.RunFrame(1f / 60f);
+        var small = Path.Combine(OutputFolder, "ui-test-hud-960.png");
+        if (File.Exists(small)) File.Delete(small);
+        window.RequestScreenshot(small);
+        loop.RunFrame(1f / 60f);
+        Assert.True(File.Exists(small), "the second screenshot was not written");
         Assert.DoesNotContain(runtime.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        // Sound either plays or the game says once that it runs silently.
+        Assert.True(runtime.Audio.DeviceOpen || runtime.Log.Lines.Count(l => l.Contains("runs silently", StringComparison.Ordinal)) == 1);
     }
 }

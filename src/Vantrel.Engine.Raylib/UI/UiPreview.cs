@@ -71,10 +71,24 @@ public sealed class UiPreview : IBackend
         Raylib_cs.Raylib.EndDrawing();
     }
 
+    /// <summary>A frame that only clears the window (the baseline for timing UI drawing).</summary>
+    public void DrawNothing()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new RColor((byte)12, (byte)14, (byte)20, (byte)255));
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
     public void UpdateAudio(Runtime runtime)
     {
         if (open) audio.Update(runtime);
         else runtime.Audio.Advance(runtime.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>Changes the window's size (the canvases follow at the next frame).</summary>
+    public void Resize(int newWidth, int newHeight)
+    {
+        if (open) Raylib_cs.Raylib.SetWindowSize(newWidth, newHeight);
     }
 
     /// <summary>Asks for a PNG of the next drawn frame.</summary>

@@ -5,8 +5,8 @@ namespace Vantrel.Engine;
 /// <summary>
 /// The runtime's sound: the one listener, the global volume and pause, and the mixer that turns every playing
 /// voice into one stereo stream. The desktop backend pulls mixed samples with <see cref="Mix"/> whenever the
-/// device wants more; headless (or without a device) <see cref="Advance"/> runs the same mixer into a scratch
-/// buffer so clips still end, loops still wrap and temporary sources still clean up on time.
+/// device wants more; headless (or without a device) <see cref="Advance"/> moves the voices on as mixing would,
+/// so clips still end, loops still wrap and temporary sources still clean up on time.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -15,7 +15,6 @@ public sealed class AudioSystem
     readonly Stack<Voice> pool = new();
     readonly List<AudioListener> listeners = new();
     Voice[] order = new Voice[64];
-    readonly float[] scratch = new float[2 * 1024];
     double pendingFrames;
     float listenerVolume = 1f;
     bool warnedNoListener, warnedManyListeners;
@@ -79,17 +78,21 @@ public sealed class AudioSystem
         pool.Push(v);
     }
 
-    /// <summary>Runs the mixer for <paramref name="seconds"/> without a device: clips advance exactly as if heard.</summary>
+    /// <summary>
+    /// Moves every clip on by <paramref name="seconds"/> without a device, exactly as far as mixing would, but
+    /// without computing samples nobody hears (headless races run thousands of frames).
+    /// </summary>
     public void Advance(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f) return;
         pendingFrames += seconds * (double)OutputRate;
-        while (pendingFrames >= 1)
-        {
-            int frames = (int)Math.Min(pendingFrames, scratch.Length / 2);
-            Mix(scratch.AsSpan(0, frames * 2));
-            pendingFrames -= frames;
-        }
+        int frames = (int)pendingFrames;
+        if (frames <= 0) return;
+        pendingFrames -= frames;
+        if (Paused) return;
+        for (int i = 0; i < voices.Count; i++)
+            if (!voices[i].Paused) Skip(voices[i], frames);
+        FinishEnded();
     }
 
     /// <summary>
@@ -163,7 +166,7 @@ public sealed class AudioSystem
         }
         if (order.Length < n) order = new Voice[Math.Max(n, order.Length * 2)];
         voices.CopyTo(order);
-        Array.Sort(order, 0, n, VoiceImportance.Instance);
+        order.AsSpan(0, n).Sort(ByImportance);
         for (int i = 0; i < n; i++) order[i].Audible = i < MaxVoices;
         Array.Clear(order, 0, n);
     }
@@ -243,14 +246,10 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Most important first: lower priority number, then louder.</summary>
-    sealed class VoiceImportance : IComparer<Voice>
+    /// <summary>Most important first: lower priority number, then louder. Cached, so sorting allocates nothing.</summary>
+    static readonly Comparison<Voice> ByImportance = static (a, b) =>
     {
-        public static readonly VoiceImportance Instance = new();
-        public int Compare(Voice? a, Voice? b)
-        {
-            int p = a!.Source.Priority.CompareTo(b!.Source.Priority);
-            return p != 0 ? p : b.Loudness.CompareTo(a.Loudness);
-        }
-    }
+        int p = a.Source.Priority.CompareTo(b.Source.Priority);
+        return p != 0 ? p : b.Loudness.CompareTo(a.Loudness);
+    };
 }

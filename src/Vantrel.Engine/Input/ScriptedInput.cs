@@ -20,7 +20,7 @@ public sealed class ScriptedInput
     public ScriptedInput Press(KeyCode key) { D[key] = true; return this; }
     public ScriptedInput Release(KeyCode key) { D[key] = false; return this; }
 
-    /// <summary>Down for exactly one frame.</summary>
+    /// <summary>Down for exactly one frame (tapping the same key again needs a frame in between to be seen as a new press).</summary>
     public ScriptedInput Tap(KeyCode key)
     {
         D[key] = true;

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         var ws = b.wheels;
         ComputeSprungMasses(b);
         bool dynamic = !b.IsKinematic;
-        var gravity = b.UseGravity ? world.Gravity.ToN() : Vector3.Zero;
+        var gravity = b.UseGravity && dynamic ? world.Gravity.ToN() : Vector3.Zero;
         float invMass = 1f / b.Mass;
         var com = rb.Position.ToN();
         var v = rb.Velocity.ToN();
@@ -99,7 +99,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < ws.Count; i++)
         {
             var wh = ws[i];
-            if (!wh.grounded || !dynamic) { SpinFree(wh, dt, wh.grounded); continue; }
+            if (!wh.grounded) { SpinFree(wh, dt, grounded: false); continue; }
+            if (!dynamic)
+            {
+                // A body moved by code: its grounded wheels simply roll along.
+                var rolling = v + Vector3.Cross(w, wh.arm) - wh.groundVelocity;
+                wh.spin = Vector3.Dot(rolling, wh.hit.ForwardDir) / wh.Radius;
+                continue;
+            }
             var pv = v + Vector3.Cross(w, wh.arm) - wh.groundVelocity;
             float vLong = Vector3.Dot(pv, wh.hit.ForwardDir);
             float vLat = Vector3.Dot(pv, wh.hit.SidewaysDir);
@@ -216,40 +223,54 @@ public sealed partial class PhysicsWorld
             ApplyToBody(ref v, ref w, rb, s * (next - old), arm, invMass);
         }
 
-        // Rolling: match the tyre's surface speed to the ground, solved together with the brake, which tries to hold
-        // the wheel still with at most its torque. The tyre's push turns the wheel back.
+        // Rolling: match the tyre's surface speed to the ground, solved together with the brake, which holds the wheel
+        // still with at most its torque. The tyre's push turns the wheel back.
         {
             float inertia = wh.Inertia;
             float r = wh.Radius;
             float vLong = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, f);
             float kb = EffectiveInverseMass(rb, arm, f, invMass);
-            float brakeDelta = 0f;
             float brakeLimit = wh.BrakeTorque * dt;
-            if (brakeLimit > 0f)
+            float spin = wh.spin;
+            float push;
+            if (brakeLimit > 0f && MathF.Abs(wh.accBrake + (-vLong / kb) * r - spin * inertia) <= brakeLimit)
             {
-                // If the brake can lock the wheel, the tyre stops the ground passing under it.
-                float lockPush = -vLong / kb;
-                float wanted = lockPush * r - wh.spin * inertia;
-                float nextBrake = Math.Clamp(wh.accBrake + wanted, -brakeLimit, brakeLimit);
-                brakeDelta = nextBrake - wh.accBrake;
+                // The brake can lock the wheel: the tyre stops the ground passing under it as far as its grip allows,
+                // and the brake takes whatever torque that leaves on the wheel.
+                push = LimitForward(wh, -vLong / kb);
+                float nextBrake = Math.Clamp(wh.accBrake + push * r - spin * inertia, -brakeLimit, brakeLimit);
+                spin += (nextBrake - wh.accBrake) / inertia;
                 wh.accBrake = nextBrake;
             }
-            float spin = wh.spin + brakeDelta / inertia;
-            float push = (spin * r - vLong) / (r * r / inertia + kb);
-            float old = wh.accForward;
-            float next = Math.Clamp(old + push, -wh.capForward, wh.capForward);
-            // Both directions share one grip budget.
-            if (wh.capForward > 0f && wh.capSideways > 0f)
+            else
             {
-                float ex = next / wh.capForward, ey = wh.accSideways / wh.capSideways;
-                float e = ex * ex + ey * ey;
-                if (e > 1f) next /= MathF.Sqrt(e);
+                if (brakeLimit > 0f)
+                {
+                    // Too weak to lock: the brake slips at its full torque against the spin.
+                    float nextBrake = Math.Clamp(wh.accBrake - spin * inertia, -brakeLimit, brakeLimit);
+                    spin += (nextBrake - wh.accBrake) / inertia;
+                    wh.accBrake = nextBrake;
+                }
+                push = LimitForward(wh, (spin * r - vLong) / (r * r / inertia + kb));
             }
-            wh.accForward = next;
-            float delta = next - old;
-            ApplyToBody(ref v, ref w, rb, f * delta, arm, invMass);
-            wh.spin = spin - delta * r / inertia;
+            ApplyToBody(ref v, ref w, rb, f * push, arm, invMass);
+            wh.spin = spin - push * r / inertia;
         }
+    }
+
+    /// <summary>Adds a rolling push to the tyre's total within its grip (shared with the sideways grip); returns what was added.</summary>
+    static float LimitForward(EngineWheel wh, float push)
+    {
+        float old = wh.accForward;
+        float next = Math.Clamp(old + push, -wh.capForward, wh.capForward);
+        if (wh.capForward > 0f && wh.capSideways > 0f)
+        {
+            float ex = next / wh.capForward, ey = wh.accSideways / wh.capSideways;
+            float e = ex * ex + ey * ey;
+            if (e > 1f) next /= MathF.Sqrt(e);
+        }
+        wh.accForward = next;
+        return next - old;
     }
 
     static float Grip(in WheelFrictionCurve curve, float slip, float stick)

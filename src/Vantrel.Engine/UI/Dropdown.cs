@@ -163,7 +163,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             label.Alignment = TextAnchor.MiddleLeft;
             if (i == value) chosen = button;
         }
-        if (value >= visible) scroll.NormalizedPosition = new Vector2(0, value / (float)Math.Max(Options.Count - 1, 1));
+        // Scroll so the chosen option shows as the last visible row when it lies below the first page.
+        float hidden = Math.Clamp((value - visible + 1) * ItemHeight, 0f, (Options.Count - visible) * ItemHeight);
+        contentRect.AnchoredPosition = new Vector2(0, -hidden);
 
         Runtime.UI.ModalRoot = openList;
         if (chosen is not null) Runtime.UI.SetSelected(chosen);

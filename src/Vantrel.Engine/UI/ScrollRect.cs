@@ -43,7 +43,9 @@ public sealed class ScrollRect : UiElement, IBeginDragHandler, IDragHandler, IEn
             var p = Content.AnchoredPosition;
             if (Horizontal) p.X = start.X + (end.X - start.X) * Math.Clamp(value.X, 0f, 1f);
             if (Vertical) p.Y = start.Y + (end.Y - start.Y) * Math.Clamp(value.Y, 0f, 1f);
+            var moved = p - Content.AnchoredPosition;
             Content.AnchoredPosition = p;
+            ShiftLayout(Content, moved);
         }
     }
 

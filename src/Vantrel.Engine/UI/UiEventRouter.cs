@@ -55,6 +55,7 @@ internal sealed class UiEventRouter
     public void Route(InputSystem input)
     {
         if (Selected is { } sel && (!sel.IsAlive || !sel.IsActiveAndEnabled)) Selected = null;
+        if (ui.ModalRoot is { IsAlive: false } or { ActiveInHierarchy: false }) ui.ModalRoot = null;
         RoutePointer(input);
         if (ui.NavigationEnabled) RouteKeys(input);
     }

@@ -16,7 +16,6 @@ public sealed class UiSystem
     readonly List<bool> drawBlocks = new();
     readonly List<UiElement> elements = new();
     readonly List<Selectable> selectables = new();
-    readonly List<Component> scratchComponents = new();
     int canvasCounter;
     int layoutFrame;
 
@@ -96,7 +95,7 @@ public sealed class UiSystem
             var toScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
             root.LayoutAsRoot(new Rect(0, 0, size.X, size.Y), toScreen, canvas.ScaleFactor, layoutFrame);
             var state = new Inherited(1f, true, true, null);
-            Visit(canvas.SceneObject, root, state, isRoot: true);
+            Visit(canvas.SceneObject, root, state);
         }
     }
 
@@ -113,7 +112,7 @@ public sealed class UiSystem
 
     readonly record struct Inherited(float Alpha, bool Interactable, bool Blocks, Rect? Clip);
 
-    void Visit(SceneObject obj, RectTransform rt, Inherited state, bool isRoot)
+    void Visit(SceneObject obj, RectTransform rt, Inherited state)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -122,6 +121,7 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled) continue;
             if (c is CanvasGroup g) state = state with { Alpha = state.Alpha * g.Alpha, Interactable = state.Interactable && g.Interactable, Blocks = state.Blocks && g.BlocksRaycasts };
         }
+        bool masks = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -129,7 +129,7 @@ public sealed class UiSystem
             switch (c)
             {
                 case RectMask:
-                    state = state with { Clip = state.Clip is { } clip ? clip.Intersect(rt.ScreenRect) : rt.ScreenRect };
+                    masks = true;
                     break;
                 case Graphic graphic:
                     graphic.GroupAlpha = state.Alpha;
@@ -148,21 +148,21 @@ public sealed class UiSystem
                     break;
             }
         }
-        // Drawing above the clip of its own mask: the mask clips only its descendants.
+        // A mask clips only the descendants, never the masking element's own graphic.
+        if (masks) state = state with { Clip = state.Clip is { } clip ? clip.Intersect(rt.ScreenRect) : rt.ScreenRect };
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!child.ActiveInHierarchy) continue;
+            if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() is not null) continue; // a nested canvas lays itself out
             var crt = FindRect(child);
             if (crt is null) continue;
             var childComps = child.Components;
             for (int k = 0; k < childComps.Count; k++)
                 if (childComps[k] is UiElement ue && ue.IsActiveAndEnabled) ue.BeforeLayout();
             crt.Layout(rt.Rect, rt.ToScreen, rt.ScreenScale, rt.ScreenRotation, rt.IsRotated, layoutFrame);
-            Visit(child, crt, state, isRoot: false);
+            Visit(child, crt, state);
         }
-        _ = isRoot;
     }
 
     static RectTransform? FindRect(SceneObject obj)
@@ -219,5 +219,4 @@ public sealed class UiSystem
         return null;
     }
 
-    internal List<Component> Scratch => scratchComponents;
 }

@@ -63,7 +63,17 @@ public class WheelTests
 
         car.Drive(0f);
         car.Brake(1500f);
-        world.Seconds(3f);
+        // Far more brake than grip: the wheels lock and slide, never turning backwards.
+        float lowestRpm = float.MaxValue, deepestSlip = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            world.Frame();
+            lowestRpm = MathF.Min(lowestRpm, car.RearLeft.Rpm);
+            car.RearLeft.GetGroundHit(out var skid);
+            deepestSlip = MathF.Min(deepestSlip, skid.ForwardSlip);
+        }
+        Assert.True(lowestRpm > -0.5f, $"the wheel turned backwards at {lowestRpm} rpm");
+        Assert.True(deepestSlip < -0.9f, $"a locked wheel slides: slip {deepestSlip}");
         Assert.True(MathF.Abs(car.ForwardSpeed) < 0.02f, $"still at {car.ForwardSpeed} m/s");
         var stopped = car.Body.Transform.Position;
         world.Seconds(2f);
@@ -120,6 +130,30 @@ public class WheelTests
         Assert.InRange(speed, 4.5f, 5.5f);
         Assert.True(yawRate > 0f, "a right turn yaws clockwise seen from above (positive about +Y)");
         Assert.InRange(radius, expected * 0.92f, expected * 1.12f);
+    }
+
+    [Fact]
+    public void A_car_on_IgnoreCollision_drives_on_the_road_straight_through_a_parked_car()
+    {
+        TestCar? ghost = null, parked = null;
+        using var world = new TestWorld(s =>
+        {
+            PhysicsFixtures.Ground(s, 2000f);
+            ghost = TestCar.Build(s, new Vector3(0f, 1.05f, -20f), Quaternion.Identity);
+            parked = TestCar.Build(s, new Vector3(0f, 1.05f, 0f), Quaternion.Identity);
+        });
+        // Like a racer just put back on the track: its parts move to the layer, its root keeps its own.
+        var parts = new List<Transform>();
+        ghost!.Body.Transform.GetDescendants(parts);
+        foreach (var p in parts) p.SceneObject.Layer = Layers.IgnoreCollision;
+        world.Seconds(1f);
+        var parkedAt = parked!.Body.Transform.Position;
+        ghost.Drive(600f);
+        world.Seconds(6f);
+        Assert.True(ghost.Body.Transform.Position.Z > 10f, $"ghost at {ghost.Body.Transform.Position}");
+        Assert.All(ghost.All, w => Assert.True(w.IsGrounded));
+        Assert.True(Vector3.Distance(parkedAt, parked.Body.Transform.Position) < 0.01f, "the parked car was not touched");
+        Assert.InRange(ghost.Body.Transform.Position.Y, 0.4f, 0.6f);
     }
 
     [Fact]

@@ -198,6 +198,29 @@ public class UiEventTests
     }
 
     [Fact]
+    public void Copies_of_a_button_template_click_on_their_own_and_keep_separate_handlers()
+    {
+        var template = new SceneObject("Row");
+        template.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 50));
+        template.AddComponent<Image>();
+        var templateButton = template.AddComponent<Button>();
+        Canvas? canvas = null;
+        using var world = new TestWorld(s => canvas = UiFactory.Canvas(s));
+        var a = Templates.Copy(template, world.Scene, Vector3.Zero, Quaternion.Identity, canvas!.Transform).GetComponent<Button>()!;
+        var b = Templates.Copy(template, world.Scene, Vector3.Zero, Quaternion.Identity, canvas.Transform).GetComponent<Button>()!;
+        b.RectTransform.AnchoredPosition = new Vector2(0, 100);
+        int clicksA = 0, clicksB = 0;
+        a.OnClick.AddListener(() => clicksA++);
+        b.OnClick.AddListener(() => clicksB++);
+        Click(world, new Vector2(100, 25));
+        Click(world, new Vector2(100, 125));
+        Click(world, new Vector2(100, 125));
+        Assert.Equal((1, 2), (clicksA, clicksB));
+        Assert.Equal(0, templateButton.OnClick.Count);
+        Assert.Same(a.GetComponent<Image>(), a.TargetGraphic);
+    }
+
+    [Fact]
     public void A_hit_area_can_follow_the_images_alpha()
     {
         // Left half opaque, right half clear.
