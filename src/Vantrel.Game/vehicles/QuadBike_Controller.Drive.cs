@@ -10,9 +10,18 @@ public sealed partial class QuadBike_Controller
         if (useOwnInput && !AIController) ReadDevices(Runtime.Input);
         for (int i = 0; i < 4; i++)
         {
-            if (wheels[i] is not { } w || visuals[i] is not { } v) continue;
-            w.GetWorldPose(out var position, out var rotation);
-            v.SetPositionAndRotation(position, rotation);
+            if (wheels[i] is not { } w) continue;
+            if (visuals[i] is { } v)
+            {
+                w.GetWorldPose(out var position, out var rotation);
+                v.SetPositionAndRotation(position, rotation);
+            }
+            // Skids: the surface component on the wheel plays the ground's effects while the tyre slides.
+            if (surfaces[i] is { } s)
+            {
+                w.GetGroundHit(out var hit);
+                s.shouldEmit = MathF.Abs(hit.ForwardSlip) >= skidForwardSlip || MathF.Abs(hit.SidewaysSlip) >= skidSidewaysSlip;
+            }
         }
         brakeLights?.SetActive(canControl && brake > 0.1f && !reversing);
     }
