@@ -65,6 +65,7 @@ public static class BikeRig
         bike.nitroAddedSpeed = t.NitroAddedSpeed;
         bike.nitroStrength = t.NitroStrength;
         bike.enableSlipstream = t.EnableSlipstream;
+        bike.slipstreamRayHeight = t.SlipstreamRayHeight;
     }
 
     static EngineWheel Wheel(Scene? scene, SceneObject root, string name, Vector3 mount, MotorbikeTuning t)

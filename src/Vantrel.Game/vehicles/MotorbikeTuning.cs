@@ -57,6 +57,8 @@ public sealed record MotorbikeTuning
     public float NitroAddedSpeed { get; init; } = 20f;
     /// <summary>Nitro push, m/s².</summary>
     public float NitroStrength { get; init; } = 5f;
+    /// <summary>Height of the slipstream probe above the root, m: through the middle of the bike ahead, clear of the road.</summary>
+    public float SlipstreamRayHeight { get; init; } = 0.7f;
     /// <summary>Slipstream on.</summary>
     public bool EnableSlipstream { get; init; } = true;
 

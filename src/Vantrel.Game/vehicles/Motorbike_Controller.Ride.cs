@@ -87,9 +87,12 @@ public sealed partial class Motorbike_Controller
     void Slipstream(PhysicsBody body)
     {
         var origin = Transform.Position + Vector3.UnitY * slipstreamRayHeight;
-        if (!Scene.Physics.Raycast(origin, Transform.Forward, out var hit, slipstreamRayLength)) return;
+        var direction = Transform.Forward;
+        // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
+        float skip = SlipstreamProbe.DistanceOutOf(ownColliders, origin, direction);
+        if (skip >= slipstreamRayLength) return;
+        if (!Scene.Physics.Raycast(origin + direction * skip, direction, out var hit, slipstreamRayLength - skip)) return;
         var other = hit.Collider.SceneObject;
-        if (other.Transform.Root == Transform.Root) return;   // the probe starts inside our own body
         bool racer = false;
         IsRacer(other.Transform.Root.SceneObject, ref racer);
         if (SlipstreamRule.Pushes(other.Layer, racer, currentSpeed, motorInput))
@@ -133,8 +136,10 @@ public sealed partial class Motorbike_Controller
         var chassisYaw = chassis.Transform.LocalEulerAngles.Y;
         chassis.Transform.LocalEulerAngles = new Vector3(0f, chassisYaw, lean);
 
+        // Keep the body upright: only the chassis leans. The turn is handed to the next step so the drawn pose
+        // still glides between steps.
         var e = Transform.EulerAngles;
-        body.Rotation = MathX.FromEuler(e.X, e.Y, 0f);
+        if (MathF.Abs(MathX.WrapAngle(e.Z)) > UprightTolerance) body.MoveRotation(MathX.FromEuler(e.X, e.Y, 0f));
         var s = Transform.LocalScale;
         body.CenterOfMass = centerOfMass * s;
     }

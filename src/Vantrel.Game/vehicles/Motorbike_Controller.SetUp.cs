@@ -30,6 +30,8 @@ public sealed partial class Motorbike_Controller
             rigid.MaxAngularVelocity = MaxAngularVelocity;
         }
 
+        SceneObject.GetComponentsInChildren(ownColliders, includeInactive: true);
+
         wheeltransformList.Clear();
         wheelcolliderList.Clear();
         wheelsComponent.Clear();

@@ -124,12 +124,16 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
 
     bool setUp;
     readonly List<IRecordedMotion> recordedMotion = new();
+    readonly List<Collider> ownColliders = new();
     IRecordedMotion? replayMotion;
 
     /// <summary>Wheel mass, suspension spring (N/m) and damper (N·s/m) every bike's wheels are set up with.</summary>
     public const float WheelMass = 150f, SuspensionSpring = 60000f, SuspensionDamper = 4500f;
     /// <summary>The body's turning rate limit, radians per second: keeps landings and knocks from spinning it.</summary>
     public const float MaxAngularVelocity = 2f;
+
+    /// <summary>Roll, degrees, the body may show before it is set upright again (below it, nothing is written).</summary>
+    const float UprightTolerance = 0.01f;
 
     /// <summary>Speed-unit factor: units per metre per second.</summary>
     float K => SpeedReading.Factor(_speedUnit);

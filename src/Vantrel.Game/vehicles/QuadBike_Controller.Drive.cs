@@ -7,11 +7,21 @@ public sealed partial class QuadBike_Controller
 {
     protected override void OnFrame()
     {
+        if (useOwnInput && !AIController) ReadDevices(Runtime.Input);
         for (int i = 0; i < 4; i++)
         {
-            if (wheels[i] is not { } w || visuals[i] is not { } v) continue;
-            w.GetWorldPose(out var position, out var rotation);
-            v.SetPositionAndRotation(position, rotation);
+            if (wheels[i] is not { } w) continue;
+            if (visuals[i] is { } v)
+            {
+                w.GetWorldPose(out var position, out var rotation);
+                v.SetPositionAndRotation(position, rotation);
+            }
+            // Skids: the surface component on the wheel plays the ground's effects while the tyre slides.
+            if (surfaces[i] is { } s)
+            {
+                w.GetGroundHit(out var hit);
+                s.shouldEmit = MathF.Abs(hit.ForwardSlip) >= skidForwardSlip || MathF.Abs(hit.SidewaysSlip) >= skidSidewaysSlip;
+            }
         }
         brakeLights?.SetActive(canControl && brake > 0.1f && !reversing);
     }
@@ -58,6 +68,18 @@ public sealed partial class QuadBike_Controller
         AntiRoll(fl, fr);
         AntiRoll(rl, rr);
         rigid.AddForce(-Transform.Up * downForce * rigid.Velocity.Length(), ForceMode.Force);
+    }
+
+    /// <summary>The player's axes: one axis for throttle (positive) and brake (negative), steering, handbrake and nitro.</summary>
+    void ReadDevices(InputSystem input)
+    {
+        // An axis missing from the configuration reads 0 (the input system logs it once).
+        float pedal = input.GetAxis(throttleAxis);
+        throttleInput = MathF.Max(pedal, 0f);
+        brakeInput = MathF.Max(-pedal, 0f);
+        steerInput = input.GetAxis(steerAxis);
+        handbrakeInput = Math.Clamp(input.GetAxis(handbrakeAxis), 0f, 1f);
+        nitroInput = input.GetButton(nitroAxis);
     }
 
     /// <summary>The quad's own input handling: pedals and steering glide to the drivers' raw values, and do nothing without control.</summary>

@@ -46,6 +46,8 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     public float nitrousBurnRate = 25f;
     /// <summary>Wheelspin (forward slip) from which the traction control starts taking torque away.</summary>
     public float tractionSlip = 0.2f;
+    /// <summary>Tyre slip (forward ratio, sideways angle in radians) from which a wheel lays skid effects.</summary>
+    public float skidForwardSlip = 0.4f, skidSidewaysSlip = 0.35f;
     /// <summary>Input smoothing: how fast throttle and brake follow their raw input, per second.</summary>
     public float pedalResponse = 6f;
     /// <summary>Input smoothing: how fast steering follows its raw input, per second.</summary>
@@ -62,6 +64,11 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     public bool canControl;
     /// <summary>Marked as driven by the computer.</summary>
     public bool AIController;
+
+    /// <summary>Reads the player's axes itself (when not AI-driven) instead of waiting for a driver to write them.</summary>
+    public bool useOwnInput;
+    /// <summary>Axis names read with <see cref="useOwnInput"/>: throttle forwards and brake backwards, steering, handbrake, nitro.</summary>
+    public string throttleAxis = "Vertical", steerAxis = "Horizontal", handbrakeAxis = "Handbrake", nitroAxis = "Nitro";
 
     /// <summary>Raw inputs written by the drivers.</summary>
     public float throttleInput, brakeInput, steerInput, handbrakeInput;
@@ -81,6 +88,7 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     PhysicsBody? rigid;
     readonly EngineWheel?[] wheels = new EngineWheel?[4];
     readonly Transform?[] visuals = new Transform?[4];
+    readonly Wheels?[] surfaces = new Wheels?[4];
     float throttle, brake, steer;
     bool reversing;
     Vector3 localVelocity;
@@ -100,6 +108,8 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
         }
         wheels[0] = frontLeftWheel; wheels[1] = frontRightWheel; wheels[2] = rearLeftWheel; wheels[3] = rearRightWheel;
         visuals[0] = frontLeftVisual; visuals[1] = frontRightVisual; visuals[2] = rearLeftVisual; visuals[3] = rearRightVisual;
+        for (int i = 0; i < 4; i++)
+            surfaces[i] = wheels[i]?.GetComponent<Wheels>();
         foreach (var w in wheels)
             if (w is null) { Log.Warning($"{Name}: a quad bike needs four engine wheels."); break; }
         engineRPM = minEngineRPM;

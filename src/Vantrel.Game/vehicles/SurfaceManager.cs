@@ -34,6 +34,7 @@ public sealed class PhysicMaterialSurface : SurfaceRow
 /// <summary>The scene's table of surfaces; wheels look their ground up here. A scene without one has no surface effects.</summary>
 public sealed partial class SurfaceManager : Component
 {
+    /// <summary>Rows keyed by collider surface material; a later matching row overrides an earlier one.</summary>
     public List<PhysicMaterialSurface> physicMaterialSurface = new();
 }
 

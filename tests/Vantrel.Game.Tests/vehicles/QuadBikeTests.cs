@@ -5,33 +5,8 @@ namespace Vantrel.Game.Tests.Vehicles;
 
 public class QuadBikeTests
 {
-    internal static QuadBike_Controller Quad(Scene scene, Vector3 position)
-    {
-        var root = scene.CreateObject("Quad");
-        root.Transform.Position = position;
-        var body = root.AddComponent<PhysicsBody>();
-        body.Mass = 320f;
-        var frame = root.AddComponent<BoxCollider>();
-        frame.Size = new Vector3(1.1f, 0.5f, 1.8f);
-        frame.Center = new Vector3(0f, 0.75f, 0f);
-        EngineWheel Wheel(string name, float x, float z)
-        {
-            var o = scene.CreateObject(name, root.Transform);
-            o.Transform.LocalPosition = new Vector3(x, 0.5f, z);
-            var w = o.AddComponent<EngineWheel>();
-            w.Radius = 0.3f;
-            w.SuspensionDistance = 0.2f;
-            w.Spring = 35000f;
-            w.Damper = 3000f;
-            return w;
-        }
-        var quad = root.AddComponent<QuadBike_Controller>();
-        quad.frontLeftWheel = Wheel("FL", -0.5f, 0.65f);
-        quad.frontRightWheel = Wheel("FR", 0.5f, 0.65f);
-        quad.rearLeftWheel = Wheel("RL", -0.5f, -0.65f);
-        quad.rearRightWheel = Wheel("RR", 0.5f, -0.65f);
-        return quad;
-    }
+    internal static QuadBike_Controller Quad(Scene scene, Vector3 position) =>
+        Vantrel.Content.Vehicles.QuadRig.Build(scene, position, Quaternion.Identity);
 
     static (VehicleTestWorld, QuadBike_Controller) Track()
     {
@@ -110,5 +85,23 @@ public class QuadBikeTests
         ((IVehicleController)quad).FillNitro();
         Assert.Equal(100f, quad.nitrous);
         Assert.Equal(1f, ((IVehicleController)quad).NitroCapacity);
+    }
+
+    [Fact]
+    public void Reads_the_players_axes_itself_unless_it_is_ai_driven()
+    {
+        var (world, quad) = Track();
+        using var _ = world;
+        world.Runtime.Input.Script.SetAxis("Vertical", -0.5f).SetAxis("Horizontal", 0.25f);
+        quad.useOwnInput = true;
+        world.Steps(1);
+        Assert.Equal(0f, quad.throttleInput);
+        Assert.Equal(0.5f, quad.brakeInput);
+        Assert.Equal(0.25f, quad.steerInput);
+
+        quad.AIController = true;
+        quad.steerInput = -1f;
+        world.Steps(1);
+        Assert.Equal(-1f, quad.steerInput);
     }
 }
