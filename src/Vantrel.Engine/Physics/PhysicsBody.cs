@@ -39,6 +39,7 @@ public sealed class PhysicsBody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
     internal Vector3 velocityBeforeStep;
+    internal Collider? materialSource; // the collider whose surface the body's contacts use
 
     public float Mass
     {

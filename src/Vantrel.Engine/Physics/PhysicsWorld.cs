@@ -308,7 +308,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in colliders)
             if (c.attachedBody == b) { c.poseStamp = Stamp(c.Transform, t); c.poseParent = c.Transform.Parent; }
 
-        ApplyMaterial(rb, (first ?? FirstColliderOf(b))?.EffectiveMaterial ?? SurfaceMaterial.Default);
+        b.materialSource = first ?? FirstColliderOf(b);
+        ApplyMaterial(rb, b.materialSource?.EffectiveMaterial ?? SurfaceMaterial.Default);
         ApplyMotionSettings(b, rb);
         PlaceBodyAtTransform(b, rb);
     }
@@ -325,10 +326,13 @@ public sealed partial class PhysicsWorld : IDisposable
         shapesById[s.ShapeId] = s;
     }
 
+    /// <summary>Gives the library body the surface's friction and bounce (only when they changed).</summary>
     static void ApplyMaterial(RigidBody rb, SurfaceMaterial m)
     {
-        rb.Friction = float.IsFinite(m.DynamicFriction) ? MathF.Max(0f, m.DynamicFriction) : 0.6f;
-        rb.Restitution = float.IsFinite(m.Bounciness) ? Math.Clamp(m.Bounciness, 0f, 1f) : 0f;
+        float friction = float.IsFinite(m.DynamicFriction) ? MathF.Max(0f, m.DynamicFriction) : 0.6f;
+        float bounce = float.IsFinite(m.Bounciness) ? Math.Clamp(m.Bounciness, 0f, 1f) : 0f;
+        if (rb.Friction != friction) rb.Friction = friction;
+        if (rb.Restitution != bounce) rb.Restitution = bounce;
     }
 
     void ApplyMotionSettings(PhysicsBody b, RigidBody rb)
@@ -372,8 +376,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (Stamp(t, b.Transform) != c.poseStamp || t.Parent != c.poseParent) MarkDirty(b);
             }
-            else if (c.staticBody is { } sb && (Stamp(t, null) != c.poseStamp || t.Parent != c.poseParent))
+            else if (c.staticBody is { } sb)
             {
+                ApplyMaterial(sb, c.EffectiveMaterial);
+                if (Stamp(t, null) == c.poseStamp && t.Parent == c.poseParent) continue;
                 sb.Position = t.Position.ToJ();
                 sb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
                 c.poseStamp = Stamp(t, null);
@@ -388,6 +394,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var t = b.Transform;
             if (Stamp(t, null) != b.poseStamp || t.Parent != b.poseParent) Teleport(b);
+            if (b.materialSource is { } source) ApplyMaterial(b.rb!, source.EffectiveMaterial);
         }
     }
 
