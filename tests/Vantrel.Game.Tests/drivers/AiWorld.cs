@@ -34,7 +34,7 @@ public sealed class SphereProbe : IRayProbe
 
 /// <summary>
 /// One computer rider on a square route with a race manager that starts at once. The rider's target is a
-/// marker the test places (no progress tracker), its body and controller are the race tests' stand-ins,
+/// marker the test places (no progress tracker), its body floats (no gravity, no shape), its controller is the race tests' stand-in,
 /// and its sensors see the spheres of <see cref="Probe"/>.
 /// </summary>
 public sealed class AiWorld : IDisposable
@@ -44,7 +44,7 @@ public sealed class AiWorld : IDisposable
     public SceneObject Rider { get; private set; } = null!;
     public OpponentControl Ai { get; private set; } = null!;
     public Statistics Stats { get; private set; } = null!;
-    public TestBody Body { get; private set; } = null!;
+    public PhysicsBody Body { get; private set; } = null!;
     public TestController Controller { get; private set; } = null!;
     public Transform Target { get; private set; } = null!;
     public SphereProbe Probe { get; } = new();
@@ -71,7 +71,8 @@ public sealed class AiWorld : IDisposable
         Rider = scene.CreateObject("Rider", new Vector3(0, 0, 20), null);
         scene.CreateObject("Body", Rider.Transform);
         Stats = Rider.AddComponent<Statistics>();
-        Body = Rider.AddComponent<TestBody>();
+        Body = Rider.AddComponent<PhysicsBody>();
+        Body.UseGravity = false;
         Controller = Rider.AddComponent<TestController>();
         Ai = Rider.AddComponent<OpponentControl>();
         Ai.Probe = Probe;
@@ -101,7 +102,9 @@ public sealed class AiWorld : IDisposable
         var racer = World.Scene.CreateObject(name, position, null);
         racer.Layer = layer;
         racer.AddComponent<Statistics>();
-        racer.AddComponent<TestBody>().Velocity = velocity;
+        var body = racer.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        body.Velocity = velocity;
         Probe.Add(racer);
         return racer;
     }

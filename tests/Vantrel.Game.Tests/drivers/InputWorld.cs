@@ -67,7 +67,7 @@ public sealed class InputWorld : IDisposable
         Player.Tag = Tags.Player;
         scene.CreateObject("Body", Player.Transform);
         Stats = Player.AddComponent<Statistics>();
-        Player.AddComponent<TestBody>();
+        Player.AddComponent<PhysicsBody>().UseGravity = false;
         Controller = Player.AddComponent<TestController>();
         Control = Player.AddComponent<PlayerControl>();
         Control.inputType = type;

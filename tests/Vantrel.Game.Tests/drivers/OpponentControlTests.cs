@@ -199,7 +199,7 @@ public class OpponentControlTests
         var other = w.AddRacer("Slow", w.Rider.Transform.Position + new Vector3(0, 0, 8), velocity: new Vector3(0, 0, 20));
         w.Frame(2);
         Assert.Equal(150f, w.Ai.RequiredSpeed, 2);
-        other.Transform.Position = w.Rider.Transform.Position + new Vector3(0, 0, 4.5f);
+        other.Transform.Position = w.Rider.Transform.Position + new Vector3(0, 0, 3.5f);
         w.Frame(2);
         Assert.Equal(72f, w.Ai.RequiredSpeed, 2);
         Assert.True(w.Controller.BrakeInput > 0f);
