@@ -147,4 +147,56 @@ public class OnScreenControlTests
         w.Frame(2);
         Assert.True(Vector3.Distance(w.Player.Transform.Position, node) < 1f);
     }
+
+    sealed class PauseLog : Component, IPauseResumeHud
+    {
+        public int Calls;
+        public void PauseResume() => Calls++;
+    }
+
+    [Fact]
+    public void A_pause_button_calls_the_HUD_s_pause_toggle_once_per_click()
+    {
+        PauseLog hud = null!;
+        MobileControlManager manager = null!;
+        using var w = new InputWorld(InputTypes.Mobile, extra: s =>
+        {
+            var canvas = UiFactory.Canvas(s, "HUD");
+            hud = canvas.SceneObject.AddComponent<PauseLog>();
+            manager = OnScreenControls.Build(canvas.Transform);
+            var rt = UiFactory.Element(manager.Transform, "Pause", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(120, 80));
+            rt.SceneObject.AddComponent<Image>();
+            rt.SceneObject.AddComponent<UIButton>().buttonAction = ButtonAction.Pause;
+            rt.SceneObject.AddComponent<Button>();
+        });
+        w.Frame(2);
+        var at = CentreOf(manager, "", "Pause");
+        for (int i = 0; i < 2; i++)
+        {
+            w.Script.MoveMouseTo(at).PressMouse();
+            w.Frame();
+            w.Script.ReleaseMouse();
+            w.Frame();
+        }
+        Assert.Equal(2, hud.Calls);
+    }
+
+    [Fact]
+    public void A_layout_hidden_under_a_held_finger_lets_its_buttons_go()
+    {
+        using var w = WithControls("Touch", out var manager);
+        w.Frame();
+        w.Script.MoveMouseTo(CentreOf(manager, "TouchPanel", "Accelerate")).PressMouse();
+        w.Seconds(1f);
+        var accelerate = InputManager.instance!.mobileInput.accelerate!;
+        Assert.Equal(1f, accelerate.inputValue);
+
+        manager.touchPanel!.SetActive(false);
+        w.Script.ReleaseMouse();
+        w.Frame();
+        manager.touchPanel.SetActive(true);
+        w.Frame();
+        Assert.False(accelerate.buttonPressed);
+        Assert.Equal(0f, w.Controller.MotorInput);
+    }
 }
