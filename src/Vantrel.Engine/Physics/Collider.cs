@@ -20,7 +20,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal PhysicsBody? attachedBody;
     internal RigidBody? staticBody;
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal List<RigidBodyShape> shapes = new();
     internal int poseStamp;
     internal Transform? poseParent;
     internal int physicsId;
@@ -60,6 +60,7 @@ public abstract class Collider : Component
     {
         get
         {
+            world?.Flush();
             if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var box = shapes[0].WorldBoundingBox;
             for (int i = 1; i < shapes.Count; i++)
@@ -72,6 +73,17 @@ public abstract class Collider : Component
     }
 
     protected sealed override void OnEnable() => Scene.Physics.Register(this);
+
+    internal override void ForgetLiveState()
+    {
+        world = null;
+        attachedBody = null;
+        staticBody = null;
+        shapes = new();
+        poseStamp = 0;
+        poseParent = null;
+        physicsId = 0;
+    }
 
     protected sealed override void OnDisable() => world?.Unregister(this);
 

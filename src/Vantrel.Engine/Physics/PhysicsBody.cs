@@ -19,6 +19,7 @@ public sealed class PhysicsBody : Component
     bool isKinematic;
     bool useGravity = true;
     bool? neverSleep;
+    bool continuousCollision;
     BodyConstraints constraints;
     Vector3 centerOfMass;
     bool centerOfMassSet;
@@ -27,8 +28,8 @@ public sealed class PhysicsBody : Component
     // Managed by the physics world.
     internal PhysicsWorld? world;
     internal RigidBody? rb;
-    internal readonly List<Collider> colliders = new();
-    internal readonly List<EngineWheel> wheels = new();
+    internal List<Collider> colliders = new();
+    internal List<EngineWheel> wheels = new();
     internal Vector3 autoCenterOfMass;
     internal int poseStamp;
     internal Transform? poseParent;
@@ -39,6 +40,7 @@ public sealed class PhysicsBody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
     internal Vector3 velocityBeforeStep;
+    internal Collider? materialSource; // the collider whose surface the body's contacts use
 
     public float Mass
     {
@@ -79,6 +81,13 @@ public sealed class PhysicsBody : Component
         set { neverSleep = value; world?.ApplyMotionSettings(this); }
     }
 
+    /// <summary>Sweeps the body's motion between steps so that, when fast, it does not pass through thin obstacles (costs more).</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set { continuousCollision = value; world?.ApplyMotionSettings(this); }
+    }
+
     /// <summary>Frozen movements and rotations. Rotation freezes are about the body's own axes, position freezes along world axes.</summary>
     public BodyConstraints Constraints
     {
@@ -93,7 +102,12 @@ public sealed class PhysicsBody : Component
     /// <summary>Centre of mass in the object's local frame (unscaled). Until set, the centroid of its solid colliders.</summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMassSet ? centerOfMass : autoCenterOfMass;
+        get
+        {
+            if (centerOfMassSet) return centerOfMass;
+            world?.Flush();
+            return autoCenterOfMass;
+        }
         set
         {
             if (!float.IsFinite(value.X + value.Y + value.Z)) return;
@@ -238,6 +252,20 @@ public sealed class PhysicsBody : Component
     public IReadOnlyList<EngineWheel> Wheels => wheels;
 
     protected override void OnEnable() => Scene.Physics.Register(this);
+
+    internal override void ForgetLiveState()
+    {
+        // A copy keeps the settings and the velocities, and gets its own rigid body when it is registered.
+        if (rb is not null) { velocity = rb.Velocity.ToN(); angularVelocity = rb.AngularVelocity.ToN(); }
+        world = null;
+        rb = null;
+        colliders = new();
+        wheels = new();
+        poseStamp = 0;
+        poseParent = null;
+        pendingImpulse = pendingAngularImpulse = pendingVelocityChange = pendingAngularVelocityChange = Vector3.Zero;
+        hasMoveTarget = hasRotateTarget = false;
+    }
 
     protected override void OnDisable() => world?.Unregister(this);
 
