@@ -6,18 +6,30 @@ namespace Vantrel;
 /// Reads the race settings the menus left in the preferences store into the race when the race manager is
 /// created. Each key changes its setting only when it is stored; unknown texts change nothing.
 /// </summary>
-public class DataLoader : Component
+public class DataLoader : Component, IRacePreferencesLoader
 {
     /// <summary>Resource path prefix of the player's vehicle templates.</summary>
     public string ResourceFolder = PlayerVehicleResource.DefaultFolder;
 
-    /// <summary>The race type names in the order of their values.</summary>
-    public static readonly string[] RaceTypeNames =
-        ["Circuit", "LapKnockout", "TimeTrial", "SpeedTrap", "Checkpoints", "Elimination", "Drift"];
+    static readonly string[] raceTypeNames = Enum.GetNames<RaceManager.RaceType>();
 
-    /// <summary>The stored difficulty texts, and the difficulty each one selects (value and name).</summary>
-    static readonly (string Text, int Value, string Name)[] difficulties =
-        [("Easy", 1, "Easy"), ("Medium", 2, "Meduim"), ("Hard", 3, "Hard")];
+    /// <summary>The stored difficulty texts and the difficulty each one selects.</summary>
+    static readonly (string Text, AiDifficulty Level)[] difficulties =
+        [("Easy", AiDifficulty.Easy), ("Medium", AiDifficulty.Meduim), ("Hard", AiDifficulty.Hard)];
+
+    /// <summary>Overwrites the race manager's settings with the stored preferences; called when the race manager is created.</summary>
+    public void LoadRacePreferences()
+    {
+        var race = RaceManager.instance ?? Scene.FindFirst<RaceManager>();
+        if (race is null)
+        {
+            Log.Warning("There is no race manager in the scene to load the race preferences into.");
+            return;
+        }
+        var settings = RaceSettings.From(race);
+        LoadRacePreferences(settings);
+        settings.ApplyTo(race);
+    }
 
     /// <summary>Overwrites the settings of <paramref name="race"/> with the stored preferences, in the order of the keys.</summary>
     public void LoadRacePreferences(RaceSettings race)
@@ -59,20 +71,20 @@ public class DataLoader : Component
             foreach (var d in difficulties)
             {
                 if (!string.Equals(d.Text, text, StringComparison.Ordinal)) continue;
-                race.aiDifficulty = d.Value;
-                Log.Info("Loading AI Difficulty : " + d.Name);
+                race.aiDifficulty = d.Level;
+                Log.Info("Loading AI Difficulty : " + d.Level);
             }
         }
 
         if (store.HasKey(PreferenceKeys.RaceType))
         {
             var text = store.GetString(PreferenceKeys.RaceType);
-            var type = Array.IndexOf(RaceTypeNames, text);
+            var type = Array.IndexOf(raceTypeNames, text);
             if (text.Length == 0) Log.Info("Race type was not loaded");
             else if (type >= 0)
             {
-                race._raceType = type;
-                Log.Info("Loading Race Type : " + RaceTypeNames[type]);
+                race._raceType = Enum.Parse<RaceManager.RaceType>(raceTypeNames[type]);
+                Log.Info("Loading Race Type : " + race._raceType);
             }
         }
     }

@@ -3,9 +3,8 @@ using Vantrel.Engine;
 namespace Vantrel;
 
 /// <summary>
-/// The race settings the menus hand over through the preferences store. The race manager fills one with its
-/// scene values, lets <see cref="DataLoader.LoadRacePreferences(RaceSettings)"/> overwrite what the store
-/// holds, and takes the result back.
+/// The race settings the menus hand over through the preferences store: taken from the race manager, overwritten
+/// by <see cref="DataLoader.LoadRacePreferences(RaceSettings)"/> where the store holds a value, and put back.
 /// </summary>
 public sealed class RaceSettings
 {
@@ -15,9 +14,26 @@ public sealed class RaceSettings
     public int totalLaps;
     /// <summary>The player plus the AI racers.</summary>
     public int totalRacers;
-    /// <summary>The AI difficulty's value: 0 custom, 1 easy, 2 medium, 3 hard.</summary>
-    public int aiDifficulty;
-    /// <summary>The race type's value: 0 circuit, 1 lap knockout, 2 time trial, 3 speed trap, 4 checkpoints,
-    /// 5 elimination, 6 drift.</summary>
-    public int _raceType;
+    public AiDifficulty aiDifficulty;
+    public RaceManager.RaceType _raceType;
+
+    public static RaceSettings From(RaceManager race) => new()
+    {
+        playerCar = race.playerCar,
+        playerName = race.playerName,
+        totalLaps = race.totalLaps,
+        totalRacers = race.totalRacers,
+        aiDifficulty = race.aiDifficulty,
+        _raceType = race._raceType,
+    };
+
+    public void ApplyTo(RaceManager race)
+    {
+        race.playerCar = playerCar;
+        race.playerName = playerName;
+        race.totalLaps = totalLaps;
+        race.totalRacers = totalRacers;
+        race.aiDifficulty = aiDifficulty;
+        race._raceType = _raceType;
+    }
 }

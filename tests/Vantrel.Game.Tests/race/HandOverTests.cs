@@ -20,7 +20,7 @@ public sealed class HandOverScene : IDisposable
     /// <summary>The race's scene values before the hand-over.</summary>
     public static RaceSettings SceneValues(SceneObject? car = null) => new()
     {
-        playerCar = car, playerName = "Rider", totalLaps = 3, totalRacers = 4, aiDifficulty = 1, _raceType = 0,
+        playerCar = car, playerName = "Rider", totalLaps = 3, totalRacers = 4, aiDifficulty = AiDifficulty.Easy, _raceType = RaceManager.RaceType.Circuit,
     };
 
     public void Dispose()
@@ -45,7 +45,7 @@ public sealed class HandOverTests : IDisposable
     }
 
     static (string, string, int, int, int, int) Settings(RaceSettings p) =>
-        (p.playerCar?.Name ?? "none", p.playerName, p.totalLaps, p.totalRacers, p.aiDifficulty, p._raceType);
+        (p.playerCar?.Name ?? "none", p.playerName, p.totalLaps, p.totalRacers, (int)p.aiDifficulty, (int)p._raceType);
 
     public static TheoryData<string, Action<Preferences>, (string, string, int, int, int, int)> Stores => new()
     {
@@ -217,5 +217,34 @@ public sealed class WalletTests : IDisposable
     {
         PlayerData.Unlock("ViperUnlocked");
         Assert.Equal(1, run.Store.GetInt("ViperUnlocked"));
+    }
+}
+
+public sealed class HandOverIntoRaceTests
+{
+    [Fact]
+    public void A_race_that_asks_for_the_preferences_gets_them_when_it_is_created()
+    {
+        using var w = new SpawnWorld("Grass", 4, (race, world) =>
+        {
+            race.loadRacePreferences = true;
+            race.Scene.CreateObject("Loader").AddComponent<DataLoader>();
+            var store = world.Runtime.Preferences;
+            store.SetString("RaceType", "Elimination");
+            store.SetString("AiDifficulty", "Easy");
+            store.SetInt("Opponents", 2);
+            store.SetInt("Laps", 2);
+            store.SetString("PlayerName", "Mira");
+            store.SetString("PlayerVehicle", "Bike");
+            race.opponentCars.Add(SpawnWorld.Template("Hawk"));
+            race.opponentCars.Add(SpawnWorld.Template("Lynx"));
+        });
+
+        Assert.Equal(RaceManager.RaceType.Elimination, w.Race._raceType);
+        Assert.Equal(AiDifficulty.Easy, w.Race.aiDifficulty);
+        Assert.Equal((3, 2), (w.Race.totalRacers, w.Race.totalLaps));
+        Assert.Equal("Mira", w.Player.racerDetails.racerName);
+        Assert.Equal(3, w.Racers.Count);
+        Assert.True(w.Runtime.Log.Contains("Loading Player Vehicle : Bike"));
     }
 }
