@@ -138,12 +138,3 @@ public sealed class RouteDriver : Component
         if (controller is not null) controller.CurrentSpeed = MathF.Round(SpeedUnits.FromMetresPerSecond(MathF.Abs(speed), controller.SpeedUnit));
     }
 }
-
-public sealed class FakeRenderer : Component, IGhostRenderer
-{
-    public object?[] Slots = { "paint" };
-    public readonly List<(int Slot, string Shader, float Alpha)> Shaded = new();
-    public int MaterialCount => Slots.Length;
-    public void SetAllMaterials(object material) { for (int i = 0; i < Slots.Length; i++) Slots[i] = material; }
-    public void SetShaderAndAlpha(int slot, string shader, float alpha) => Shaded.Add((slot, shader, alpha));
-}
