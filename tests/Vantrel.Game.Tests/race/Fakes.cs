@@ -66,7 +66,7 @@ public sealed class RecordingHud : Component, IRaceHud
 public sealed class FakeSound : Component, IRaceSound
 {
     public readonly List<string> Calls = new();
-    public MusicStart MusicStart { get; set; } = MusicStart.BeforeCountdown;
+    public SoundManager.MusicStart MusicStart { get; set; } = SoundManager.MusicStart.BeforeCountdown;
     public void StartMusic() => Calls.Add("Music");
     public void PlayDefaultSound(RaceSoundCue cue) => Calls.Add(cue.ToString());
     public void SetVolume()
