@@ -1,0 +1,87 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Vantrel.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Filter state of the query in progress; the delegates are made once so queries allocate nothing.
+    int queryMask;
+    PhysicsBody? queryIgnoredBody;
+    int queryLayer = -1;
+    DynamicTree.RayCastFilterPre rayPre = null!;
+    DynamicTree.SweepCastFilterPre sweepPre = null!;
+
+    void InitQueries()
+    {
+        rayPre = AcceptProxy;
+        sweepPre = AcceptProxy;
+    }
+
+    bool AcceptProxy(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape { Owner: var c } || c.world != this || c.IsTrigger) return false;
+        int layer = c.SceneObject.Layer;
+        if ((queryMask & (1 << layer)) == 0) return false;
+        if (queryIgnoredBody is not null && c.attachedBody == queryIgnoredBody) return false;
+        if (queryLayer >= 0 && !LayersMeet(queryLayer, true, layer, c.attachedBody is not null)) return false;
+        return true;
+    }
+
+    /// <summary>The nearest non-trigger collider along a ray on the layers of <paramref name="layerMask"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, null, -1);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, null, -1);
+
+    /// <summary>
+    /// A ray that skips the colliders of <paramref name="ignoredBody"/> and, when <paramref name="asLayer"/> is a layer,
+    /// everything a moving collider on that layer would pass through.
+    /// </summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignoredBody, int asLayer)
+    {
+        hit = default;
+        if (disposed || !IsFinite(origin) || !IsFinite(direction) || !(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (len < 1e-12f) return false;
+        Flush();
+        var dir = direction / len;
+        queryMask = layerMask;
+        queryIgnoredBody = ignoredBody;
+        queryLayer = asLayer;
+        float reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), reach, rayPre, null, out var proxy, out var normal, out float lambda);
+        queryIgnoredBody = null;
+        if (!found || proxy is not IColliderShape shape) return false;
+        var n = normal.ToN();
+        if (Vector3.Dot(n, dir) > 0f) n = -n;
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = MathX.SafeNormalize(n), Distance = lambda, Collider = shape.Owner };
+        return true;
+    }
+
+    /// <summary>Sweeps a ball of <paramref name="radius"/> along a ray; the first non-trigger collider it would touch.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    {
+        hit = default;
+        if (disposed || !IsFinite(origin) || !IsFinite(direction) || !(radius > 0f) || !(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (len < 1e-12f) return false;
+        Flush();
+        var dir = (direction / len).ToJ();
+        var pos = origin.ToJ();
+        queryMask = layerMask;
+        queryIgnoredBody = null;
+        queryLayer = -1;
+        float reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.SweepCastSphere(radius, in pos, in dir, reach, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            || proxy is not IColliderShape shape) return false;
+        var n = normal.ToN();
+        if (Vector3.Dot(n, dir.ToN()) > 0f) n = -n;
+        hit = new RaycastHit { Point = pointB.ToN(), Normal = MathX.SafeNormalize(n), Distance = lambda, Collider = shape.Owner };
+        return true;
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
