@@ -19,6 +19,8 @@ public sealed partial class TrackSceneBuilder
 
     /// <summary>Tag of the finish-line trigger.</summary>
     public const string FinishLineTag = "FinishLine";
+    /// <summary>Tag of the places where AI riders may fire their nitro.</summary>
+    public const string NitroTriggerTag = "NitroTrigger";
 
     partial void BuildRaceStructure()
     {
@@ -44,13 +46,17 @@ public sealed partial class TrackSceneBuilder
         checkpoints.AddComponent<CheckpointContainer>();
         for (int i = 0; i < layout.TimeCheckpoints.Length; i++)
         {
-            var cp = Gate(checkpoints.Transform, $"Time Checkpoint {i + 1}", layout.TimeCheckpoints[i]).AddComponent<Checkpoint>();
+            var gate = Gate(checkpoints.Transform, $"Time Checkpoint {i + 1}", layout.TimeCheckpoints[i]);
+            Trigger(gate, layout.TimeCheckpoints[i].Width + 6f, 4f);
+            var cp = gate.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.TimeCheckpoint;
             cp.timeToAdd = track.TimeCheckpointBonus;
         }
         for (int i = 0; i < layout.SpeedTraps.Length; i++)
         {
-            var cp = Gate(checkpoints.Transform, $"Speed Trap {i + 1}", layout.SpeedTraps[i]).AddComponent<Checkpoint>();
+            var gate = Gate(checkpoints.Transform, $"Speed Trap {i + 1}", layout.SpeedTraps[i]);
+            Trigger(gate, layout.SpeedTraps[i].Width + 6f, 4f);
+            var cp = gate.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.Speedtrap;
         }
 
@@ -59,6 +65,15 @@ public sealed partial class TrackSceneBuilder
 
         var finish = Gate(null, Names.FinishLine, layout.FinishLine);
         finish.Tag = FinishLineTag;
+        Trigger(finish, layout.FinishLine.Width + 6f, 4f);
+
+        var nitro = scene.CreateObject("NitroTriggers");
+        foreach (var at in layout.NitroTriggers)
+        {
+            var t = Gate(nitro.Transform, "Nitro", at);
+            t.Tag = NitroTriggerTag;
+            Trigger(t, at.Width + 4f, 3f);
+        }
 
         var manager = scene.CreateObject(Names.RaceManager);
         var race = manager.AddComponent<RaceManager>();
@@ -70,6 +85,14 @@ public sealed partial class TrackSceneBuilder
         race.totalLaps = 3;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
+    }
+
+    /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>
+    static void Trigger(SceneObject gate, float width, float height, float depth = 1.5f)
+    {
+        var box = gate.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, height, depth);
+        box.IsTrigger = true;
     }
 
     /// <summary>An object standing across the road at a placement, for triggers that racers pass through.</summary>

@@ -72,6 +72,7 @@ public sealed partial class TrackSceneBuilder
         var asphalt = MeshConvert.Lit("Asphalt", ArtLibrary.Texture("AsphaltMarked"), Color.White);
         var roadObj = scene.CreateObject("Asphalt", root.Transform);
         MeshConvert.Show(roadObj, MeshConvert.ToMesh(road, "Asphalt"), asphalt, castShadows: false);
+        Solid(roadObj, road, Surfaces.Asphalt);
 
         var kerbs = new GeometryBuffer();
         RoadMesher.Kerbs(layout.Path, kerbs);
@@ -79,6 +80,7 @@ public sealed partial class TrackSceneBuilder
         {
             var kerbObj = scene.CreateObject("Kerbs", root.Transform);
             MeshConvert.Show(kerbObj, MeshConvert.ToMesh(kerbs, "Kerbs"), MeshConvert.Lit("Kerb", ArtLibrary.Texture("Kerb"), Color.White), castShadows: false);
+            Solid(kerbObj, kerbs, Surfaces.Kerb);
         }
 
         var walls = new GeometryBuffer();
@@ -86,6 +88,7 @@ public sealed partial class TrackSceneBuilder
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
             MeshConvert.Lit("Barrier", ArtLibrary.Texture("Sponsor0"), new Color(0.95f, 0.95f, 0.95f)));
+        Solid(wallObj, walls, Surfaces.Barrier);
     }
 
     void BuildGround()
@@ -124,11 +127,20 @@ public sealed partial class TrackSceneBuilder
         var ground = scene.CreateObject("Ground");
         var material = MeshConvert.Lit("Ground", ArtLibrary.Texture(TerrainShape.GroundTexture(track.Theme)), Color.White);
         MeshConvert.Show(ground, MeshConvert.ToMesh(g, "Ground"), material, castShadows: false);
+        Solid(ground, g, Surfaces.OffRoad(track.Theme));
         GroundHeights = new HeightGrid(min, cell, nx, nz, heights);
     }
 
     /// <summary>The ground's heights, for placing scenery and for the physics terrain.</summary>
     internal HeightGrid? GroundHeights { get; private set; }
+
+    /// <summary>Gives an object a static triangle collider of its geometry with a named surface.</summary>
+    static void Solid(SceneObject obj, GeometryBuffer geometry, SurfaceMaterial surface)
+    {
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.SetMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Positions), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Triangles));
+        collider.SharedMaterial = surface;
+    }
 
     (Vector3 Min, Vector3 Max) Extent(float margin)
     {
