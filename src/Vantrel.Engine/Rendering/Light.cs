@@ -16,7 +16,7 @@ public sealed class Light : Component
     /// <summary>How dark shadows are, 0 (none) to 1 (only ambient light in shadow).</summary>
     public float ShadowStrength { get; set; } = 0.8f;
     /// <summary>Depth bias against shadow acne, in world units.</summary>
-    public float ShadowBias { get; set; } = 0.05f;
+    public float ShadowBias { get; set; } = 0.08f;
     /// <summary>Reach of a point light in world units.</summary>
     public float Range { get; set; } = 10f;
 
