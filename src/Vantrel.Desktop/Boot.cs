@@ -15,8 +15,12 @@ public static class Boot
     }
 
     /// <summary>
-    /// The one place where the window backend is chosen. Null until the raylib backend implements
-    /// <see cref="IBackend"/>; a run without --headless then falls back to headless with a warning.
+    /// The one place where the window backend is chosen: a native window drawn with raylib.
     /// </summary>
-    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => null;
+    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => options => new Vantrel.Engine.Raylib.RaylibBackend(new Vantrel.Engine.Raylib.RaylibBackendOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+    });
 }

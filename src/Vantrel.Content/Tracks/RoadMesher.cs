@@ -125,10 +125,14 @@ public static class RoadMesher
         float d = path.NearestDistance(point);
         var f = path.Sample(d);
         var flat = new Vector3(point.X - f.Position.X, 0, point.Z - f.Position.Z);
-        float lateral = flat.Length();
-        distanceFromEdge = lateral - f.Width * 0.5f;
-        float roadHeight = f.Position.Y - 0.12f;
-        float blend = Math.Clamp((distanceFromEdge - 4f) / 30f, 0f, 1f);
+        var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
+        float lateral = Vector3.Dot(flat, flatRight);
+        distanceFromEdge = MathF.Abs(lateral) - f.Width * 0.5f;
+        // The height of the (banked) road surface continued sideways to this point, kept a little below it,
+        // so the ground never pokes through between the coarse ground cells.
+        float edge = Math.Clamp(lateral, -f.Width * 0.5f, f.Width * 0.5f);
+        float roadHeight = f.Position.Y + f.Right.Y / MathF.Max(0.2f, new Vector2(f.Right.X, f.Right.Z).Length()) * edge - 0.35f;
+        float blend = Math.Clamp((distanceFromEdge - 9f) / 30f, 0f, 1f);
         blend = blend * blend * (3f - 2f * blend);
         return roadHeight + (natural(point.X, point.Z) - roadHeight) * blend;
     }
