@@ -9,7 +9,7 @@ public static class BannerTextures
     /// <summary>The chequered flag banner: black and white squares on cloth with soft folds.</summary>
     public static TextureImage Chequered(uint seed, int width = 512, int height = 128, int rows = 4)
     {
-        var img = new TextureImage("Chequered", width, height, tileable: true);
+        var img = new TextureImage("Chequered", width, height, tilesAcross: true, tilesDown: false);
         int columns = Math.Max(2, (int)MathF.Round(rows * (float)width / height / 2f) * 2); // even, so it tiles
         img.Fill((u, v) =>
         {
@@ -31,7 +31,7 @@ public static class BannerTextures
     /// </summary>
     public static TextureImage Sponsor(uint seed, string name = "Sponsor", int width = 512, int height = 128)
     {
-        var img = new TextureImage(name, width, height, tileable: true);
+        var img = new TextureImage(name, width, height, tilesAcross: true, tilesDown: false);
         var palettes = new (int Back, int Accent, int Ink)[]
         {
             (0x0F3D91, 0xF4C20D, 0xFFFFFF), (0xC8102E, 0xFFFFFF, 0x1A1A1A), (0x111111, 0x39D353, 0xFFFFFF),

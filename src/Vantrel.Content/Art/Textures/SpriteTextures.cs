@@ -26,7 +26,7 @@ public static class SpriteTextures
     /// <summary>A tyre mark strip: u across the tyre, v along the road; tread ribs and streaks in alpha. Tiles along v.</summary>
     public static TextureImage SkidMark(uint seed, int width = 64, int height = 256)
     {
-        var img = new TextureImage("SkidMark", width, height, tileable: true);
+        var img = new TextureImage("SkidMark", width, height, tilesAcross: false, tilesDown: true);
         img.Fill((u, v) =>
         {
             float across = Smooth(0f, 0.12f, u) * Smooth(0f, 0.12f, 1f - u);

@@ -4,24 +4,31 @@ namespace Vantrel.Content.Art.Textures;
 
 /// <summary>
 /// A generated picture: RGBA, 8 bits a channel, rows from the top, <see cref="Pixels"/> holding
-/// <c>Width * Height * 4</c> bytes. <see cref="Tileable"/> says whether opposite edges meet seamlessly.
+/// <c>Width * Height * 4</c> bytes. <see cref="TilesAcross"/> and <see cref="TilesDown"/> say whether the
+/// left and right (or top and bottom) edges meet seamlessly, so the picture can repeat that way.
 /// </summary>
 public sealed class TextureImage
 {
-    public TextureImage(string name, int width, int height, bool tileable)
+    public TextureImage(string name, int width, int height, bool tileable) : this(name, width, height, tileable, tileable) { }
+
+    public TextureImage(string name, int width, int height, bool tilesAcross, bool tilesDown)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs at least one pixel.");
         Name = name;
         Width = width;
         Height = height;
-        Tileable = tileable;
+        TilesAcross = tilesAcross;
+        TilesDown = tilesDown;
         Pixels = new byte[width * height * 4];
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public bool Tileable { get; }
+    public bool TilesAcross { get; }
+    public bool TilesDown { get; }
+    /// <summary>Repeats seamlessly both ways.</summary>
+    public bool Tileable => TilesAcross && TilesDown;
     public byte[] Pixels { get; }
 
     /// <summary>Writes a colour with channels in 0..1 (clamped).</summary>
