@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
@@ -15,6 +16,18 @@ public static class MeshConvert
         mesh.SetUVs(g.Uvs);
         mesh.SetColors(g.Colours);
         mesh.SetTriangles(g.Triangles, 0);
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    public static Mesh ToMesh(MeshData d, string? name = null)
+    {
+        var mesh = new Mesh(name ?? d.Material);
+        mesh.SetVertices(d.Positions);
+        mesh.SetNormals(d.Normals);
+        mesh.SetUVs(d.Uvs);
+        mesh.SetColors(d.Colours);
+        mesh.SetTriangles(d.Indices, 0);
         mesh.RecalculateBounds();
         return mesh;
     }

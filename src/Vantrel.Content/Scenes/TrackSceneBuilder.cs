@@ -84,11 +84,43 @@ public sealed partial class TrackSceneBuilder
         }
 
         var walls = new GeometryBuffer();
-        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.6f : 7f, walls);
+        // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
+        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight);
+        if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
             MeshConvert.Lit("Barrier", ArtLibrary.Texture("Sponsor0"), new Color(0.95f, 0.95f, 0.95f)));
         Solid(wallObj, walls, Surfaces.Barrier);
+    }
+
+    /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>
+    void BuildRoadUnderside(SceneObject root)
+    {
+        var g = new GeometryBuffer();
+        const float depth = 1.2f;
+        int rows = (int)MathF.Ceiling(layout.Path.Length / RoadMesher.Step);
+        int pL = -1, pR = -1, pLb = -1, pRb = -1;
+        for (int i = 0; i <= rows; i++)
+        {
+            float d = i == rows ? layout.Path.Length : i * RoadMesher.Step;
+            var f = layout.Path.Sample(d);
+            var half = f.Right * (f.Width * 0.5f + 0.8f);
+            var down = -f.Up * depth;
+            float v = d / 8f;
+            int l = g.AddVertex(f.Position - half, -f.Right, new Vector2(0, v), Vector4.One);
+            int lb = g.AddVertex(f.Position - half * 0.85f + down, -f.Up, new Vector2(0.3f, v), Vector4.One);
+            int rb = g.AddVertex(f.Position + half * 0.85f + down, -f.Up, new Vector2(0.7f, v), Vector4.One);
+            int r = g.AddVertex(f.Position + half, f.Right, new Vector2(1, v), Vector4.One);
+            if (pL >= 0)
+            {
+                g.AddQuad(pL, pLb, lb, l);    // left side
+                g.AddQuad(pLb, pRb, rb, lb);  // underside
+                g.AddQuad(pRb, pR, r, rb);    // right side
+            }
+            pL = l; pR = r; pLb = lb; pRb = rb;
+        }
+        var slab = scene.CreateObject("Road Slab", root.Transform);
+        MeshConvert.Show(slab, MeshConvert.ToMesh(g, "Road Slab"), MeshConvert.Lit("Slab", ArtLibrary.Texture("Rock"), new Color(0.75f, 0.75f, 0.8f)));
     }
 
     void BuildGround()
