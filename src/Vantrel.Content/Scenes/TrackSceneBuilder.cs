@@ -38,6 +38,8 @@ public sealed partial class TrackSceneBuilder
         BuildScenery();
         yield return 0.75f;
         BuildRaceStructure();
+        if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
+        if (track.NoGround) BuildFallVolume();
         yield return 1f;
     }
 
@@ -68,7 +70,7 @@ public sealed partial class TrackSceneBuilder
         var root = scene.CreateObject("Road");
 
         var road = new GeometryBuffer();
-        RoadMesher.Road(layout.Path, road);
+        RoadMesher.Road(layout.Path, road, Gaps);
         var asphalt = MeshConvert.Lit("Asphalt", ArtLibrary.Texture("AsphaltMarked"), Color.White);
         var roadObj = scene.CreateObject("Asphalt", root.Transform);
         MeshConvert.Show(roadObj, MeshConvert.ToMesh(road, "Asphalt"), asphalt, castShadows: false);
@@ -85,7 +87,7 @@ public sealed partial class TrackSceneBuilder
 
         var walls = new GeometryBuffer();
         // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
-        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight);
+        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
         if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
@@ -103,6 +105,7 @@ public sealed partial class TrackSceneBuilder
         for (int i = 0; i <= rows; i++)
         {
             float d = i == rows ? layout.Path.Length : i * RoadMesher.Step;
+            if (RoadMesher.InGap(Gaps, d)) { pL = pR = pLb = pRb = -1; continue; }
             var f = layout.Path.Sample(d);
             var half = f.Right * (f.Width * 0.5f + 0.8f);
             var down = -f.Up * depth;
@@ -188,6 +191,8 @@ public sealed partial class TrackSceneBuilder
     }
 
     partial void BuildScenery();
+    partial void BuildHurdles();
+    partial void BuildFallVolume();
     partial void BuildRaceStructure();
 }
 

@@ -12,6 +12,31 @@ public class SceneLintTests
 
     [Theory]
     [MemberData(nameof(TrackScenes))]
+    public void Every_face_of_a_track_scene_is_wound_towards_its_normals(string name)
+    {
+        var registry = new ContentRegistry();
+        GameContent.Register(registry);
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, LogToConsole = false, Content = registry });
+        var scene = runtime.SceneLoader.LoadNow(name);
+        foreach (var filter in scene.FindAll<MeshFilter>())
+        {
+            var mesh = filter.Mesh!;
+            var v = mesh.VertexSpan;
+            var n = mesh.NormalSpan;
+            var tris = mesh.TriangleSpan(0);
+            int wrong = 0;
+            for (int t = 0; t < tris.Length; t += 3)
+            {
+                var face = System.Numerics.Vector3.Cross(v[tris[t + 1]] - v[tris[t]], v[tris[t + 2]] - v[tris[t]]);
+                if (face.LengthSquared() < 1e-8f) continue;
+                if (System.Numerics.Vector3.Dot(face, n[tris[t]] + n[tris[t + 1]] + n[tris[t + 2]]) < 0) wrong++;
+            }
+            Assert.True(wrong * 50 <= tris.Length / 3, $"{filter.SceneObject.Name} ({mesh.Name}): {wrong} of {tris.Length / 3} faces are wound against their normals");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(TrackScenes))]
     public void Track_scenes_carry_route_grid_checkpoints_finish_line_and_race_manager(string name)
     {
         var registry = new ContentRegistry();
