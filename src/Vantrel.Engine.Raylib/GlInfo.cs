@@ -21,5 +21,26 @@ internal static unsafe class GlInfo
         return ("", "");
     }
 
+    static delegate* unmanaged<uint, uint, int, void> texParameteri;
+    static bool looked;
+
+    /// <summary>Sets an integer parameter of the texture bound to unit 0's 2D target; false when the driver's entry point is missing.</summary>
+    public static bool TexParameter(uint pname, int value)
+    {
+        if (!looked)
+        {
+            looked = true;
+            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn))
+                {
+                    texParameteri = (delegate* unmanaged<uint, uint, int, void>)fn;
+                    break;
+                }
+        }
+        if (texParameteri == null) return false;
+        texParameteri(0x0DE1, pname, value);
+        return true;
+    }
+
     static string Text(byte* s) => s == null ? "" : Marshal.PtrToStringUTF8((nint)s) ?? "";
 }

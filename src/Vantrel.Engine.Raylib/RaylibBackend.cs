@@ -39,6 +39,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Figures of the last frame drawn, for benchmarks and the log.</summary>
     public int CamerasDrawn => pipeline?.CamerasDrawn ?? 0;
     public int DrawCalls => pipeline?.DrawCalls ?? 0;
+    public int ObjectsDrawn => pipeline?.ObjectsDrawn ?? 0;
+    public int TrianglesDrawn => pipeline?.TrianglesDrawn ?? 0;
     public int ShadowCasters => pipeline?.ShadowCasters ?? 0;
     public int MeshUploads => pipeline?.MeshUploads ?? 0;
 
@@ -53,7 +55,7 @@ public sealed class RaylibBackend : IBackend
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (runtime.Graphics.Quality.Current.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Multisampling ?? runtime.Graphics.Quality.Current.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");

@@ -10,6 +10,8 @@ public sealed class RaylibBackendOptions
     public bool Resizable { get; init; } = true;
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
+    /// <summary>4x multisampling on or off; null follows the quality level (the window keeps what it opened with).</summary>
+    public bool? Multisampling { get; init; }
     /// <summary>Frames per second to cap at when not 0 (useful where vsync does not hold, as under a virtual display).</summary>
     public int TargetFps { get; init; }
     /// <summary>A TrueType font for 3D texts; null looks for a common system font, then falls back to raylib's own.</summary>

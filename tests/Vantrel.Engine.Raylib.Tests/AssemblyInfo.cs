@@ -1,2 +1,2 @@
-// One process, one window: the windowed tests share it and run one after another.
+// One window at a time: raylib keeps a single global window and GL context.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

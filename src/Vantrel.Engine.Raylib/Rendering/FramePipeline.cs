@@ -15,6 +15,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     readonly GpuResources gpu;
     readonly BillboardDrawer billboards;
     readonly ShadowMap shadows = new();
+    readonly InstanceBuffer instances = new();
     readonly SceneDrawer drawer;
     readonly List<Camera> cameras = new();
     readonly List<Renderer> casters = new();
@@ -27,11 +28,15 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         shaders = new ShaderLibrary();
         gpu = new GpuResources(runtime.Log);
         billboards = new BillboardDrawer(gpu, fontPath);
-        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, runtime.Log);
+        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log);
+        shadows.Prepare();
+        if (!shadows.Supported) runtime.Log.Warning("The graphics driver cannot compare depth textures: shadows are off.");
     }
 
     public int CamerasDrawn { get; private set; }
     public int DrawCalls => drawer.DrawCalls;
+    public int ObjectsDrawn => drawer.Objects;
+    public int TrianglesDrawn => drawer.Triangles;
     public int ShadowCasters => shadows.Casters;
     public int MeshUploads => gpu.MeshUploads;
 
@@ -42,6 +47,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         screenWidth = width;
         screenHeight = height;
         gpu.BeginFrame();
+        instances.BeginFrame();
         drawer.ResetCounters();
         var active = runtime.SceneLoader.Active.Rendering;
         var persistent = runtime.SceneLoader.Persistent.Rendering;
@@ -55,7 +61,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         foreach (var r in active.Renderers) casters.Add(r);
         foreach (var r in persistent.Renderers) casters.Add(r);
         var sun = active.Sun ?? persistent.Sun;
-        shadows.Render(shaders, gpu, sun, FocusCamera(active, persistent), runtime.Graphics.Quality.Current, casters);
+        shadows.Render(shaders, gpu, instances, sun, FocusCamera(active, persistent), runtime.Graphics.Quality.Current, casters);
 
         Rlgl.EnableFramebuffer(fbo);
         if (fbo == 0) Rlgl.DisableFramebuffer();
@@ -143,6 +149,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     {
         billboards.Dispose();
         shadows.Dispose();
+        instances.Dispose();
         gpu.Dispose();
         shaders.Dispose();
     }

@@ -17,14 +17,16 @@ internal sealed unsafe class SceneDrawer
     readonly GpuResources gpu;
     readonly BillboardDrawer billboards;
     readonly ShadowMap shadows;
+    readonly InstanceBuffer instances;
     readonly Log log;
     readonly Mesh skyQuad;
     readonly DrawList[] lists = [new(), new(), new(), new()];
     readonly GpuProgram[] cameraPrograms;
     int depth;
 
-    public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, Log log)
+    public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, InstanceBuffer instances, Log log)
     {
+        this.instances = instances;
         this.shaders = shaders;
         this.gpu = gpu;
         this.billboards = billboards;
@@ -37,7 +39,10 @@ internal sealed unsafe class SceneDrawer
     }
 
     public int DrawCalls { get; private set; }
-    public void ResetCounters() => DrawCalls = 0;
+    /// <summary>Mesh parts drawn (several per draw call when instanced).</summary>
+    public int Objects { get; private set; }
+    public int Triangles { get; private set; }
+    public void ResetCounters() => DrawCalls = Objects = Triangles = 0;
 
     /// <summary>Draws a camera into its target texture, or into <paramref name="screenFbo"/> (0: the window) of the given size.</summary>
     public void Draw(Camera camera, Runtime runtime, uint screenFbo, int screenWidth, int screenHeight)
@@ -85,7 +90,7 @@ internal sealed unsafe class SceneDrawer
             Rlgl.EnableFramebuffer(fbo);
             if (fbo == 0) Rlgl.DisableFramebuffer();
             Rlgl.Viewport(px, py, pw, ph);
-            Clear(camera, settings, view, px, py, pw, ph, active.Sun ?? persistent.Sun);
+            Clear(camera, settings, px, py, pw, ph);
 
             var light = active.Sun ?? persistent.Sun;
             SetCameraUniforms(view, settings, light, inverted, new Vector4(px, py, pw, ph));
@@ -93,13 +98,15 @@ internal sealed unsafe class SceneDrawer
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.DisableColorBlend();
-            for (int i = 0; i < list.OpaqueCount; i++) DrawItem(list.Opaque[i], inverted);
+            list.SortOpaque();
+            DrawItems(list.Opaque, list.OpaqueCount, inverted);
+            if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, view, active.Sun ?? persistent.Sun);
 
             list.SortTransparent();
             Rlgl.EnableColorBlend();
             BillboardDrawer.AlphaBlend();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < list.TransparentCount; i++) DrawItem(list.Transparent[i], inverted);
+            DrawItems(list.Transparent, list.TransparentCount, inverted);
             Rlgl.EnableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetCullFace(CullBack);
@@ -137,7 +144,7 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    void Clear(Camera camera, RenderSettings settings, in CameraView view, int x, int y, int w, int h, Light? sun)
+    static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
     {
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
@@ -145,9 +152,10 @@ internal sealed unsafe class SceneDrawer
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                Rlgl.ClearColor(0, 0, 0, 255);
+                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
+                var horizon = (Color32)settings.SkyHorizonColor;
+                Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
                 Rlgl.ClearScreenBuffers();
-                DrawSky(settings, view, sun);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = (Color32)camera.BackgroundColor;
@@ -168,7 +176,7 @@ internal sealed unsafe class SceneDrawer
         var quad = gpu.Mesh(skyQuad);
         if (quad is null) return;
         var p = shaders.Sky;
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -216,7 +224,23 @@ internal sealed unsafe class SceneDrawer
     }
 
 
-    void DrawItem(in Item item, bool inverted)
+    /// <summary>Draws sorted items, one instanced draw for each run of items that share a mesh part and a material.</summary>
+    void DrawItems(Item[] items, int count, bool inverted)
+    {
+        if (count == 0) return;
+        int first = instances.Count;
+        for (int i = 0; i < count; i++) instances.Add(items[i].World, withNormals: true);
+        instances.Upload(first);
+        for (int i = 0; i < count;)
+        {
+            int j = i + 1;
+            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material)) j++;
+            DrawGroup(items[i], first + i, j - i, inverted);
+            i = j;
+        }
+    }
+
+    void DrawGroup(in Item item, int firstInstance, int instanceCount, bool inverted)
     {
         var m = item.Material;
         var kind = m.Shader.Kind;
@@ -234,12 +258,6 @@ internal sealed unsafe class SceneDrawer
             else BillboardDrawer.AlphaBlend();
         }
         p.Use();
-        GpuProgram.SetMatrix(p.Model, item.World);
-        if (p.Normal >= 0)
-        {
-            Matrix4x4.Invert(item.World, out var inverse);
-            GpuProgram.SetMatrixRaw(p.Normal, inverse);
-        }
         GpuProgram.SetColor(p.Color, m.Color);
         var offset = m.MainTextureOffset;
         var scale = m.MainTextureScale;
@@ -247,7 +265,7 @@ internal sealed unsafe class SceneDrawer
         GpuProgram.Set(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
         GpuProgram.Set(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
         GpuProgram.SetTexture(p.Texture0, 0, gpu.Texture(m.MainTexture, gpu.White));
-        GpuProgram.SetTexture(p.ShadowMap, 1, shadows.Active ? shadows.DepthTexture : gpu.White);
+        GpuProgram.SetTexture(p.ShadowMap, 1, shadows.DepthTexture);
         if (kind == ShaderKind.Reflective)
         {
             GpuProgram.SetTexture(p.Reflection, 2, gpu.Texture(m.GetTexture(Material.ReflectionTex), gpu.Black));
@@ -268,9 +286,12 @@ internal sealed unsafe class SceneDrawer
         }
         var part = item.Part;
         Rlgl.EnableVertexArray(part.Vao);
-        Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
+        instances.Bind(firstInstance);
+        Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, instanceCount);
         Rlgl.DisableVertexArray();
         DrawCalls++;
+        Objects += instanceCount;
+        Triangles += part.IndexCount / 3 * instanceCount;
     }
 
     static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
@@ -308,6 +329,21 @@ internal sealed unsafe class SceneDrawer
         }
 
         public void SortTransparent() => Array.Sort(Transparent, 0, TransparentCount, BackToFront.Instance);
+        public void SortOpaque() => Array.Sort(Opaque, 0, OpaqueCount, ByState.Instance);
+    }
+
+    /// <summary>Opaque draws grouped by shader, material and mesh part, so equal neighbours share one draw.</summary>
+    sealed class ByState : IComparer<Item>
+    {
+        public static readonly ByState Instance = new();
+        public int Compare(Item a, Item b)
+        {
+            int c = ((int)a.Material.Shader.Kind).CompareTo((int)b.Material.Shader.Kind);
+            if (c != 0) return c;
+            c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
+            if (c != 0) return c;
+            return System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+        }
     }
 
     sealed class BackToFront : IComparer<Item>

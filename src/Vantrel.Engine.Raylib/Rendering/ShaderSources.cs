@@ -9,8 +9,13 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 8) in vec4 instanceModel0;
+        layout(location = 9) in vec4 instanceModel1;
+        layout(location = 10) in vec4 instanceModel2;
+        layout(location = 11) in vec4 instanceModel3;
+        layout(location = 12) in vec4 instanceNormal0;
+        layout(location = 13) in vec4 instanceNormal1;
+        layout(location = 14) in vec4 instanceNormal2;
         uniform mat4 matViewProj;
         uniform mat4 matLight;
         uniform float shadowNormalOffset;
@@ -21,8 +26,10 @@ internal static class ShaderSources
         out vec4 fragShadow;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            mat4 model = mat4(instanceModel0, instanceModel1, instanceModel2, instanceModel3);
+            mat3 normalMatrix = mat3(instanceNormal0.xyz, instanceNormal1.xyz, instanceNormal2.xyz);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(normalMatrix * vertexNormal);
             fragPos = world.xyz;
             fragNormal = n;
             fragUV = vertexTexCoord;
@@ -47,7 +54,7 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform vec4 fogColor;
         uniform vec4 fogParams;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 shadowParams;
         uniform float glossiness;
         uniform float frontFacing;
@@ -69,15 +76,13 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = clamp(1.0 - dot(n, l), 0.0, 1.0);
             float bias = shadowParams.w * (1.0 + 8.0 * slope);
-            float texel = shadowParams.z;
+            float texel = shadowParams.z * 1.5;
             float lit = 0.0;
-            for (int x = -2; x <= 2; x++)
-                for (int y = -2; y <= 2; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * texel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            lit /= 25.0;
+            // Nine depth-compared taps, each filtered over 2x2 texels by the sampler.
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += texture(shadowMap, vec3(p.xy + vec2(x, y) * texel, p.z - bias));
+            lit /= 9.0;
             // Fade out towards the edge of the shadowed area instead of ending in a line.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -168,14 +173,18 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 matModel;
+        layout(location = 8) in vec4 instanceModel0;
+        layout(location = 9) in vec4 instanceModel1;
+        layout(location = 10) in vec4 instanceModel2;
+        layout(location = 11) in vec4 instanceModel3;
         uniform mat4 matViewProj;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec4 fragColor;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            mat4 model = mat4(instanceModel0, instanceModel1, instanceModel2, instanceModel3);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
@@ -215,11 +224,15 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 matModel;
+        layout(location = 8) in vec4 instanceModel0;
+        layout(location = 9) in vec4 instanceModel1;
+        layout(location = 10) in vec4 instanceModel2;
+        layout(location = 11) in vec4 instanceModel3;
         uniform mat4 matViewProj;
         void main()
         {
-            gl_Position = matViewProj * (matModel * vec4(vertexPosition, 1.0));
+            mat4 model = mat4(instanceModel0, instanceModel1, instanceModel2, instanceModel3);
+            gl_Position = matViewProj * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -16,6 +16,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     int size;
 
     public bool Active { get; private set; }
+    /// <summary>False when the driver gave no way to set depth comparison: then no shadows are drawn.</summary>
+    public bool Supported { get; private set; } = true;
+
+    /// <summary>Makes the smallest map, so lit shaders always have a depth texture to sample.</summary>
+    public void Prepare() => EnsureTarget(256);
     public uint DepthTexture => depthTexture;
     public Matrix4x4 LightViewProjection { get; private set; }
     public float TexelSize => size > 0 ? 1f / size : 0f;
@@ -26,11 +31,23 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float Strength { get; private set; }
     public int Casters { get; private set; }
 
-    public void Render(ShaderLibrary shaders, GpuResources gpu, Light? light, Camera? focus, QualityLevel quality, List<Renderer> renderers)
+    Caster[] casters = new Caster[256];
+
+    readonly record struct Caster(GpuMesh.Part Part, Matrix4x4 World);
+
+    sealed class ByPart : IComparer<Caster>
+    {
+        public static readonly ByPart Instance = new();
+        public int Compare(Caster a, Caster b) =>
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+    }
+
+    public void Render(ShaderLibrary shaders, GpuResources gpu, InstanceBuffer instances, Light? light, Camera? focus, QualityLevel quality, List<Renderer> renderers)
     {
         Active = false;
         if (light is null || light.Shadows == LightShadows.None || quality.ShadowResolution <= 0 || focus is null) return;
         EnsureTarget(quality.ShadowResolution);
+        if (!Supported) return;
 
         // The area to shadow: a sphere in front of the camera covering the near part of its view.
         float distance = MathF.Min(quality.ShadowDistance, focus.EffectiveFarClip);
@@ -66,10 +83,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Both sides cast: thin geometry (signs, fences) shadows whichever way it faces.
         Rlgl.DisableBackfaceCulling();
 
-        var program = shaders.Depth;
-        program.Use();
-        GpuProgram.SetMatrix(program.ViewProj, LightViewProjection);
-        int casters = 0;
+        int count = 0, objects = 0;
         foreach (var r in renderers)
         {
             if (!r.CastShadows || (focus.CullingMask & (1 << r.SceneObject.Layer)) == 0 || r is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
@@ -82,19 +96,40 @@ internal sealed unsafe class ShadowMap : IDisposable
             // Casters beyond the light's side reach in along the light; only the sideways distance matters.
             var side = d - Vector3.Dot(d, dir) * dir;
             if (side.LengthSquared() > reach * reach) continue;
-            bool drewAny = false;
+            bool any = false;
             foreach (var part in gm.Parts)
             {
+                if (r.MaterialCount == 0) break;
                 var mat = r.MaterialAt(Math.Min(part.SubMesh, r.MaterialCount - 1));
                 if (mat is null || mat.IsTransparent) continue;
-                if (!drewAny) { GpuProgram.SetMatrix(program.Model, world); drewAny = true; }
-                Rlgl.EnableVertexArray(part.Vao);
-                Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
-                Rlgl.DisableVertexArray();
+                if (count == casters.Length) Array.Resize(ref casters, casters.Length * 2);
+                casters[count++] = new Caster(part, world);
+                any = true;
             }
-            if (drewAny) casters++;
+            if (any) objects++;
         }
-        Casters = casters;
+        Casters = objects;
+
+        // One instanced draw per mesh part.
+        Array.Sort(casters, 0, count, ByPart.Instance);
+        int first = instances.Count;
+        for (int i = 0; i < count; i++) instances.Add(casters[i].World, withNormals: false);
+        instances.Upload(first);
+        var program = shaders.Depth;
+        program.Use();
+        GpuProgram.SetMatrix(program.ViewProj, LightViewProjection);
+        for (int i = 0; i < count;)
+        {
+            int j = i + 1;
+            while (j < count && ReferenceEquals(casters[j].Part, casters[i].Part)) j++;
+            var part = casters[i].Part;
+            Rlgl.EnableVertexArray(part.Vao);
+            instances.Bind(first + i);
+            Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, j - i);
+            Rlgl.DisableVertexArray();
+            i = j;
+        }
+        Array.Clear(casters, 0, count);
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();
@@ -111,8 +146,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         depthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(target.Id, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var t = new Raylib_cs.Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1 };
-        RL.SetTextureFilter(t, TextureFilter.Point);
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
         RL.SetTextureWrap(t, TextureWrap.Clamp);
+        // Sampled with depth comparison, so each tap filters the lit/shadowed result over 2x2 texels.
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(depthTexture);
+        Supported = GlInfo.TexParameter(0x884C, 0x884E) && GlInfo.TexParameter(0x884D, 0x0203);
+        Rlgl.DisableTexture();
     }
 
     static Matrix4x4 InvertOrIdentity(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;

@@ -3,7 +3,7 @@ namespace Vantrel.Engine;
 /// <summary>
 /// The one place that states the order of a frame:
 /// <list type="number">
-/// <item>poll input;</item>
+/// <item>poll input, turn it into this frame's input state, route it to the UI widgets;</item>
 /// <item>0..n physics steps of 0.02 s from an accumulator of scaled time (at most <see cref="GameTime.MaxStepsPerFrame"/>);
 ///   each step: pending starts, <c>OnPhysicsStep</c> of every live component, routines waiting for a physics step,
 ///   the physics world's step, then contact and trigger callbacks (delivered by the world);</item>
@@ -42,6 +42,8 @@ public sealed class GameLoop
         {
             time.BeginFrame(realDelta);
             backend.PollInput(runtime);
+            runtime.Input.Update(time.UnscaledDeltaTime);
+            runtime.UI.ProcessEvents();
 
             // Physics steps from the accumulator of scaled time.
             time.Accumulator += time.FrameDeltaTime;

@@ -13,11 +13,11 @@ public interface IBackend : IDisposable
     void Start(Runtime runtime);
     /// <summary>Real seconds since the previous frame (headless: a fixed 1/60 s).</summary>
     float NextFrameDelta();
-    /// <summary>Fills the input state for this frame.</summary>
+    /// <summary>Writes the devices' state for this frame into <see cref="InputSystem.Devices"/> (and the window size into the UI).</summary>
     void PollInput(Runtime runtime);
     /// <summary>Draws every camera of the active and persistent scenes, then the UI.</summary>
     void Draw(Runtime runtime);
-    /// <summary>Moves sources and the listener to their new poses and mixes.</summary>
+    /// <summary>Feeds the device from <see cref="AudioSystem.Mix"/>; without a device, advances the mixer by the frame's real time.</summary>
     void UpdateAudio(Runtime runtime);
     /// <summary>Writes the last drawn frame as a PNG; false with a reason when the backend cannot.</summary>
     bool TryScreenshot(string path, out string error);
@@ -33,7 +33,7 @@ public sealed class HeadlessBackend : IBackend
     public float NextFrameDelta() => FrameDelta;
     public void PollInput(Runtime runtime) { }
     public void Draw(Runtime runtime) { }
-    public void UpdateAudio(Runtime runtime) { }
+    public void UpdateAudio(Runtime runtime) => runtime.Audio.Advance(runtime.Time.UnscaledDeltaTime);
 
     public bool TryScreenshot(string path, out string error)
     {

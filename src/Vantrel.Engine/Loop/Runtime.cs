@@ -46,6 +46,9 @@ public sealed class Runtime : IDisposable
         Catalog = options.Content?.Scenes ?? new SceneCatalog();
         Resources = options.Content?.Resources ?? new Resources();
         SceneLoader = new SceneLoader(this);
+        Input = new InputSystem(Log);
+        Audio = new AudioSystem(Log);
+        UI = new UI.UiSystem(this);
         current = this;
     }
 
@@ -71,6 +74,12 @@ public sealed class Runtime : IDisposable
     public RunReport Report { get; } = new();
     public SceneLoader SceneLoader { get; }
     public bool Headless { get; }
+    /// <summary>This frame's keys, axes, pointer, touches and gamepad; headless tests drive it through <see cref="InputSystem.Script"/>.</summary>
+    public InputSystem Input { get; }
+    /// <summary>The listener volume and pause, and the mixer every audio source plays through.</summary>
+    public AudioSystem Audio { get; }
+    /// <summary>Canvases, their layout and the routing of pointer and navigation input to widgets.</summary>
+    public UI.UiSystem UI { get; }
     public Scene ActiveScene => SceneLoader.Active;
 
     /// <summary>Set by <see cref="Quit"/>; the loop stops after the current frame.</summary>

@@ -80,6 +80,7 @@ public abstract class Collider : Component
 
     internal PhysicsBody? FindBody()
     {
+        if (AlwaysStatic) return null;
         for (var t = Transform; t != null; t = t.Parent)
         {
             foreach (var c in t.SceneObject.Components)
@@ -96,6 +97,9 @@ public abstract class Collider : Component
 
     /// <summary>True for shapes made of triangles, which have no volume and never belong to a moving body's mass.</summary>
     internal virtual bool IsTriangleSoup => false;
+
+    /// <summary>True for colliders that never move with a body and ignore their object's rotation (terrains).</summary>
+    internal virtual bool AlwaysStatic => false;
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

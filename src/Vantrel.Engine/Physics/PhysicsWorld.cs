@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.MotionType = MotionType.Static;
         rb.Tag = c;
         rb.Position = t.Position.ToJ();
-        rb.Orientation = t.Rotation.ToJ();
+        rb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
         ApplyMaterial(rb, c.EffectiveMaterial);
         foreach (var s in c.shapes) AddShape(rb, s);
         c.staticBody = rb;
@@ -375,7 +375,7 @@ public sealed partial class PhysicsWorld : IDisposable
             else if (c.staticBody is { } sb && (Stamp(t, null) != c.poseStamp || t.Parent != c.poseParent))
             {
                 sb.Position = t.Position.ToJ();
-                sb.Orientation = t.Rotation.ToJ();
+                sb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
                 c.poseStamp = Stamp(t, null);
                 c.poseParent = t.Parent;
             }
