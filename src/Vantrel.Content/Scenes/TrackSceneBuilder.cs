@@ -128,42 +128,97 @@ public sealed partial class TrackSceneBuilder
 
     void BuildGround()
     {
-        // A height grid over the track's surroundings: the road is blended into the natural land.
+        // A square height field over the track's surroundings, with the road blended into the natural land,
+        // and two painted layers: the theme's open ground and gravel traps outside the tight bends.
         var (min, max) = Extent(margin: 260f);
         var centre = (min + max) * 0.5f;
-        var natural = TerrainShape.For(track, centre);
+        float span = MathF.Max(max.X - min.X, max.Z - min.Z);
         const float cell = 5f;
-        int nx = (int)MathF.Ceiling((max.X - min.X) / cell) + 1;
-        int nz = (int)MathF.Ceiling((max.Z - min.Z) / cell) + 1;
+        int n = (int)MathF.Ceiling(span / cell) + 1;
+        var origin = new Vector3(centre.X - (n - 1) * cell * 0.5f, 0, centre.Z - (n - 1) * cell * 0.5f);
+        var natural = TerrainShape.For(track, centre);
+        var heights = new float[n * n];
+        var gravel = new float[n * n];
+        float low = float.MaxValue, high = float.MinValue;
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                var p = new Vector3(origin.X + ix * cell, 0, origin.Z + iz * cell);
+                float h = RoadMesher.GroundHeight(layout.Path, p, natural, out float edge);
+                heights[iz * n + ix] = h;
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+                gravel[iz * n + ix] = GravelWeight(p, edge);
+            }
+        GroundHeights = new HeightGrid(origin, cell, n, n, heights);
+
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(origin.X, low, origin.Z);
+        var terrain = ground.AddComponent<Terrain>();
+        float rise = MathF.Max(1f, high - low);
+        terrain.Size = new Vector3((n - 1) * cell, rise, (n - 1) * cell);
+        var normalized = new float[n, n];
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++) normalized[iz, ix] = (heights[iz * n + ix] - low) / rise;
+        terrain.SetHeights(normalized);
+        var weights = new float[n, n, 2];
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                weights[ix, iz, 1] = gravel[iz * n + ix];
+                weights[ix, iz, 0] = 1f - gravel[iz * n + ix];
+            }
+        string open = TerrainShape.GroundTexture(track.Theme);
+        terrain.SetAlphamap([new TerrainLayer(open), new TerrainLayer(Surfaces.Gravel.Name)], weights);
+        ground.AddComponent<TerrainCollider>().SharedMaterial = Surfaces.OffRoad(track.Theme);
+
+        // What the player sees: the same heights as a lit mesh, its two layers blended by a control map.
         var g = new GeometryBuffer();
-        var heights = new float[nx * nz];
-        for (int iz = 0; iz < nz; iz++)
-            for (int ix = 0; ix < nx; ix++)
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
             {
-                var p = new Vector3(min.X + ix * cell, 0, min.Z + iz * cell);
-                heights[iz * nx + ix] = RoadMesher.GroundHeight(layout.Path, p, natural, out _);
-            }
-        for (int iz = 0; iz < nz; iz++)
-            for (int ix = 0; ix < nx; ix++)
-            {
-                float h = heights[iz * nx + ix];
-                float hl = heights[iz * nx + Math.Max(ix - 1, 0)], hr = heights[iz * nx + Math.Min(ix + 1, nx - 1)];
-                float hd = heights[Math.Max(iz - 1, 0) * nx + ix], hu = heights[Math.Min(iz + 1, nz - 1) * nx + ix];
+                float h = heights[iz * n + ix];
+                float hl = heights[iz * n + Math.Max(ix - 1, 0)], hr = heights[iz * n + Math.Min(ix + 1, n - 1)];
+                float hd = heights[Math.Max(iz - 1, 0) * n + ix], hu = heights[Math.Min(iz + 1, n - 1) * n + ix];
                 var normal = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-                var pos = new Vector3(min.X + ix * cell, h, min.Z + iz * cell);
-                g.AddVertex(pos, normal, new Vector2(pos.X / 12f, pos.Z / 12f), Vector4.One);
+                g.AddVertex(new Vector3(ix * cell, h - low, iz * cell), normal, new Vector2(ix / (n - 1f), iz / (n - 1f)), Vector4.One);
             }
-        for (int iz = 0; iz < nz - 1; iz++)
-            for (int ix = 0; ix < nx - 1; ix++)
+        for (int iz = 0; iz < n - 1; iz++)
+            for (int ix = 0; ix < n - 1; ix++)
             {
-                int a = iz * nx + ix, b = a + nx, c = b + 1, d = a + 1;
+                int a = iz * n + ix, b = a + n, c = b + 1, d = a + 1;
                 g.AddQuad(a, b, c, d);
             }
-        var ground = scene.CreateObject("Ground");
-        var material = MeshConvert.Lit("Ground", ArtLibrary.Texture(TerrainShape.GroundTexture(track.Theme)), Color.White);
+        var control = new Texture2D(n, n, "Ground Control") { WrapMode = TextureWrapMode.Clamp, MipMaps = false };
+        var pixels = new Color32[n * n];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            byte gv = (byte)(gravel[i] * 255f);
+            pixels[i] = new Color32((byte)(255 - gv), gv, 0, 0);
+        }
+        control.SetPixels(pixels);
+        control.Apply();
+        var material = new Material(Shader.Find("Terrain"), "Ground");
+        material.SetTexture("_Control", control);
+        float repeats = (n - 1) * cell / 12f;
+        material.SetTexture("_Splat0", ArtLibrary.Texture(open));
+        material.SetTextureScale("_Splat0", new Vector2(repeats, repeats));
+        material.SetTexture("_Splat1", ArtLibrary.Texture("Gravel"));
+        material.SetTextureScale("_Splat1", new Vector2(repeats * 1.5f, repeats * 1.5f));
         MeshConvert.Show(ground, MeshConvert.ToMesh(g, "Ground"), material, castShadows: false);
-        Solid(ground, g, Surfaces.OffRoad(track.Theme));
-        GroundHeights = new HeightGrid(min, cell, nx, nz, heights);
+    }
+
+    /// <summary>Gravel lies in a band just outside the road on the outside of tight bends, where riders run wide.</summary>
+    float GravelWeight(Vector3 p, float distanceFromEdge)
+    {
+        if (distanceFromEdge < 1f || distanceFromEdge > 14f) return 0f;
+        var f = layout.Path.Sample(layout.Path.NearestDistance(p));
+        if (MathF.Abs(f.Curvature) < 1f / 70f) return 0f;
+        var flatRight = new Vector3(f.Right.X, 0, f.Right.Z);
+        bool outside = Vector3.Dot(p - f.Position, flatRight) * f.Curvature < 0f;
+        if (!outside) return 0f;
+        float band = 1f - MathF.Abs(distanceFromEdge - 7f) / 7f;
+        return Math.Clamp(band * 2f, 0f, 1f);
     }
 
     /// <summary>The ground's heights, for placing scenery and for the physics terrain.</summary>
