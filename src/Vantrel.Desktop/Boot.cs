@@ -14,13 +14,6 @@ public static class Boot
         Vantrel.Content.GameContent.Register(content);
     }
 
-    /// <summary>
-    /// The one place where the window backend is chosen: a native window drawn with raylib.
-    /// </summary>
-    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => options => new Vantrel.Engine.Raylib.RaylibBackend(new Vantrel.Engine.Raylib.RaylibBackendOptions
-    {
-        Width = options.Width,
-        Height = options.Height,
-        Fullscreen = options.Fullscreen,
-    });
+    /// <summary>The one place where the window backend is chosen: the raylib window, sized as the command line asks.</summary>
+    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => options => new Engine.Raylib.RaylibBackend(Engine.Raylib.RaylibBackendOptions.From(options));
 }

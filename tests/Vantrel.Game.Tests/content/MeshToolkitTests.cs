@@ -137,6 +137,28 @@ public class MeshToolkitTests
         Assert.Equal(l.UpperLeg + l.LowerLeg, world["UpperLegLeft"].Y - world["FootLeft"].Y, 4);
     }
 
+    /// <summary>A rider seated at the seat anchor can reach both pegs with bent knees and both grips with bent arms.</summary>
+    [Theory, MemberData(nameof(Styles))]
+    public void The_rider_fits_every_bike(BikeStyle style) => AssertRiderFits(BikeBuilder.Build(BikeDesign.For(style)));
+
+    [Fact]
+    public void The_rider_fits_the_quad() => AssertRiderFits(QuadBuilder.Build());
+
+    static void AssertRiderFits(ModelPart vehicle)
+    {
+        var l = RiderBuilder.Default;
+        var seat = vehicle.Anchors["Seat"];
+        foreach (var (side, suffix) in new[] { (-1f, "Left"), (1f, "Right") })
+        {
+            var hip = seat + new Vector3(side * l.HipHalfWidth, 0.04f, 0);
+            float toPeg = Vector3.Distance(hip, vehicle.Anchors["Peg" + suffix]);
+            Assert.InRange(toPeg, 0.35f, (l.UpperLeg + l.LowerLeg) * 0.98f);
+            float toGrip = Vector3.Distance(seat + new Vector3(0, 0.08f, 0), vehicle.Anchors["Grip" + suffix]);
+            Assert.InRange(toGrip, 0.45f, (l.Spine * 0.82f + l.UpperArm + l.LowerArm) * 0.98f);
+            Assert.True(vehicle.Anchors["Grip" + suffix].Z > seat.Z, "the grips are ahead of the seat");
+        }
+    }
+
     public static TheoryData<string> Props => new() { "Cactus", "Rock", "PineTree", "BroadleafTree", "Fence", "Snowman", "CloudPuff", "FloatingIsland", "StartGantry", "Barrier", "TrafficCone" };
 
     static ModelPart MakeProp(string name, uint seed) => name switch
@@ -181,5 +203,15 @@ public class MeshToolkitTests
         Assert.Contains(banner.Normals, n => n.Z > 0.99f);
         Assert.All(banner.Uvs, uv => { Assert.InRange(uv.X, 0f, 1f); Assert.InRange(uv.Y, 0f, 1f); });
         Assert.True(gantry.Anchors.ContainsKey("Banner"));
+    }
+
+    [Fact]
+    public void Liveries_are_told_apart_by_their_body_paint()
+    {
+        var all = Livery.All;
+        Assert.True(all.Count >= 8);
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                Assert.True(Vector4.Distance(all[i].Body, all[j].Body) > 0.25f, $"{all[i].Name} and {all[j].Name} look alike");
     }
 }

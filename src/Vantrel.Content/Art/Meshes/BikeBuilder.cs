@@ -106,27 +106,42 @@ public static class BikeBuilder
 
     static void Fairing(SlotBuilders s, BikeDesign d, Vector3 head, Vector3 frontAxle)
     {
-        // The side silhouette of the cowl, drawn in (z, y) and extruded across the bike.
-        var side = Matrix4x4.CreateRotationY(-MathF.PI / 2f);
-        float z0 = head.Z + 0.2f, y0 = head.Y;
         bool touring = d.Fairing == FairingKind.Touring;
-        Span<Vector2> cowl = stackalloc Vector2[]
+        var paint = s[MaterialSlots.Body];
+        // The upper cowl: a streamlined shell revolved about the bike's length, squashed into an oval.
+        float halfWidth = touring ? 0.3f : 0.21f, halfHeight = touring ? 0.27f : 0.2f, length = touring ? 0.8f : 0.72f;
+        float back = head.Z - (touring ? 0.5f : 0.45f), centreY = head.Y - 0.1f;
+        Span<Vector2> shell = stackalloc Vector2[]
         {
-            new(z0, y0 - 0.05f), new(z0 - 0.02f, y0 - 0.28f), new(z0 - 0.25f, frontAxle.Y + 0.12f),
-            new(z0 - 0.75f, frontAxle.Y + 0.02f), new(z0 - 0.8f, y0 - 0.2f), new(z0 - 0.3f, y0 + 0.05f),
-            new(z0 - 0.12f, y0 + (touring ? 0.12f : 0.08f)),
+            new(0f, 0f), new(0.92f, 0f), new(1f, 0.22f), new(0.97f, 0.5f), new(0.8f, 0.75f), new(0.5f, 0.92f), new(0.18f, 1f), new(0f, 1.01f),
         };
-        s[MaterialSlots.Body].Extrude(side, cowl, touring ? 0.56f : 0.44f);
-        // Nose and windscreen.
-        s[MaterialSlots.Body].RoundedBox(Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0, y0 - 0.02f, z0 - 0.05f), new Vector3(touring ? 0.5f : 0.36f, 0.16f, 0.2f), 0.07f, 2);
+        var toLength = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        paint.Lathe(Matrix4x4.CreateScale(halfWidth, length, halfHeight) * toLength * Matrix4x4.CreateTranslation(0, centreY, back), shell, 18, smooth: true);
+        // Lower side panels, toed in towards the front, covering the top of the engine.
+        float z0 = head.Z + 0.1f;
+        Span<Vector2> panel = stackalloc Vector2[]
+        {
+            new(z0 - 0.1f, centreY - 0.05f), new(z0 - 0.3f, frontAxle.Y + 0.1f), new(z0 - 0.72f, frontAxle.Y + 0.02f),
+            new(z0 - 0.85f, centreY - 0.22f), new(z0 - 0.6f, centreY + 0.02f),
+        };
+        foreach (float side in stackalloc float[] { -1f, 1f })
+        {
+            var place = Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(side * (halfWidth * 0.9f), 0, 0)
+                * Matrix4x4.CreateRotationY(side * -0.08f);
+            paint.Extrude(place, panel, 0.03f);
+        }
+        // Belly pan under the engine.
+        paint.RoundedBox(Matrix4x4.CreateTranslation(0, frontAxle.Y - 0.06f, z0 - 0.7f), new Vector3(halfWidth * 1.6f, 0.08f, 0.42f), 0.035f, 2);
+        // Windscreen over the nose.
         var screen = s[MaterialSlots.Glass];
         screen.Colour = new Vector4(0.25f, 0.3f, 0.35f, 0.6f);
-        float h = touring ? 0.38f : 0.2f;
-        screen.RoundedBox(Matrix4x4.CreateRotationX(touring ? -0.45f : -0.95f) * Matrix4x4.CreateTranslation(0, y0 + 0.1f + h * 0.3f, z0 - 0.14f), new Vector3(touring ? 0.44f : 0.3f, h, 0.012f), 0.005f, 1);
+        float h = touring ? 0.36f : 0.2f;
+        screen.RoundedBox(Matrix4x4.CreateRotationX(touring ? -0.5f : -1.0f) * Matrix4x4.CreateTranslation(0, centreY + halfHeight * 0.85f + h * 0.3f, back + length * 0.62f),
+            new Vector3(halfWidth * 1.5f, h, 0.012f), 0.005f, 1);
         var lights = s[MaterialSlots.Light];
         lights.Colour = new Vector4(1f, 0.97f, 0.88f, 1f);
-        foreach (float x in stackalloc float[] { -0.08f, 0.08f })
-            lights.RoundedBox(Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(x, y0 - 0.04f, z0 + 0.05f), new Vector3(0.1f, 0.05f, 0.04f), 0.015f, 1);
+        foreach (float x in stackalloc float[] { -0.07f, 0.07f })
+            lights.RoundedBox(Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(x, centreY - 0.02f, back + length * 0.97f), new Vector3(0.09f, 0.05f, 0.04f), 0.015f, 1);
     }
 
     static void Exhausts(SlotBuilders s, BikeDesign d, Vector3 crank, Vector3 rearAxle)
@@ -221,7 +236,7 @@ public static class BikeBuilder
             glass.Cylinder(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(lamp - head + new Vector3(0, 0, 0.05f)), 0.07f, 0.012f, 18);
             lamp += new Vector3(0, 0, 0.06f);
         }
-        else lamp = head + new Vector3(0, -0.04f, 0.25f);
+        else lamp = head + new Vector3(0, -0.1f, 0.28f);
         // Front fender hugging the tyre.
         var fender = s[MaterialSlots.Body];
         float fr = d.WheelRadius;

@@ -67,7 +67,7 @@ public sealed record BikeDesign
         BikeStyle.Cruiser => new BikeDesign
         {
             Style = style, Wheelbase = 1.66f, WheelRadius = 0.33f, ForkLength = 0.86f, Rake = 32f, SeatHeight = 0.68f,
-            BarRise = 0.2f, BarHalfWidth = 0.42f, BarSweep = 0.22f, TankLength = 0.55f, TankHeight = 0.24f, Rims = RimKind.Spoked,
+            BarRise = 0.12f, BarHalfWidth = 0.42f, BarSweep = 0.2f, TankLength = 0.55f, TankHeight = 0.24f, Rims = RimKind.Spoked,
             Exhaust = ExhaustKind.Twin, RearTyreWidth = 0.22f, FrontTyreWidth = 0.14f,
             BodyColour = new(0.08f, 0.08f, 0.09f, 1f), RimColour = new(0.85f, 0.85f, 0.88f, 1f),
         },

@@ -25,11 +25,11 @@ public static class QuadBuilder
         frame.RoundedBox(Matrix4x4.CreateTranslation(0, r + 0.12f, 0.02f), new Vector3(0.32f, 0.3f, 0.36f), 0.06f, 2); // engine
         foreach (float z in stackalloc float[] { -half, half })
         {
-            // Fenders arching over each pair of wheels, joined across the middle.
-            paint.RoundedBox(Matrix4x4.CreateTranslation(0, r * 2f + 0.06f, z), new Vector3(track * 2f + 0.34f, 0.06f, 0.52f), 0.03f, 2);
-            paint.RoundedBox(Matrix4x4.CreateTranslation(0, r * 2f - 0.02f, z * 0.55f), new Vector3(0.5f, 0.2f, 0.3f), 0.06f, 2);
+            // Fenders arching over each wheel, joined across the middle by the body plastics.
             foreach (float x in new[] { -track, track })
-                paint.RoundedBox(Matrix4x4.CreateRotationX(z > 0 ? -0.5f : 0.5f) * Matrix4x4.CreateTranslation(x, r * 2f - 0.02f, z + MathF.Sign(z) * 0.26f), new Vector3(0.3f, 0.04f, 0.2f), 0.015f, 1);
+                paint.Extrude(Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, r, z), Arch(r + 0.05f, 0.05f), 0.3f);
+            paint.RoundedBox(Matrix4x4.CreateTranslation(0, r * 2f + 0.04f, z * 0.9f), new Vector3(track * 2f - 0.2f, 0.06f, 0.42f), 0.03f, 2);
+            paint.RoundedBox(Matrix4x4.CreateTranslation(0, r * 2f - 0.02f, z * 0.55f), new Vector3(0.5f, 0.2f, 0.3f), 0.06f, 2);
             // Tubular rack on top.
             float y = r * 2f + 0.14f;
             frame.Tube(Matrix4x4.Identity, new Vector3(-0.3f, y, z - 0.15f), new Vector3(0.3f, y, z - 0.15f), 0.014f);
@@ -37,7 +37,8 @@ public static class QuadBuilder
             frame.Tube(Matrix4x4.Identity, new Vector3(-0.3f, y, z - 0.15f), new Vector3(-0.3f, y, z + 0.15f), 0.014f);
             frame.Tube(Matrix4x4.Identity, new Vector3(0.3f, y, z - 0.15f), new Vector3(0.3f, y, z + 0.15f), 0.014f);
             // Bumper.
-            frame.Tube(Matrix4x4.Identity, new Vector3(-0.2f, r + 0.05f, z + MathF.Sign(z) * 0.5f), new Vector3(0.2f, r + 0.05f, z + MathF.Sign(z) * 0.5f), 0.02f);
+            frame.Tube(Matrix4x4.Identity, new Vector3(-0.2f, r + 0.05f, z + MathF.Sign(z) * 0.36f), new Vector3(0.2f, r + 0.05f, z + MathF.Sign(z) * 0.36f), 0.02f);
+            frame.Tube(Matrix4x4.Identity, new Vector3(0, r + 0.02f, z * 0.8f), new Vector3(0, r + 0.05f, z + MathF.Sign(z) * 0.36f), 0.02f);
         }
         paint.RoundedBox(Matrix4x4.CreateTranslation(0, r * 2f + 0.12f, 0.22f), new Vector3(0.34f, 0.16f, 0.3f), 0.06f, 2); // tank
         seat.RoundedBox(Matrix4x4.CreateTranslation(0, r * 2f + 0.14f, -0.22f), new Vector3(0.3f, 0.1f, 0.5f), 0.04f, 2);
@@ -45,7 +46,7 @@ public static class QuadBuilder
         frame.Box(Matrix4x4.CreateTranslation(0.26f, r + 0.06f, -0.05f), new Vector3(0.2f, 0.02f, 0.3f));
         var chrome = s[MaterialSlots.Chrome];
         chrome.Colour = new Vector4(0.8f, 0.8f, 0.83f, 1f);
-        chrome.Tube(Matrix4x4.Identity, new Vector3(0.12f, r + 0.2f, 0.05f), new Vector3(0.18f, r + 0.35f, -0.55f), 0.035f, 12);
+        chrome.Tube(Matrix4x4.Identity, new Vector3(0.14f, r + 0.2f, -0.1f), new Vector3(0.17f, r + 0.33f, -0.7f), 0.04f, 12);
         s.Into(body);
 
         var steering = root.Add(new ModelPart("Steering", new Vector3(0, r * 2f + 0.2f, 0.42f)));
@@ -71,7 +72,22 @@ public static class QuadBuilder
         root.Anchors["GripRight"] = steering.Pivot + new Vector3(0.32f, 0.1f, -0.06f);
         root.Anchors["PegLeft"] = new Vector3(-0.26f, r + 0.08f, -0.05f);
         root.Anchors["PegRight"] = new Vector3(0.26f, r + 0.08f, -0.05f);
-        root.Anchors["Exhaust"] = new Vector3(0.18f, r + 0.35f, -0.6f);
+        root.Anchors["Exhaust"] = new Vector3(0.17f, r + 0.33f, -0.72f);
         return root;
+    }
+
+    /// <summary>A fender's side outline in (z, y) about the axle: a band over the top of the wheel, flaring at the ends.</summary>
+    static Vector2[] Arch(float inner, float thickness)
+    {
+        const int steps = 10;
+        var outline = new Vector2[(steps + 1) * 2];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.PI * (0.08f + 0.84f * i / steps);
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            outline[i] = dir * (inner + thickness);
+            outline[outline.Length - 1 - i] = dir * inner;
+        }
+        return outline;
     }
 }

@@ -62,9 +62,11 @@ public static partial class Shapes
         }
     }
 
-    /// <summary>A brake disc about the X axle, offset to one side.</summary>
+    /// <summary>A brake disc about the X axle, offset to one side: a ring, so the wheel shows through its middle.</summary>
     public static void BrakeDisc(this MeshBuilder b, Matrix4x4 at, float radius, float side)
     {
-        b.Cylinder(AxleX * Matrix4x4.CreateTranslation(side, 0, 0) * at, radius, 0.008f, 24);
+        float inner = radius * 0.68f, t = 0.004f;
+        Span<Vector2> ring = stackalloc Vector2[] { new(inner, -t), new(radius, -t), new(radius, t), new(inner, t), new(inner, -t) };
+        b.Lathe(AxleX * Matrix4x4.CreateTranslation(side, 0, 0) * at, ring, 24, smooth: false);
     }
 }

@@ -38,16 +38,16 @@ public static class SurfaceTextures
             float stone = 1f - Smooth(radius * 0.6f, radius, f1);
             float kind = (id & 0xFF) / 255f;
             float shade = ((id >> 8) & 0xFF) / 255f;
-            if (kind > 0.93f) col = Mix(col, Rgb(0x8C8A84) * (0.8f + 0.4f * shade), stone * 0.7f);
+            if (kind > 0.95f) col = Mix(col, Rgb(0x7A7872) * (0.8f + 0.4f * shade), stone * 0.55f);
             else if (kind > 0.55f) col = Mix(col, baseTone * (1.15f + 0.35f * shade), stone * 0.6f);
             else if (kind < 0.2f) col = Mix(col, Rgb(0x141415), stone * 0.6f);
 
             // Hairline cracks, only where the surface is old.
             float wx = Noise.Fbm(u, v, 4, 3, seed + 47) * 0.06f;
             float line = 1f - MathF.Abs(Noise.Perlin((u + wx) * 6f, (v - wx) * 6f, 6, seed + 41) * 1.33f);
-            float age = Smooth(0.0f, 0.3f, Noise.Fbm(u, v, 2, 2, seed + 43));
-            float crack = Smooth(0.965f, 0.99f, line) * age;
-            col *= 1f - crack * 0.6f;
+            float age = Smooth(0.1f, 0.4f, Noise.Fbm(u, v, 2, 2, seed + 43));
+            float crack = Smooth(0.986f, 0.996f, line) * age;
+            col *= 1f - crack * 0.4f;
 
             if (markings)
             {

@@ -8,27 +8,37 @@ namespace Vantrel.Content.Art.Textures;
 /// </summary>
 public static class TextureLibrary
 {
-    /// <summary>Builds the ground, banner and sprite textures (sky boxes are made per track theme by <see cref="SkyBox"/>).</summary>
-    public static Dictionary<string, TextureImage> CreateAll(uint seed = 1)
+    /// <summary>
+    /// Builds the ground, banner and sprite textures (sky boxes are made per track theme by <see cref="SkyBox"/>).
+    /// The pictures are independent, so they are made side by side when cores allow.
+    /// </summary>
+    public static Dictionary<string, TextureImage> CreateAll(uint seed = 1, bool parallel = true)
     {
-        var list = new List<TextureImage>
+        var makers = new List<Func<TextureImage>>
         {
-            SurfaceTextures.Asphalt(seed),
-            SurfaceTextures.AsphaltMarked(seed),
-            SurfaceTextures.Kerb(seed),
-            SurfaceTextures.Grass(seed),
-            SurfaceTextures.Sand(seed),
-            SurfaceTextures.Snow(seed),
-            SurfaceTextures.Rock(seed),
-            SurfaceTextures.Gravel(seed),
-            BannerTextures.Chequered(seed),
-            SpriteTextures.SoftParticle(seed),
-            SpriteTextures.SkidMark(seed),
-            SpriteTextures.BrushedMetal(seed),
+            () => SurfaceTextures.Asphalt(seed),
+            () => SurfaceTextures.AsphaltMarked(seed),
+            () => SurfaceTextures.Kerb(seed),
+            () => SurfaceTextures.Grass(seed),
+            () => SurfaceTextures.Sand(seed),
+            () => SurfaceTextures.Snow(seed),
+            () => SurfaceTextures.Rock(seed),
+            () => SurfaceTextures.Gravel(seed),
+            () => BannerTextures.Chequered(seed),
+            () => SpriteTextures.SoftParticle(seed),
+            () => SpriteTextures.SkidMark(seed),
+            () => SpriteTextures.BrushedMetal(seed),
         };
-        for (uint i = 0; i < SponsorCount; i++) list.Add(BannerTextures.Sponsor(seed * 31u + i, $"Sponsor{i}"));
+        for (uint i = 0; i < SponsorCount; i++)
+        {
+            uint k = i;
+            makers.Add(() => BannerTextures.Sponsor(seed * 31u + k, $"Sponsor{k}"));
+        }
+        var made = new TextureImage[makers.Count];
+        if (parallel) Parallel.For(0, made.Length, i => made[i] = makers[i]());
+        else for (int i = 0; i < made.Length; i++) made[i] = makers[i]();
         var byName = new Dictionary<string, TextureImage>(StringComparer.Ordinal);
-        foreach (var t in list) byName[t.Name] = t;
+        foreach (var t in made) byName[t.Name] = t;
         return byName;
     }
 

@@ -14,10 +14,11 @@ public static class MusicSynth
         float stepSeconds = 60f / song.Bpm / 4f;
         int n = (int)MathF.Round(bars * Steps * stepSeconds * Dsp.SampleRate);
         float stepLen = n / (float)(bars * Steps);
-        var drums = new float[n];
-        var bass = new float[n];
-        var pad = new float[n];
+        // Drums, bass and pad are written straight into the mix at their levels; the lead has its own
+        // buffer because its echo is applied to it alone.
+        var mix = new float[n];
         var lead = new float[n];
+        const float drumLevel = 0.8f, bassLevel = 0.45f;
         var noise = new NoiseSource(song.Seed);
 
         for (int bar = 0; bar < bars; bar++)
@@ -28,20 +29,20 @@ public static class MusicSynth
                 int at = (int)((bar * Steps + s) * stepLen);
                 // A touch of human timing and weight on the off-beats.
                 float accent = s % 4 == 0 ? 1f : 0.8f;
-                switch (At(song.Kick, s)) { case 'x': Drums.Kick(drums, at, accent); break; }
-                switch (At(song.Snare, s)) { case 's': Drums.Snare(drums, at, accent * 0.8f, ref noise); break; }
+                switch (At(song.Kick, s)) { case 'x': Drums.Kick(mix, at, accent * drumLevel); break; }
+                switch (At(song.Snare, s)) { case 's': Drums.Snare(mix, at, accent * 0.8f * drumLevel, ref noise); break; }
                 switch (At(song.Hats, s))
                 {
-                    case 'h': Drums.Hat(drums, at, accent * 0.22f, open: false, ref noise); break;
-                    case 'o': Drums.Hat(drums, at, accent * 0.2f, open: true, ref noise); break;
+                    case 'h': Drums.Hat(mix, at, accent * 0.22f * drumLevel, open: false, ref noise); break;
+                    case 'o': Drums.Hat(mix, at, accent * 0.2f * drumLevel, open: true, ref noise); break;
                 }
-                if (At(song.HandDrum, s) == 't') Drums.HandDrum(drums, at, accent * (s % 2 == 0 ? 0.7f : 0.45f), ref noise);
+                if (At(song.HandDrum, s) == 't') Drums.HandDrum(mix, at, accent * (s % 2 == 0 ? 0.7f : 0.45f) * drumLevel, ref noise);
 
                 char b = At(song.Bass, s);
                 if (b != '.')
                 {
                     int midi = ChordTone(song, degree, 0) - 12 + (b == 'o' ? 12 : b == 'f' ? 7 : 0);
-                    Voices.Bass(bass, at, Dsp.NoteHz(midi), stepLen * 1.7f / Dsp.SampleRate, accent);
+                    Voices.Bass(mix, at, Dsp.NoteHz(midi), stepLen * 1.7f / Dsp.SampleRate, accent * bassLevel);
                 }
 
                 string pattern = bar % 2 == 1 && song.LeadAnswer.Length > 0 ? song.LeadAnswer : song.Lead;
@@ -54,13 +55,11 @@ public static class MusicSynth
             }
             int barStart = (int)(bar * Steps * stepLen);
             for (int k = 0; k < 4; k++)
-                Voices.PadNote(pad, barStart, (int)(Steps * stepLen), Dsp.NoteHz(ChordTone(song, degree, k) + (k == 0 ? -12 : 0)), song.PadBrightness, song.Seed + (uint)(bar * 4 + k));
+                Voices.PadNote(mix, barStart, (int)(Steps * stepLen), Dsp.NoteHz(ChordTone(song, degree, k) + (k == 0 ? -12 : 0)), song.PadBrightness, song.PadLevel, song.Seed + (uint)(bar * 4 + k));
         }
 
         Echo(lead, (int)(song.EchoSteps * stepLen), song.EchoFeedback);
-        var mix = new float[n];
-        for (int i = 0; i < n; i++)
-            mix[i] = Dsp.SoftClip(drums[i] * 0.8f + bass[i] * 0.45f + pad[i] * song.PadLevel + lead[i] * song.LeadLevel);
+        for (int i = 0; i < n; i++) mix[i] = Dsp.SoftClip(mix[i] + lead[i] * song.LeadLevel);
         Dsp.FinishLoop(mix, 0.9f);
         return new SynthClip(song.Name, mix, loop: true);
     }
@@ -79,15 +78,14 @@ public static class MusicSynth
     {
         if (delay <= 0 || feedback <= 0f) return;
         int n = buffer.Length;
-        var dry = (float[])buffer.Clone();
         var wet = new float[n];
         for (int pass = 0; pass < 4; pass++)
             for (int i = 0; i < n; i++)
             {
                 int j = i - delay;
                 if (j < 0) j += n;
-                wet[i] = (dry[j] + wet[j]) * feedback;
+                wet[i] = (buffer[j] + wet[j]) * feedback;
             }
-        for (int i = 0; i < n; i++) buffer[i] = dry[i] + wet[i] * 0.8f;
+        for (int i = 0; i < n; i++) buffer[i] += wet[i] * 0.8f;
     }
 }

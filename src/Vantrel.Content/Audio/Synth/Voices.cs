@@ -22,7 +22,7 @@ static class Voices
     }
 
     /// <summary>A pad note of three slightly detuned saws through a gentle low-pass, swelling in and fading out.</summary>
-    public static void PadNote(float[] b, int at, int length, float hz, float brightness, uint seed)
+    public static void PadNote(float[] b, int at, int length, float hz, float brightness, float level, uint seed)
     {
         int attack = Dsp.Samples(0.25f), release = Dsp.Samples(0.45f);
         int len = length + release;
@@ -38,7 +38,7 @@ static class Voices
             float saw = (p1 + p2 + p3) * (2f / 3f) - 1f;
             float env = MathF.Min(1f, k / (float)attack);
             if (k > length) env *= 1f - (k - length) / (float)release;
-            Dsp.AddWrapped(b, at + k, env * lp.Process(saw) * 0.5f);
+            Dsp.AddWrapped(b, at + k, level * env * lp.Process(saw) * 0.5f);
         }
     }
 
