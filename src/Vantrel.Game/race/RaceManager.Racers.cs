@@ -7,6 +7,7 @@ namespace Vantrel;
 public partial class RaceManager
 {
     readonly List<Transform> layerScratch = new();
+    readonly List<Renderer> rendererScratch = new();
 
     /// <summary>Puts a racer back on the route at <paramref name="node"/>; it passes through others for <paramref name="ghostSeconds"/>. Ignored before the start.</summary>
     public void RespawnRacer(SceneObject racer, Transform node, float ghostSeconds)
@@ -64,17 +65,30 @@ public partial class RaceManager
     /// <summary>Makes the racer's renderers translucent: <see cref="ghostMaterial"/>, or their own materials re-shaded with alpha <see cref="ghostAlpha"/>.</summary>
     public void ChangeMaterial(SceneObject racer)
     {
-        var shader = string.IsNullOrEmpty(ghostShader) ? "Transparent/Diffuse" : ghostShader;
-        foreach (var t in racer.Transform.SelfAndDescendants())
+        // Without a shader of its own the ghost uses the built-in transparent one, for one material or several.
+        var shader = ghostShader ?? Shader.Find("Transparent/Diffuse") ?? Shader.TransparentDiffuse;
+        bool replace = useGhostMaterial && ghostMaterial is not null;
+        rendererScratch.Clear();
+        racer.GetComponentsInChildren(rendererScratch, includeInactive: true);
+        foreach (var renderer in rendererScratch)
         {
-            foreach (var c in t.SceneObject.Components)
+            int count = renderer.MaterialCount;
+            if (count == 0) continue;
+            if (replace)
             {
-                if (c is not IGhostRenderer renderer || renderer.MaterialCount == 0) continue;
-                if (useGhostMaterial && ghostMaterial is not null) renderer.SetAllMaterials(ghostMaterial);
-                else
-                    for (int slot = 0; slot < renderer.MaterialCount; slot++)
-                        renderer.SetShaderAndAlpha(slot, shader, ghostAlpha);
+                var slots = new Material?[count];
+                Array.Fill(slots, ghostMaterial);
+                renderer.SharedMaterials = slots;
+                continue;
             }
+            var own = renderer.Materials;
+            foreach (var m in own)
+            {
+                if (m is null) continue;
+                m.Shader = shader;
+                m.Color = m.Color.WithAlpha(ghostAlpha);
+            }
+            renderer.Materials = own;
         }
     }
 }

@@ -60,10 +60,10 @@ public partial class RaceManager : Component
     public string? opponentNames;
     public TextReader? nameReader;
     public string playerName = "You";
-    /// <summary>Shader (by name) given to the ghost's materials; the built-in transparent one when empty.</summary>
-    public string? ghostShader;
+    /// <summary>Shader given to the ghost's materials; the built-in transparent one when not set.</summary>
+    public Shader? ghostShader;
     /// <summary>Material that replaces all of the ghost's materials when <see cref="useGhostMaterial"/> is set.</summary>
-    public object? ghostMaterial;
+    public Material? ghostMaterial;
     bool startCountdown;
     public bool continueAfterFinish = true;
     public bool showRacerNames = true;

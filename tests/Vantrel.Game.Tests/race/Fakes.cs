@@ -68,7 +68,7 @@ public sealed class RecordingHud : Component, IRaceHud
 public sealed class FakeSound : Component, IRaceSound
 {
     public readonly List<string> Calls = new();
-    public MusicStart MusicStart { get; set; } = MusicStart.BeforeCountdown;
+    public SoundManager.MusicStart MusicStart { get; set; } = SoundManager.MusicStart.BeforeCountdown;
     public void StartMusic() => Calls.Add("Music");
     public void PlayDefaultSound(RaceSoundCue cue) => Calls.Add(cue.ToString());
     public void SetVolume()
@@ -139,13 +139,4 @@ public sealed class RouteDriver : Component
         body.Rotation = MathX.LookRotation(faceBackwards ? -point.direction : point.direction, Vector3.UnitY);
         if (controller is not null) controller.CurrentSpeed = MathF.Round(SpeedUnits.FromMetresPerSecond(MathF.Abs(speed), controller.SpeedUnit));
     }
-}
-
-public sealed class FakeRenderer : Component, IGhostRenderer
-{
-    public object?[] Slots = { "paint" };
-    public readonly List<(int Slot, string Shader, float Alpha)> Shaded = new();
-    public int MaterialCount => Slots.Length;
-    public void SetAllMaterials(object material) { for (int i = 0; i < Slots.Length; i++) Slots[i] = material; }
-    public void SetShaderAndAlpha(int slot, string shader, float alpha) => Shaded.Add((slot, shader, alpha));
 }

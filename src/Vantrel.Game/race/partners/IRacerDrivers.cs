@@ -23,13 +23,3 @@ public interface IRacePreferencesLoader
 {
     void LoadRacePreferences();
 }
-
-/// <summary>A renderer whose materials a ghost copy makes translucent.</summary>
-public interface IGhostRenderer
-{
-    int MaterialCount { get; }
-    /// <summary>Every material slot becomes <paramref name="material"/>.</summary>
-    void SetAllMaterials(object material);
-    /// <summary>Gives the slot's own material a shader by name and sets the alpha of its colour, keeping red, green and blue.</summary>
-    void SetShaderAndAlpha(int slot, string shader, float alpha);
-}
