@@ -9,7 +9,7 @@ public static class GameContent
 {
     public static void Register(ContentRegistry content)
     {
-        content.RuntimeReady += Vantrel.Content.Input.GameInput.Install;
+        content.RuntimeReady += GameInput.Install;
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
