@@ -36,11 +36,14 @@ public sealed partial class TrackSceneBuilder
         circuit.waypointList.items = nodes;
 
         var grid = scene.CreateObject(Names.Spawnpoints);
-        for (int i = 0; i < layout.GridSlotPlacements.Length; i++)
+        var slots = new Transform[layout.GridSlotPlacements.Length];
+        for (int i = 0; i < slots.Length; i++)
         {
             var slot = scene.CreateObject($"Slot {i + 1}", grid.Transform);
             slot.Transform.SetPositionAndRotation(layout.GridSlotPlacements[i].Position, layout.GridSlotPlacements[i].Rotation);
+            slots[i] = slot.Transform;
         }
+        grid.AddComponent<SpawnpointContainer>().spawnpoints = slots;
 
         var checkpoints = scene.CreateObject(Names.Checkpoints);
         checkpoints.AddComponent<CheckpointContainer>();
@@ -76,6 +79,7 @@ public sealed partial class TrackSceneBuilder
         }
 
         var manager = scene.CreateObject(Names.RaceManager);
+        manager.AddComponent<DataLoader>();
         var race = manager.AddComponent<RaceManager>();
         race.pathContainer = path;
         race.spawnpointContainer = grid;
