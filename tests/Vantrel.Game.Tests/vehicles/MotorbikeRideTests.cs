@@ -175,6 +175,8 @@ public class MotorbikeRideTests
         world.Seconds(2f);
         Assert.Equal(0f, bike.nitroCapacity);
         Assert.Equal(bike.topspeedCache, bike.topSpeed);   // empty store: back to the plain top speed
+        world.Seconds(1f);
+        Assert.Equal(0f, bike.nitroCapacity);              // and no refill while the button is held
         bike.usingNitro = false;
         world.Seconds(1f);
         Assert.InRange(bike.nitroCapacity, 0.09f, 0.11f);
