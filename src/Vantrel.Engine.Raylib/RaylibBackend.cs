@@ -1,6 +1,179 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
 namespace Vantrel.Engine.Raylib;
 
-/// <summary>The desktop backend: a native window drawn with raylib.</summary>
-public sealed class RaylibBackend
+/// <summary>
+/// The desktop backend: a native window drawn with raylib. It opens the window ("Vantrel Moto", resizable,
+/// multisampled when the quality level asks, vsync), measures real frame time, draws every camera and then the UI,
+/// feeds the audio device and reads the input devices. F11 switches between a window and borderless full screen.
+/// </summary>
+public sealed class RaylibBackend : IBackend
 {
+    static readonly string[] FontCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    readonly RaylibBackendOptions options;
+    readonly RaylibInput input = new();
+    readonly RaylibAudio audio = new();
+    readonly RaylibUi ui = new();
+    readonly Stopwatch clock = new();
+    FramePipeline? pipeline;
+    Runtime? runtime;
+    double lastTick;
+    bool windowOpen;
+
+    public RaylibBackend(RaylibBackendOptions? options = null) => this.options = options ?? new RaylibBackendOptions();
+
+    public bool IsHeadless => false;
+    public bool CloseRequested => windowOpen && RL.WindowShouldClose();
+    /// <summary>Figures of the last frame drawn, for benchmarks and the log.</summary>
+    public int CamerasDrawn => pipeline?.CamerasDrawn ?? 0;
+    public int DrawCalls => pipeline?.DrawCalls ?? 0;
+    public int ObjectsDrawn => pipeline?.ObjectsDrawn ?? 0;
+    public int TrianglesDrawn => pipeline?.TrianglesDrawn ?? 0;
+    public int ShadowCasters => pipeline?.ShadowCasters ?? 0;
+    public int MeshUploads => pipeline?.MeshUploads ?? 0;
+
+    public void Start(Runtime runtime)
+    {
+        if (windowOpen) return;
+        this.runtime = runtime;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run headless, or under a virtual display such as xvfb-run.");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Multisampling ?? runtime.Graphics.Quality.Current.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
+        windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 200);
+        if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        var (renderer, version) = GlInfo.Read();
+        if (renderer.Length > 0) runtime.Graphics.Device.GraphicsDeviceName = renderer;
+        runtime.Graphics.Device.GraphicsDeviceVersion = version;
+        ReportScreen();
+
+        pipeline = new FramePipeline(runtime, options.FontPath ?? FontCandidates.FirstOrDefault(File.Exists));
+        runtime.Graphics.RenderDevice = pipeline;
+        runtime.Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {runtime.Graphics.Device.GraphicsDeviceName} ({version}).");
+        audio.Open(runtime);
+        clock.Start();
+        lastTick = 0;
+    }
+
+    public float NextFrameDelta()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float delta = (float)(now - lastTick);
+        lastTick = now;
+        return Math.Clamp(delta, 0f, options.MaxFrameDelta);
+    }
+
+    public void PollInput(Runtime runtime)
+    {
+        if (!windowOpen) return;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        ReportScreen();
+        input.Poll(runtime);
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        if (!windowOpen || pipeline is null) return;
+        RL.BeginDrawing();
+        DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        TakeRequestedScreenshots(runtime);
+        RL.EndDrawing();
+    }
+
+    public void UpdateAudio(Runtime runtime) => audio.Update(runtime);
+
+    /// <summary>
+    /// Writes the last frame as a PNG: the scene is drawn once more as it stands (nothing has moved since the
+    /// last frame) and read back before it is shown.
+    /// </summary>
+    public bool TryScreenshot(string path, out string error)
+    {
+        if (!windowOpen || pipeline is null || runtime is null) { error = "the window is not open"; return false; }
+        RL.BeginDrawing();
+        DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        bool ok = ScreenCapture.WriteScreen(path, out error);
+        RL.EndDrawing();
+        return ok;
+    }
+
+    void DrawEverything(Runtime runtime, uint fbo, int width, int height)
+    {
+        pipeline!.DrawFrame(fbo, width, height);
+        ui.Draw(runtime, width, height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void TakeRequestedScreenshots(Runtime runtime)
+    {
+        var pending = runtime.Graphics.PendingScreenshots;
+        if (pending.Count == 0) return;
+        foreach (var request in pending)
+        {
+            string error;
+            bool ok = request.SuperSize <= 1
+                ? ScreenCapture.WriteScreen(request.Path, out error)
+                : WriteLarge(runtime, request, out error);
+            if (!ok) runtime.Log.Warning($"The screenshot {request.Path} was not written: {error}.");
+        }
+        pending.Clear();
+    }
+
+    bool WriteLarge(Runtime runtime, ScreenshotRequest request, out string error)
+    {
+        int w = RL.GetRenderWidth() * request.SuperSize, h = RL.GetRenderHeight() * request.SuperSize;
+        var target = RL.LoadRenderTexture(w, h);
+        try
+        {
+            DrawEverything(runtime, target.Id, w, h);
+            Rlgl.DisableFramebuffer();
+            return ScreenCapture.WriteTexture(target.Texture, request.Path, out error);
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+            // Put the window's own frame back for the swap.
+            DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        }
+    }
+
+    void ReportScreen()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        runtime?.Graphics.SetScreen(RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetMonitorRefreshRate(monitor), RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen());
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        if (!windowOpen) return;
+        ui.Dispose();
+        if (runtime is not null && ReferenceEquals(runtime.Graphics.RenderDevice, pipeline)) runtime.Graphics.RenderDevice = null;
+        pipeline?.Dispose();
+        pipeline = null;
+        RL.CloseWindow();
+        windowOpen = false;
+    }
 }

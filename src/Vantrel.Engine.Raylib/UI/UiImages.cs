@@ -4,6 +4,7 @@ using Vantrel.Engine.UI;
 using RColor = Raylib_cs.Color;
 using RImage = Raylib_cs.Image;
 using Image = Vantrel.Engine.UI.Image;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Vantrel.Engine.Raylib;
 
@@ -15,7 +16,7 @@ namespace Vantrel.Engine.Raylib;
 internal sealed unsafe class UiImages : IDisposable
 {
     const int Segments = 10;
-    readonly Dictionary<Sprite, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (RTexture Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
 
     public void Draw(Image image)
     {
@@ -237,7 +238,7 @@ internal sealed unsafe class UiImages : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    Texture2D TextureOf(Sprite sprite)
+    RTexture TextureOf(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var entry))
         {
@@ -248,7 +249,7 @@ internal sealed unsafe class UiImages : IDisposable
             }
             return entry.Texture;
         }
-        Texture2D tex;
+        RTexture tex;
         fixed (byte* p = sprite.Pixels)
         {
             var img = new RImage { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -60,6 +60,8 @@ public sealed class Runtime : IDisposable
     public void MakeCurrent() => current = this;
 
     public GameTime Time { get; } = new();
+    /// <summary>The screen, quality level, device facts and screen captures; the backend fills in what it knows.</summary>
+    public Graphics Graphics { get; } = new();
     public Log Log { get; }
     public GameRandom Random { get; }
     public Preferences Preferences { get; }

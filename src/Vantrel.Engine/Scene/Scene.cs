@@ -34,6 +34,9 @@ public sealed class Scene
     public bool IsBuilding { get; private set; } = true;
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>The scene's cameras, lights, renderers and render settings, as the backend draws them.</summary>
+    public SceneRendering Rendering { get; } = new();
+
     /// <summary>The scene's rigid-body world, made on first use.</summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
     internal bool HasPhysics => physics is not null;

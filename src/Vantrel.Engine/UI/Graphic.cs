@@ -96,7 +96,6 @@ public sealed class Panel : Image
     }
 }
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 public enum FontStyle { Regular, Bold }
 
 /// <summary>A text label: size in canvas units, colour, alignment, optional outline and drop shadow, wrapping.</summary>

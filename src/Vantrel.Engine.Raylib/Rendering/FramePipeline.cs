@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantrel.Engine.Raylib;
+
+/// <summary>
+/// One frame of 3D drawing: the shadow map, then every enabled camera of the loaded scenes — cameras that draw into
+/// textures first, then the screen's, each group in order of depth — and finally the state the 2D UI expects.
+/// Cameras can also be drawn on request (<see cref="Render"/>), which is how mirrors make their images.
+/// </summary>
+internal sealed class FramePipeline : IRenderDevice, IDisposable
+{
+    readonly Runtime runtime;
+    readonly ShaderLibrary shaders;
+    readonly GpuResources gpu;
+    readonly BillboardDrawer billboards;
+    readonly ShadowMap shadows = new();
+    readonly InstanceBuffer instances = new();
+    readonly SceneDrawer drawer;
+    readonly List<Camera> cameras = new();
+    readonly List<Renderer> casters = new();
+    uint screenFbo;
+    int screenWidth, screenHeight;
+
+    public FramePipeline(Runtime runtime, string? fontPath)
+    {
+        this.runtime = runtime;
+        shaders = new ShaderLibrary();
+        gpu = new GpuResources(runtime.Log);
+        billboards = new BillboardDrawer(gpu, fontPath);
+        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log);
+        shadows.Prepare();
+        if (!shadows.Supported) runtime.Log.Warning("The graphics driver cannot compare depth textures: shadows are off.");
+    }
+
+    public int CamerasDrawn { get; private set; }
+    public int DrawCalls => drawer.DrawCalls;
+    public int ObjectsDrawn => drawer.Objects;
+    public int TrianglesDrawn => drawer.Triangles;
+    public int ShadowCasters => shadows.Casters;
+    public int MeshUploads => gpu.MeshUploads;
+
+    /// <summary>Draws every camera into the window (or into <paramref name="fbo"/>, for a large screenshot) of the given size.</summary>
+    public void DrawFrame(uint fbo, int width, int height)
+    {
+        screenFbo = fbo;
+        screenWidth = width;
+        screenHeight = height;
+        gpu.BeginFrame();
+        instances.BeginFrame();
+        drawer.ResetCounters();
+        var active = runtime.SceneLoader.Active.Rendering;
+        var persistent = runtime.SceneLoader.Persistent.Rendering;
+
+        cameras.Clear();
+        foreach (var c in active.Cameras) cameras.Add(c);
+        foreach (var c in persistent.Cameras) cameras.Add(c);
+        SortCameras();
+
+        casters.Clear();
+        foreach (var r in active.Renderers) casters.Add(r);
+        foreach (var r in persistent.Renderers) casters.Add(r);
+        var sun = active.Sun ?? persistent.Sun;
+        shadows.Render(shaders, gpu, instances, sun, FocusCamera(active, persistent), runtime.Graphics.Quality.Current, casters);
+
+        Rlgl.EnableFramebuffer(fbo);
+        if (fbo == 0) Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        if (cameras.Count == 0 || !AnyScreenCamera()) { Rlgl.ClearColor(0, 0, 0, 255); Rlgl.ClearScreenBuffers(); }
+
+        CamerasDrawn = 0;
+        foreach (var c in cameras)
+        {
+            drawer.Draw(c, runtime, fbo, width, height);
+            CamerasDrawn++;
+        }
+        RestoreForUi(fbo, width, height);
+    }
+
+    /// <summary>Draws one camera at once (a mirror's hidden camera); outside a frame it draws against the window's size.</summary>
+    public void Render(Camera camera)
+    {
+        if (screenWidth == 0) { screenWidth = runtime.Graphics.ScreenWidth; screenHeight = runtime.Graphics.ScreenHeight; }
+        drawer.Draw(camera, runtime, screenFbo, screenWidth, screenHeight);
+    }
+
+    Camera? FocusCamera(SceneRendering active, SceneRendering persistent)
+    {
+        var main = active.MainCamera ?? persistent.MainCamera;
+        if (main is not null) return main;
+        Camera? best = null;
+        float area = 0f;
+        foreach (var c in cameras)
+        {
+            if (c.TargetTexture is not null) continue;
+            float a = c.Rect.Width * c.Rect.Height;
+            if (a > area) { area = a; best = c; }
+        }
+        return best ?? (cameras.Count > 0 ? cameras[0] : null);
+    }
+
+    bool AnyScreenCamera()
+    {
+        foreach (var c in cameras) if (c.TargetTexture is null) return true;
+        return false;
+    }
+
+    void SortCameras()
+    {
+        // Insertion sort keeps equal depths in the order they came to life, and allocates nothing.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, cameras[j])) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+
+        static bool Before(Camera a, Camera b)
+        {
+            bool at = a.TargetTexture is not null, bt = b.TargetTexture is not null;
+            if (at != bt) return at;
+            return a.Depth < b.Depth;
+        }
+    }
+
+    static void RestoreForUi(uint fbo, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(fbo);
+        if (fbo == 0) Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        billboards.Dispose();
+        shadows.Dispose();
+        instances.Dispose();
+        gpu.Dispose();
+        shaders.Dispose();
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantrel.Engine.Raylib;
+
+/// <summary>
+/// One engine mesh on the GPU: a vertex array per drawable part. Meshes up to 65535 vertices share one set of
+/// vertex buffers with one 16-bit index buffer per sub-mesh; bigger meshes are split into parts of at most
+/// 65535 vertices each. Buffers are written again in place when the mesh changes and keeps its sizes.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    const int MaxPartVertices = 65535;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    readonly List<Part> parts = new();
+
+    public int UploadedVersion = int.MinValue;
+    public int LastUsedFrame;
+    public Bounds LocalBounds;
+    public int VertexCount;
+    public int Uploads;
+
+    /// <summary>Drawable parts in sub-mesh order.</summary>
+    public List<Part> Parts => parts;
+
+    public sealed class Part
+    {
+        public int SubMesh;
+        public uint Vao;
+        public uint Positions, UVs, Normals, Colors, Tangents, Indices;
+        public int VertexCount, IndexCount;
+        public bool SharedVertices;
+    }
+
+    /// <summary>Brings the GPU copy up to the mesh's version.</summary>
+    public void Sync(Mesh mesh, UploadScratch scratch)
+    {
+        if (UploadedVersion == mesh.Version) return;
+        UploadedVersion = mesh.Version;
+        Uploads++;
+        VertexCount = mesh.VertexCount;
+        LocalBounds = ComputeBounds(mesh.VertexSpan);
+        if (mesh.VertexCount <= MaxPartVertices) SyncShared(mesh, scratch);
+        else SyncSplit(mesh, scratch);
+    }
+
+    void SyncShared(Mesh mesh, UploadScratch scratch)
+    {
+        int n = mesh.VertexCount;
+        bool sameLayout = parts.Count == mesh.SubMeshCount && parts.TrueForAll(p => p.SharedVertices);
+        if (sameLayout)
+        {
+            for (int s = 0; s < parts.Count; s++)
+                if (parts[s].VertexCount != n || parts[s].IndexCount != mesh.TriangleSpan(s).Length) { sameLayout = false; break; }
+        }
+        scratch.Fill(mesh, null, n);
+        if (sameLayout && n > 0)
+        {
+            // Same sizes: overwrite the buffers in place (the first part owns the shared vertex buffers).
+            var first = parts[0];
+            WriteVertices(first, scratch, n);
+            for (int s = 0; s < parts.Count; s++)
+            {
+                scratch.FillIndices(mesh.TriangleSpan(s), null);
+                fixed (ushort* ip = scratch.Indices)
+                    Rlgl.UpdateVertexBufferElements(parts[s].Indices, ip, parts[s].IndexCount * 2, 0);
+            }
+            return;
+        }
+
+        Release();
+        if (n == 0) return;
+        bool dynamic = mesh.IsDynamic;
+        Part? owner = null;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.TriangleSpan(s);
+            var part = new Part { SubMesh = s, VertexCount = n, IndexCount = tris.Length, SharedVertices = true };
+            part.Vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(part.Vao);
+            if (owner is null) { CreateVertexBuffers(part, scratch, n, dynamic); owner = part; }
+            else BindVertexBuffers(owner, part);
+            scratch.FillIndices(tris, null);
+            fixed (ushort* ip = scratch.Indices)
+                part.Indices = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, tris.Length * 2), dynamic);
+            Rlgl.DisableVertexArray();
+            parts.Add(part);
+        }
+    }
+
+    void SyncSplit(Mesh mesh, UploadScratch scratch)
+    {
+        Release();
+        var remap = scratch.Remap(mesh.VertexCount);
+        var local = scratch.LocalToSource;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.TriangleSpan(s);
+            int start = 0;
+            while (start < tris.Length)
+            {
+                // Gather triangles until the part would pass the 16-bit vertex limit.
+                local.Clear();
+                scratch.NextStamp();
+                int end = start;
+                while (end + 2 < tris.Length)
+                {
+                    int added = 0;
+                    for (int k = 0; k < 3; k++) if (!scratch.Seen(tris[end + k])) added++;
+                    if (local.Count + added > MaxPartVertices) break;
+                    for (int k = 0; k < 3; k++)
+                    {
+                        int v = tris[end + k];
+                        if (!scratch.Seen(v)) { scratch.Mark(v, local.Count); local.Add(v); }
+                    }
+                    end += 3;
+                }
+                if (end == start) break;
+                var slice = tris[start..end];
+                scratch.Fill(mesh, local, local.Count);
+                var part = new Part { SubMesh = s, VertexCount = local.Count, IndexCount = slice.Length };
+                part.Vao = Rlgl.LoadVertexArray();
+                Rlgl.EnableVertexArray(part.Vao);
+                CreateVertexBuffers(part, scratch, local.Count, false);
+                scratch.FillIndices(slice, remap);
+                fixed (ushort* ip = scratch.Indices)
+                    part.Indices = Rlgl.LoadVertexBufferElement(ip, slice.Length * 2, false);
+                Rlgl.DisableVertexArray();
+                parts.Add(part);
+                start = end;
+            }
+        }
+    }
+
+    static void CreateVertexBuffers(Part part, UploadScratch s, int n, bool dynamic)
+    {
+        fixed (Vector3* p = s.Positions) part.Positions = Rlgl.LoadVertexBuffer(p, n * 12, dynamic);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(0);
+        fixed (Vector2* p = s.UVs) part.UVs = Rlgl.LoadVertexBuffer(p, n * 8, dynamic);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(1);
+        fixed (Vector3* p = s.Normals) part.Normals = Rlgl.LoadVertexBuffer(p, n * 12, dynamic);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(2);
+        fixed (Color32* p = s.Colors) part.Colors = Rlgl.LoadVertexBuffer(p, n * 4, dynamic);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, 0, 0); Rlgl.EnableVertexAttribute(3);
+        fixed (Vector4* p = s.Tangents) part.Tangents = Rlgl.LoadVertexBuffer(p, n * 16, dynamic);
+        Rlgl.SetVertexAttribute(4, 4, GlFloat, false, 0, 0); Rlgl.EnableVertexAttribute(4);
+    }
+
+    static void BindVertexBuffers(Part owner, Part part)
+    {
+        // A further sub-mesh's vertex array reads the owner's buffers.
+        Bind(owner.Positions, 0, 3, GlFloat, false);
+        Bind(owner.UVs, 1, 2, GlFloat, false);
+        Bind(owner.Normals, 2, 3, GlFloat, false);
+        Bind(owner.Colors, 3, 4, GlUnsignedByte, true);
+        Bind(owner.Tangents, 4, 4, GlFloat, false);
+        part.Positions = owner.Positions; part.UVs = owner.UVs; part.Normals = owner.Normals; part.Colors = owner.Colors; part.Tangents = owner.Tangents;
+
+        static void Bind(uint buffer, uint index, int size, int type, bool normalized)
+        {
+            Rlgl.EnableVertexBuffer(buffer);
+            Rlgl.SetVertexAttribute(index, size, type, normalized, 0, 0);
+            Rlgl.EnableVertexAttribute(index);
+        }
+    }
+
+    static void WriteVertices(Part part, UploadScratch s, int n)
+    {
+        fixed (Vector3* p = s.Positions) Rlgl.UpdateVertexBuffer(part.Positions, p, n * 12, 0);
+        fixed (Vector2* p = s.UVs) Rlgl.UpdateVertexBuffer(part.UVs, p, n * 8, 0);
+        fixed (Vector3* p = s.Normals) Rlgl.UpdateVertexBuffer(part.Normals, p, n * 12, 0);
+        fixed (Color32* p = s.Colors) Rlgl.UpdateVertexBuffer(part.Colors, p, n * 4, 0);
+        fixed (Vector4* p = s.Tangents) Rlgl.UpdateVertexBuffer(part.Tangents, p, n * 16, 0);
+    }
+
+    static Bounds ComputeBounds(ReadOnlySpan<Vector3> v)
+    {
+        if (v.Length == 0) return default;
+        Vector3 min = v[0], max = v[0];
+        for (int i = 1; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    void Release()
+    {
+        foreach (var p in parts)
+        {
+            Rlgl.UnloadVertexArray(p.Vao);
+            Rlgl.UnloadVertexBuffer(p.Indices);
+            if (!p.SharedVertices || ReferenceEquals(p, parts[0]))
+            {
+                Rlgl.UnloadVertexBuffer(p.Positions);
+                Rlgl.UnloadVertexBuffer(p.UVs);
+                Rlgl.UnloadVertexBuffer(p.Normals);
+                Rlgl.UnloadVertexBuffer(p.Colors);
+                Rlgl.UnloadVertexBuffer(p.Tangents);
+            }
+        }
+        parts.Clear();
+    }
+
+    public void Dispose() => Release();
+}
+
+/// <summary>Staging arrays for uploads, grown as needed and reused, with defaults for attributes a mesh lacks.</summary>
+internal sealed class UploadScratch
+{
+    public Vector3[] Positions = new Vector3[64];
+    public Vector3[] Normals = new Vector3[64];
+    public Vector2[] UVs = new Vector2[64];
+    public Color32[] Colors = new Color32[64];
+    public Vector4[] Tangents = new Vector4[64];
+    public ushort[] Indices = new ushort[192];
+    public readonly List<int> LocalToSource = new();
+    int[] remap = [];
+    int[] stamps = [];
+    int stamp;
+
+    public void Fill(Mesh mesh, List<int>? pick, int n)
+    {
+        Grow(ref Positions, n); Grow(ref Normals, n); Grow(ref UVs, n); Grow(ref Colors, n); Grow(ref Tangents, n);
+        var pos = mesh.VertexSpan; var nor = mesh.NormalSpan; var uv = mesh.UVSpan; var col = mesh.ColorSpan; var tan = mesh.TangentSpan;
+        var white = new Color32(255, 255, 255, 255);
+        for (int i = 0; i < n; i++)
+        {
+            int v = pick is null ? i : pick[i];
+            Positions[i] = pos[v];
+            Normals[i] = nor.Length == pos.Length ? nor[v] : Vector3.UnitY;
+            UVs[i] = uv.Length == pos.Length ? uv[v] : Vector2.Zero;
+            Colors[i] = col.Length == pos.Length ? col[v] : white;
+            Tangents[i] = tan.Length == pos.Length ? tan[v] : new Vector4(1, 0, 0, 1);
+        }
+    }
+
+    public void FillIndices(ReadOnlySpan<int> tris, int[]? map)
+    {
+        Grow(ref Indices, Math.Max(1, tris.Length));
+        for (int i = 0; i < tris.Length; i++) Indices[i] = (ushort)(map is null ? tris[i] : map[tris[i]]);
+    }
+
+    public int[] Remap(int vertexCount)
+    {
+        if (remap.Length < vertexCount) { remap = new int[vertexCount]; stamps = new int[vertexCount]; stamp = 0; }
+        return remap;
+    }
+
+    public void NextStamp() => stamp++;
+    public bool Seen(int v) => stamps[v] == stamp;
+    public void Mark(int v, int local) { stamps[v] = stamp; remap[v] = local; }
+
+    static void Grow<T>(ref T[] a, int n)
+    {
+        if (a.Length < n) a = new T[Math.Max(n, a.Length * 2)];
+    }
+}

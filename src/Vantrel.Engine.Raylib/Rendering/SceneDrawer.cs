@@ -1,0 +1,358 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vantrel.Engine.Raylib;
+
+/// <summary>
+/// Draws one camera: culls the renderers of the loaded scenes by layer and view, lets mirrors render their image,
+/// clears (sky, colour or depth), draws opaque meshes, then alpha-blended meshes from back to front, then particles
+/// and 3D texts. The left-handed world reaches OpenGL through the camera's view matrix, which turns Z round; faces
+/// that are clockwise in the world are therefore clockwise on screen, and those are the fronts kept.
+/// </summary>
+internal sealed unsafe class SceneDrawer
+{
+    const int CullFront = 0, CullBack = 1;
+
+    readonly ShaderLibrary shaders;
+    readonly GpuResources gpu;
+    readonly BillboardDrawer billboards;
+    readonly ShadowMap shadows;
+    readonly InstanceBuffer instances;
+    readonly Log log;
+    readonly Mesh skyQuad;
+    readonly DrawList[] lists = [new(), new(), new(), new()];
+    readonly GpuProgram[] cameraPrograms;
+    int depth;
+
+    public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, InstanceBuffer instances, Log log)
+    {
+        this.instances = instances;
+        this.shaders = shaders;
+        this.gpu = gpu;
+        this.billboards = billboards;
+        this.shadows = shadows;
+        this.log = log;
+        cameraPrograms = [shaders.Lit, shaders.Terrain, shaders.Reflective, shaders.Unlit];
+        skyQuad = new Mesh("Sky");
+        skyQuad.SetVertices([new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)]);
+        skyQuad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+    }
+
+    public int DrawCalls { get; private set; }
+    /// <summary>Mesh parts drawn (several per draw call when instanced).</summary>
+    public int Objects { get; private set; }
+    public int Triangles { get; private set; }
+    public void ResetCounters() => DrawCalls = Objects = Triangles = 0;
+
+    /// <summary>Draws a camera into its target texture, or into <paramref name="screenFbo"/> (0: the window) of the given size.</summary>
+    public void Draw(Camera camera, Runtime runtime, uint screenFbo, int screenWidth, int screenHeight)
+    {
+        if (depth >= lists.Length) return;
+        var graphics = runtime.Graphics;
+        uint fbo = screenFbo;
+        int tw = screenWidth, th = screenHeight;
+        if (camera.TargetTexture is { } rt)
+        {
+            var target = gpu.Target(rt);
+            if (target is null) return;
+            fbo = target.Target.Id;
+            tw = rt.Width; th = rt.Height;
+        }
+        var r = camera.Rect;
+        int px = (int)MathF.Round(r.X * tw), py = (int)MathF.Round(r.Y * th);
+        int pw = (int)MathF.Round(r.Width * tw), ph = (int)MathF.Round(r.Height * th);
+        if (pw <= 0 || ph <= 0) return;
+
+        var active = runtime.SceneLoader.Active.Rendering;
+        var persistent = runtime.SceneLoader.Persistent.Rendering;
+        var settings = active.Settings;
+        var view = new CameraView(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
+        var list = lists[depth];
+        var previousCamera = graphics.CurrentCamera;
+        depth++;
+        try
+        {
+            graphics.CurrentCamera = camera;
+            list.Clear();
+            Collect(list, active, view, camera.CullingMask);
+            Collect(list, persistent, view, camera.CullingMask);
+
+            // Mirrors render their image now, before this camera binds its target.
+            foreach (var renderer in list.WillRender)
+            {
+                try { renderer.RaiseWillRender(camera); }
+                catch (Exception e) { log.Error($"Drawing {renderer} for {camera} failed: {e}"); }
+            }
+            graphics.CurrentCamera = camera;
+            bool inverted = graphics.InvertCulling;
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(fbo);
+            if (fbo == 0) Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(px, py, pw, ph);
+            Clear(camera, settings, px, py, pw, ph);
+
+            var light = active.Sun ?? persistent.Sun;
+            SetCameraUniforms(view, settings, light, inverted, new Vector4(px, py, pw, ph));
+
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
+            list.SortOpaque();
+            DrawItems(list.Opaque, list.OpaqueCount, inverted);
+            if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(settings, view, active.Sun ?? persistent.Sun);
+
+            list.SortTransparent();
+            Rlgl.EnableColorBlend();
+            BillboardDrawer.AlphaBlend();
+            Rlgl.DisableDepthMask();
+            DrawItems(list.Transparent, list.TransparentCount, inverted);
+            Rlgl.EnableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.SetCullFace(CullBack);
+
+            billboards.Draw(view, active, persistent, camera.CullingMask);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.DisableFramebuffer();
+        }
+        finally
+        {
+            depth--;
+            graphics.CurrentCamera = previousCamera;
+        }
+    }
+
+    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask)
+    {
+        foreach (var renderer in scene.Renderers)
+        {
+            if ((mask & (1 << renderer.SceneObject.Layer)) == 0 || renderer is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
+            var gm = gpu.Mesh(mesh);
+            if (gm is null || gm.Parts.Count == 0) continue;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var bounds = gm.LocalBounds.Transformed(world);
+            if (!view.Sees(bounds)) continue;
+            if (renderer.HasWillRender) list.WillRender.Add(renderer);
+            float distance = Vector3.DistanceSquared(bounds.Center, view.Position);
+            foreach (var part in gm.Parts)
+            {
+                if (renderer.MaterialCount == 0) continue;
+                var material = renderer.MaterialAt(Math.Min(part.SubMesh, renderer.MaterialCount - 1));
+                if (material is null) continue;
+                list.Add(new Item(renderer, part, material, world, distance), material.IsTransparent);
+            }
+        }
+    }
+
+    static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
+                var horizon = (Color32)settings.SkyHorizonColor;
+                Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.SolidColor:
+                var c = (Color32)camera.BackgroundColor;
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    void DrawSky(RenderSettings s, in CameraView view, Light? sun)
+    {
+        var quad = gpu.Mesh(skyQuad);
+        if (quad is null) return;
+        var p = shaders.Sky;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        p.Use();
+        GpuProgram.SetMatrix(p.InvViewProj, view.InverseViewProjection);
+        GpuProgram.SetRgb(p.Zenith, s.SkyZenithColor);
+        GpuProgram.SetRgb(p.Horizon, s.SkyHorizonColor);
+        GpuProgram.SetRgb(p.Ground, s.SkyGroundColor);
+        GpuProgram.Set(p.SunDir, sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward));
+        GpuProgram.SetRgb(p.SunColor, sun is null ? Color.Black : sun.Color * MathF.Min(sun.Intensity, 1.5f));
+        GpuProgram.Set(p.SunSize, sun is null ? 0f : s.SunSize);
+        GpuProgram.SetColor(p.FogColor, s.FogColor);
+        GpuProgram.Set(p.FogOn, s.Fog ? 1f : 0f);
+        var part = quad.Parts[0];
+        Rlgl.EnableVertexArray(part.Vao);
+        Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void SetCameraUniforms(in CameraView view, RenderSettings s, Light? light, bool inverted, Vector4 viewport)
+    {
+        var fog = new Vector4(!s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, s.FogStartDistance, s.FogEndDistance);
+        var lightDir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
+        var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
+        var shadowParams = shadows.Active ? new Vector4(1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
+        foreach (var p in cameraPrograms)
+        {
+            p.Use();
+            GpuProgram.SetMatrix(p.ViewProj, view.ViewProjection);
+            GpuProgram.Set(p.CameraPos, view.Position);
+            GpuProgram.SetColor(p.FogColor, s.FogColor);
+            GpuProgram.Set(p.FogParams, fog);
+            GpuProgram.Set(p.LightDir, lightDir);
+            GpuProgram.SetRgb(p.LightColor, lightColor);
+            GpuProgram.SetRgb(p.Ambient, s.AmbientLight);
+            GpuProgram.SetMatrix(p.Light, shadows.LightViewProjection);
+            GpuProgram.Set(p.ShadowParams, shadowParams);
+            GpuProgram.Set(p.ShadowNormalOffset, shadows.WorldTexel * 2.5f);
+            GpuProgram.Set(p.FrontFacing, inverted ? 1f : 0f);
+            GpuProgram.Set(p.ViewportRect, viewport);
+        }
+    }
+
+
+    /// <summary>Draws sorted items, one instanced draw for each run of items that share a mesh part and a material.</summary>
+    void DrawItems(Item[] items, int count, bool inverted)
+    {
+        if (count == 0) return;
+        int first = instances.Count;
+        for (int i = 0; i < count; i++) instances.Add(items[i].World, withNormals: true);
+        instances.Upload(first);
+        for (int i = 0; i < count;)
+        {
+            int j = i + 1;
+            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material)) j++;
+            DrawGroup(items[i], first + i, j - i, inverted);
+            i = j;
+        }
+    }
+
+    void DrawGroup(in Item item, int firstInstance, int instanceCount, bool inverted)
+    {
+        var m = item.Material;
+        var kind = m.Shader.Kind;
+        var p = shaders.For(kind);
+        bool doubleSided = kind is ShaderKind.VertexColorAlpha or ShaderKind.Additive;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(inverted ? CullBack : CullFront);
+        }
+        if (item.Material.IsTransparent)
+        {
+            if (kind == ShaderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            else BillboardDrawer.AlphaBlend();
+        }
+        p.Use();
+        GpuProgram.SetColor(p.Color, m.Color);
+        var offset = m.MainTextureOffset;
+        var scale = m.MainTextureScale;
+        GpuProgram.Set(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        GpuProgram.Set(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
+        GpuProgram.Set(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
+        GpuProgram.SetTexture(p.Texture0, 0, gpu.Texture(m.MainTexture, gpu.White));
+        GpuProgram.SetTexture(p.ShadowMap, 1, shadows.DepthTexture);
+        if (kind == ShaderKind.Reflective)
+        {
+            GpuProgram.SetTexture(p.Reflection, 2, gpu.Texture(m.GetTexture(Material.ReflectionTex), gpu.Black));
+            GpuProgram.Set(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
+        }
+        else if (kind == ShaderKind.Terrain)
+        {
+            var control = m.GetTexture("_Control");
+            GpuProgram.SetTexture(p.Control, 2, gpu.Texture(control, gpu.RedControl));
+            for (int i = 0; i < 4; i++)
+            {
+                var name = SplatNames[i];
+                var tex = m.GetTexture(name) ?? (i == 0 ? m.MainTexture : null);
+                GpuProgram.SetTexture(p.Splat[i], 3 + i, gpu.Texture(tex, gpu.White));
+                var so = m.GetTextureOffset(name); var ss = m.GetTextureScale(name);
+                GpuProgram.Set(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
+            }
+        }
+        var part = item.Part;
+        Rlgl.EnableVertexArray(part.Vao);
+        instances.Bind(firstInstance);
+        Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, instanceCount);
+        Rlgl.DisableVertexArray();
+        DrawCalls++;
+        Objects += instanceCount;
+        Triangles += part.IndexCount / 3 * instanceCount;
+    }
+
+    static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
+
+    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance);
+
+    /// <summary>The draws of one camera, kept between frames so collecting them allocates nothing.</summary>
+    sealed class DrawList
+    {
+        public Item[] Opaque = new Item[256];
+        public Item[] Transparent = new Item[64];
+        public int OpaqueCount, TransparentCount;
+        public readonly List<Renderer> WillRender = new();
+
+        public void Clear()
+        {
+            Array.Clear(Opaque, 0, OpaqueCount);
+            Array.Clear(Transparent, 0, TransparentCount);
+            OpaqueCount = TransparentCount = 0;
+            WillRender.Clear();
+        }
+
+        public void Add(in Item item, bool transparent)
+        {
+            if (transparent)
+            {
+                if (TransparentCount == Transparent.Length) Array.Resize(ref Transparent, Transparent.Length * 2);
+                Transparent[TransparentCount++] = item;
+            }
+            else
+            {
+                if (OpaqueCount == Opaque.Length) Array.Resize(ref Opaque, Opaque.Length * 2);
+                Opaque[OpaqueCount++] = item;
+            }
+        }
+
+        public void SortTransparent() => Array.Sort(Transparent, 0, TransparentCount, BackToFront.Instance);
+        public void SortOpaque() => Array.Sort(Opaque, 0, OpaqueCount, ByState.Instance);
+    }
+
+    /// <summary>Opaque draws grouped by shader, material and mesh part, so equal neighbours share one draw.</summary>
+    sealed class ByState : IComparer<Item>
+    {
+        public static readonly ByState Instance = new();
+        public int Compare(Item a, Item b)
+        {
+            int c = ((int)a.Material.Shader.Kind).CompareTo((int)b.Material.Shader.Kind);
+            if (c != 0) return c;
+            c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
+            if (c != 0) return c;
+            return System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+        }
+    }
+
+    sealed class BackToFront : IComparer<Item>
+    {
+        public static readonly BackToFront Instance = new();
+        public int Compare(Item a, Item b)
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return q != 0 ? q : b.Distance.CompareTo(a.Distance);
+        }
+    }
+}
