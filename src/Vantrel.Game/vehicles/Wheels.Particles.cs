@@ -37,8 +37,9 @@ public sealed partial class Wheels
     {
         if (row.skidParticle is null) return;
         var template = row.skidParticle.Name;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var name = child.SceneObject.Name;
             // Compared piece by piece: building "name(Clone)" every frame would allocate.
             if (name.Length == template.Length + CopySuffix.Length
