@@ -79,4 +79,35 @@ public class MotorbikeSetUpTests
         world.Steps(2);
         Assert.True(bike.brakelightGroup!.ActiveSelf);
     }
+
+    sealed class Playback : Component, IRecordedMotion
+    {
+        public bool IsPlayingBack { get; set; }
+    }
+
+    [Fact]
+    public void While_a_recording_plays_back_the_chassis_is_left_to_it()
+    {
+        Motorbike_Controller? bike = null;
+        Playback? playback = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            bike = VehicleTestWorld.Bike(scene, new Vector3(0f, 0.05f, 0f));
+            playback = bike.SceneObject.AddComponent<Playback>();
+        });
+        bike!.controllable = true;
+        bike.motorInput = 1f;
+        world.Seconds(3f);
+        playback!.IsPlayingBack = true;
+        var recorded = MathX.FromEuler(0f, 0f, 12f);
+        bike.chassis!.Transform.LocalRotation = recorded;
+        bike.steerInput = 1f;
+        world.Seconds(1f);
+        Assert.Equal(0f, bike.lean);
+        Assert.True(MathX.Angle(recorded, bike.chassis.Transform.LocalRotation) < 0.01f);
+        playback.IsPlayingBack = false;
+        world.Seconds(0.5f);
+        Assert.True(bike.lean < -5f);
+    }
 }
