@@ -29,7 +29,11 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>The nearest non-trigger collider along a ray on the layers of <paramref name="layerMask"/>.</summary>
+    /// <summary>
+    /// The nearest non-trigger collider along a ray on the layers of <paramref name="layerMask"/>, within
+    /// <paramref name="maxDistance"/>. Colliders are where the last physics step left them; added or removed
+    /// colliders count at once, transforms moved by code from the next step on.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, null, -1);
 
