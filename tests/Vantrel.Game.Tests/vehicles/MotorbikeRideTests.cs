@@ -187,8 +187,12 @@ public class MotorbikeRideTests
     {
         var (world, bike) = Track();
         using var _ = world;
-        bike.ApplyUpgrades(0.5f, 0.5f, 0.5f);
-        Assert.Equal(MotorbikeTuning.Default.TopSpeed * 0.5f, bike.topSpeed);
+        bike.ApplyUpgrades(0.5f, 0.8f, 1.2f);
+        var d = MotorbikeTuning.Default;
+        Assert.Equal(d.TopSpeed * 0.5f, bike.topSpeed);
+        Assert.Equal(d.Downforce * 0.5f, bike.downforce);
+        Assert.Equal(d.EngineTorque * 0.8f, bike.engineTorque, 3);
+        Assert.Equal(d.BrakeTorque * 1.2f, bike.brakeTorque, 3);
         Assert.Equal(bike.topSpeed, bike.topspeedCache);
         Assert.Equal(bike.topSpeed + bike.nitroAddedSpeed, bike.NitroTopSpeed);
         Assert.Equal(bike.topSpeed, bike.SpeedLimit);
@@ -197,6 +201,24 @@ public class MotorbikeRideTests
         float fastest = 0f;
         world.Seconds(20f, () => fastest = MathF.Max(fastest, bike.currentSpeed));
         Assert.InRange(fastest, bike.topSpeed - 2f, bike.topSpeed + 1f);
+    }
+
+    [Fact]
+    public void Upgrades_on_a_template_carry_into_its_copies()
+    {
+        var template = Vantrel.Content.Vehicles.BikeRig.Build(null, MotorbikeTuning.Default, Vector3.Zero, Quaternion.Identity);
+        ((IVehicleController)template).ApplyUpgrades(1.1f, 1f, 1f);
+        Motorbike_Controller? bike = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            bike = Templates.Copy(template.SceneObject, scene, new Vector3(0f, 0.05f, 0f), Quaternion.Identity).GetComponent<Motorbike_Controller>();
+        });
+        float top = MotorbikeTuning.Default.TopSpeed * 1.1f;
+        Assert.Equal(top, bike!.topSpeed, 3);
+        Assert.Equal(top, bike.topspeedCache, 3);
+        Assert.Equal(top, bike.SpeedLimit, 3);
+        Assert.Equal(top + bike.nitroAddedSpeed, bike.NitroTopSpeed, 3);
     }
 
     [Fact]
