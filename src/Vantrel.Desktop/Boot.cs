@@ -11,6 +11,7 @@ public static class Boot
     public static void RegisterContent(ContentRegistry content)
     {
         content.Scenes.Register("Empty", _ => { });
+        Vantrel.Content.GameContent.Register(content);
     }
 
     /// <summary>The one place where the window backend is chosen: the raylib window, sized as the command line asks.</summary>

@@ -20,7 +20,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal PhysicsBody? attachedBody;
     internal RigidBody? staticBody;
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal List<RigidBodyShape> shapes = new();
     internal int poseStamp;
     internal Transform? poseParent;
     internal int physicsId;
@@ -73,6 +73,17 @@ public abstract class Collider : Component
     }
 
     protected sealed override void OnEnable() => Scene.Physics.Register(this);
+
+    internal override void ForgetLiveState()
+    {
+        world = null;
+        attachedBody = null;
+        staticBody = null;
+        shapes = new();
+        poseStamp = 0;
+        poseParent = null;
+        physicsId = 0;
+    }
 
     protected sealed override void OnDisable() => world?.Unregister(this);
 

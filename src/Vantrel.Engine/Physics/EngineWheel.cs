@@ -110,6 +110,13 @@ public sealed class EngineWheel : Component
         SceneObject.Scene?.Physics.Unregister(this);
     }
 
+    internal override void ForgetLiveState()
+    {
+        body = null;
+        groundBody = null;
+        grounded = false;
+    }
+
     static float Positive(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;
     static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;
 }

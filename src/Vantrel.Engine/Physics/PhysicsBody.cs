@@ -28,8 +28,8 @@ public sealed class PhysicsBody : Component
     // Managed by the physics world.
     internal PhysicsWorld? world;
     internal RigidBody? rb;
-    internal readonly List<Collider> colliders = new();
-    internal readonly List<EngineWheel> wheels = new();
+    internal List<Collider> colliders = new();
+    internal List<EngineWheel> wheels = new();
     internal Vector3 autoCenterOfMass;
     internal int poseStamp;
     internal Transform? poseParent;
@@ -252,6 +252,20 @@ public sealed class PhysicsBody : Component
     public IReadOnlyList<EngineWheel> Wheels => wheels;
 
     protected override void OnEnable() => Scene.Physics.Register(this);
+
+    internal override void ForgetLiveState()
+    {
+        // A copy keeps the settings and the velocities, and gets its own rigid body when it is registered.
+        if (rb is not null) { velocity = rb.Velocity.ToN(); angularVelocity = rb.AngularVelocity.ToN(); }
+        world = null;
+        rb = null;
+        colliders = new();
+        wheels = new();
+        poseStamp = 0;
+        poseParent = null;
+        pendingImpulse = pendingAngularImpulse = pendingVelocityChange = pendingAngularVelocityChange = Vector3.Zero;
+        hasMoveTarget = hasRotateTarget = false;
+    }
 
     protected override void OnDisable() => world?.Unregister(this);
 

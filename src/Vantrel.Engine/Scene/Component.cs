@@ -116,7 +116,14 @@ public abstract class Component
         created = started = live = destroyed = false;
         hookSlots = 0;
         SceneObject = null!;
+        ForgetLiveState();
     }
+
+    /// <summary>
+    /// Called on a fresh copy: drops what an engine service keeps for the live original (a physics body, shapes),
+    /// so a copy of a live object registers on its own instead of sharing the original's.
+    /// </summary>
+    internal virtual void ForgetLiveState() { }
 
     // ---- look-ups -------------------------------------------------------------------------------------
 

@@ -11,15 +11,6 @@ public enum VehicleControllerKind
     External = 2,
 }
 
-/// <summary>Unit of every speed of a vehicle controller.</summary>
-public enum SpeedUnit
-{
-    /// <summary>Metres per second × 2.237.</summary>
-    MPH = 0,
-    /// <summary>Metres per second × 3.6.</summary>
-    KPH = 1,
-}
-
 /// <summary>
 /// What the rest of the game reads and writes on a racer's vehicle controller, whichever kind it is
 /// (motorbike, car or quad bike). Drivers (player input, AI, replay, ghost) write only the inputs;

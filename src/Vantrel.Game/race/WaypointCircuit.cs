@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+/// <summary>A place on the route and the direction the route runs there.</summary>
+public readonly record struct RoutePoint(Vector3 position, Vector3 direction);
+
+/// <summary>The route nodes of a circuit, in route order.</summary>
+[Serializable]
+public sealed class WaypointList
+{
+    public WaypointCircuit? circuit;
+    public Transform[] items = Array.Empty<Transform>();
+}
+
+/// <summary>
+/// The closed route through the scene's route nodes: a Catmull-Rom curve through every node, followed by the
+/// distance measured along the straight segments between them.
+/// </summary>
+public class WaypointCircuit : Component
+{
+    public WaypointList waypointList = new();
+    /// <summary>Distance along the route at each node; one entry more than there are nodes (the last is the loop's length).</summary>
+    public float[]? distances;
+    int numPoints;
+    Vector3[]? points;
+    float length;
+    int p0n, p1n, p2n, p3n;
+    float i;
+    Vector3 P0, P1, P2, P3;
+    // Drawing of the route in a scene editor; no effect on a race.
+    public bool showPath = true;
+    public float pathSmoothness = 100f;
+    public Color pathColor = Color.Yellow;
+
+    /// <summary>Length of the closed route.</summary>
+    public float Length
+    {
+        get
+        {
+            if (length == 0f && distances is { Length: > 0 }) length = distances[^1];
+            return length;
+        }
+    }
+
+    public Transform[] Waypoints => waypointList.items;
+
+    protected override void OnCreate()
+    {
+        waypointList.circuit = this;
+        CachePositionsAndDistances();
+    }
+
+    /// <summary>Builds the node positions and running distances; needs at least two nodes.</summary>
+    public void CachePositionsAndDistances()
+    {
+        var items = waypointList.items;
+        numPoints = items.Length;
+        length = 0f;
+        if (items.Length < 2)
+        {
+            points = null;
+            distances = null;
+            if (SceneObject.Scene is not null) Log.Warning($"The route '{Name}' needs at least two nodes.");
+            return;
+        }
+        int n = items.Length;
+        points = new Vector3[n + 1];
+        distances = new float[n + 1];
+        float total = 0f;
+        for (int k = 0; k <= n; k++)
+        {
+            var a = items[k % n];
+            var b = items[(k + 1) % n];
+            if (a is null || b is null) continue;
+            points[k] = a.Position;
+            distances[k] = total;
+            total += Vector3.Distance(a.Position, b.Position);
+        }
+    }
+
+    /// <summary>The route's position and direction at <paramref name="distance"/> (any value; it wraps round the loop).</summary>
+    public RoutePoint GetRoutePoint(float distance)
+    {
+        var p1 = GetRoutePosition(distance);
+        var p2 = GetRoutePosition(distance + 0.1f);
+        return new RoutePoint(p1, MathX.SafeNormalize(p2 - p1));
+    }
+
+    /// <summary>The point of the curve at <paramref name="distance"/> along the route, wrapped into the loop.</summary>
+    public Vector3 GetRoutePosition(float distance)
+    {
+        if (points is null || distances is null || Length <= 0f)
+            return waypointList.items is [{ } only, ..] ? only.Position : Vector3.Zero;
+        int n = numPoints;
+        float d = distance - MathF.Floor(distance / length) * length;
+        if (d >= length || d < 0f) d = 0f;
+
+        int point = 0;
+        while (point < distances.Length - 1 && distances[point] < d) point++;
+
+        p1n = (point - 1 + n) % n;
+        p2n = point;
+        i = MathX.InverseLerp(distances[p1n], distances[p2n], d);
+        p0n = (point - 2 + n) % n;
+        p3n = (point + 1) % n;
+        p2n %= n;
+
+        P0 = points[p0n];
+        P1 = points[p1n];
+        P2 = points[p2n];
+        P3 = points[p3n];
+        return CatmullRom(P0, P1, P2, P3, i);
+    }
+
+    static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>
+        0.5f * (2f * p1 + (-p0 + p2) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (t * t) + (-p0 + 3f * p1 - 3f * p2 + p3) * (t * t * t));
+
+    /// <summary>Makes the node list the route object's direct children, sorted by name.</summary>
+    public void AddWaypointsFromChildren()
+    {
+        var children = SceneObject.Transform.Children.ToList();
+        var compare = CultureInfo.CurrentCulture.CompareInfo;
+        children.Sort((a, b) => compare.Compare(a.SceneObject.Name, b.SceneObject.Name));
+        waypointList.items = children.ToArray();
+    }
+}
