@@ -221,6 +221,22 @@ public class MotorbikeRideTests
         Assert.Equal(top + bike.nitroAddedSpeed, bike.NitroTopSpeed, 3);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_bike_that_may_drive_waits_for_the_start_when_a_race_runs_the_scene(bool race, bool drives)
+    {
+        Motorbike_Controller? bike = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            if (race) scene.CreateObject("RaceManager").AddComponent<RaceManager>();
+            bike = VehicleTestWorld.Bike(scene, new Vector3(0f, 0.05f, 0f));
+            bike.controllable = true;
+        });
+        Assert.Equal(drives, bike!.controllable);
+    }
+
     [Fact]
     public void Waits_for_the_race_start_only_when_nothing_lets_it_drive()
     {
