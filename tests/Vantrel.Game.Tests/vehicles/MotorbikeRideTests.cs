@@ -247,4 +247,22 @@ public class MotorbikeRideTests
         world.Seconds(2f);
         Assert.Equal(0f, bike.currentSpeed);
     }
+
+    [Fact]
+    public void The_same_ride_twice_ends_in_the_same_pose()
+    {
+        (Vector3, Quaternion, float) Ride()
+        {
+            var (world, bike) = Track();
+            using var _ = world;
+            bike.motorInput = 1f;
+            bike.usingNitro = true;
+            world.Seconds(3f, () => bike.steerInput = MathF.Sin(world.Runtime.Time.PhysicsTime * 2f) * 0.6f);
+            bike.brakeInput = 1f;
+            bike.motorInput = 0f;
+            world.Seconds(1f);
+            return (bike.Transform.Position, bike.Transform.Rotation, bike.lean);
+        }
+        Assert.Equal(Ride(), Ride());
+    }
 }
