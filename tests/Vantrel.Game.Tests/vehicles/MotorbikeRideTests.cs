@@ -238,6 +238,25 @@ public class MotorbikeRideTests
     }
 
     [Fact]
+    public void A_copy_of_a_riding_bike_is_set_up_on_its_own_parts()
+    {
+        var (world, bike) = Track();
+        using var _ = world;
+        bike.motorInput = 1f;
+        world.Seconds(2f);
+        var copy = Templates.Copy(bike.SceneObject, world.Scene, new Vector3(10f, 0.05f, 0f), Quaternion.Identity).GetComponent<Motorbike_Controller>()!;
+        Assert.NotSame(bike.rearWheelCollider, copy.rearWheelCollider);
+        Assert.Same(copy.rearWheelCollider, copy.wheelcolliderList[1]);
+        Assert.Same(copy.SceneObject, copy.wheelsComponent[1].Transform.Parent!.SceneObject);
+        Assert.Same(copy.GetComponent<PhysicsBody>(), copy.Body);
+        copy.controllable = true;
+        copy.motorInput = 1f;
+        world.Seconds(2f);
+        Assert.True(copy.currentSpeed > 30f);
+        Assert.True(MathF.Abs(MathX.WrapAngle(copy.Transform.EulerAngles.Z)) < 0.5f);
+    }
+
+    [Fact]
     public void Waits_for_the_race_start_only_when_nothing_lets_it_drive()
     {
         var (world, bike) = Track();
