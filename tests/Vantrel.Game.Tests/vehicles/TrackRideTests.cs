@@ -11,6 +11,16 @@ namespace Vantrel.Game.Tests.Vehicles;
 /// </summary>
 public class TrackRideTests
 {
+    static void Road(Scene scene, TrackPath path)
+    {
+        var road = new GeometryBuffer();
+        RoadMesher.Road(path, road);
+        RoadMesher.Barriers(path, 1f, road);
+        RoadMesher.Barriers(path, -1f, road);
+        scene.CreateObject("Road").AddComponent<MeshCollider>()
+            .SetMesh(CollectionsMarshal.AsSpan(road.Positions), CollectionsMarshal.AsSpan(road.Triangles));
+    }
+
     [Theory]
     [InlineData("Desert")]
     [InlineData("Grass")]
@@ -22,12 +32,7 @@ public class TrackRideTests
         Motorbike_Controller? bike = null;
         using var world = new VehicleTestWorld(scene =>
         {
-            var road = new GeometryBuffer();
-            RoadMesher.Road(path, road);
-            RoadMesher.Barriers(path, 1f, road);
-            RoadMesher.Barriers(path, -1f, road);
-            scene.CreateObject("Road").AddComponent<MeshCollider>()
-                .SetMesh(CollectionsMarshal.AsSpan(road.Positions), CollectionsMarshal.AsSpan(road.Triangles));
+            Road(scene, path);
             var start = path.Sample(5f);
             bike = VehicleTestWorld.Bike(scene, start.Position + Vector3.UnitY * 0.1f);
             bike.Transform.Rotation = MathX.LookRotation(start.Forward, Vector3.UnitY);
@@ -45,7 +50,7 @@ public class TrackRideTests
             if (moved > path.Length / 2) moved -= path.Length;
             travelled += moved;
             last = along;
-            Drive(bike, path, along);
+            Drive(bike, bike.Body!, path, along, 12f);
             world.Steps(1);
             worstRoll = MathF.Max(worstRoll, MathF.Abs(MathX.WrapAngle(bike.Transform.EulerAngles.Z)));
             fastest = MathF.Max(fastest, bike.currentSpeed);
@@ -58,20 +63,52 @@ public class TrackRideTests
         Assert.True(fastest >= bike.topSpeed - 15f, $"fastest {fastest}");
     }
 
-    /// <summary>Steers at a point ahead on the centre line; lifts and brakes for the tightest bend coming up.</summary>
-    static void Drive(Motorbike_Controller bike, TrackPath path, float along)
+    [Fact]
+    public void The_quad_bike_laps_the_grass_track_on_its_wheels()
     {
-        float speed = bike.Body!.Velocity.Length();
-        var to = path.Sample(along + 8f + speed * 0.6f).Position - bike.Transform.Position;
-        var heading = bike.Transform.Forward;
+        var path = new TrackPath(TrackLibrary.Grass.ControlPoints);
+        QuadBike_Controller? quad = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            Road(scene, path);
+            var start = path.Sample(5f);
+            quad = Vantrel.Content.Vehicles.QuadRig.Build(scene, start.Position + Vector3.UnitY * 0.1f, MathX.LookRotation(start.Forward, Vector3.UnitY));
+        });
+        IVehicleController c = quad!;
+        c.Controllable = true;
+        world.Seconds(0.5f);
+        float travelled = 0f, last = path.NearestDistance(quad!.Transform.Position);
+        for (int step = 0; step < 50 * 100; step++)
+        {
+            float along = path.NearestDistance(quad.Transform.Position);
+            float moved = along - last;
+            if (moved < -path.Length / 2) moved += path.Length;
+            if (moved > path.Length / 2) moved -= path.Length;
+            travelled += moved;
+            last = along;
+            Drive(c, quad.Body!, path, along, 9f);
+            world.Steps(1);
+            Assert.True(quad.Transform.Up.Y > 0.7f, $"the quad tipped {along:0} m into the lap");
+            Assert.True(quad.Transform.Position.Y > path.Sample(along).Position.Y - 3f, $"fell off the road {along:0} m into the lap");
+        }
+        float average = travelled / 100f * 3.6f;
+        Assert.True(average > quad.maxSpeed * 0.5f, $"{average:0} km/h on average");
+    }
+
+    /// <summary>Steers at a point ahead on the centre line; lifts and brakes for the tightest bend coming up.</summary>
+    static void Drive(IVehicleController bike, PhysicsBody body, TrackPath path, float along, float cornering)
+    {
+        float speed = body.Velocity.Length();
+        var to = path.Sample(along + 8f + speed * 0.6f).Position - body.Transform.Position;
+        var heading = body.Transform.Forward;
         float angle = MathX.SignedAngle(new Vector3(heading.X, 0f, heading.Z), new Vector3(to.X, 0f, to.Z), Vector3.UnitY);
-        bike.steerInput = Math.Clamp(angle / 15f, -1f, 1f);
+        bike.SteerInput = Math.Clamp(angle / 15f, -1f, 1f);
         float tightest = 0f;
         for (float ahead = 10f; ahead < 20f + speed * 2f; ahead += 5f)
             tightest = MathF.Max(tightest, MathF.Abs(path.Sample(along + ahead).Curvature));
-        // About 1.2 g of cornering.
-        float safe = MathF.Sqrt(12f / MathF.Max(tightest, 1e-3f));
-        bike.motorInput = speed < safe ? 1f : 0f;
-        bike.brakeInput = speed > safe + 3f ? 1f : 0f;
+        // The lateral acceleration (m/s²) the driver dares in a bend.
+        float safe = MathF.Sqrt(cornering / MathF.Max(tightest, 1e-3f));
+        bike.MotorInput = speed < safe ? 1f : 0f;
+        bike.BrakeInput = speed > safe + 3f ? 1f : 0f;
     }
 }
