@@ -75,16 +75,6 @@ public sealed partial class TrackSceneBuilder
             Trigger(t, at.Width + 4f, 3f);
         }
 
-        // The view from behind the grid until the race cameras take over.
-        var view = scene.CreateObject("Main Camera");
-        view.Tag = Tags.MainCamera;
-        var grid0 = layout.At(layout.FinishLine.Distance - 45f);
-        view.Transform.Position = grid0.Position + Vector3.UnitY * 7f;
-        view.Transform.LookAt(layout.FinishLine.Position + Vector3.UnitY * 2f);
-        var cam = view.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.FarClipPlane = 1500f;
-
         var manager = scene.CreateObject(Names.RaceManager);
         var race = manager.AddComponent<RaceManager>();
         race.pathContainer = path;
