@@ -23,7 +23,7 @@ public sealed partial class QuadBike_Controller
                 s.shouldEmit = MathF.Abs(hit.ForwardSlip) >= skidForwardSlip || MathF.Abs(hit.SidewaysSlip) >= skidSidewaysSlip;
             }
         }
-        brakeLights?.SetActive(canControl && brake > 0.1f && !reversing);
+        brakeLights?.SetActive(lightsOn && canControl && brake > 0.1f && !reversing);
     }
 
     protected override void OnPhysicsStep()
