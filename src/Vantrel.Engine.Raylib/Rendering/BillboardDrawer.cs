@@ -147,6 +147,7 @@ internal sealed unsafe class BillboardDrawer : IDisposable
             float x = t.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => blockWidth - w, _ => (blockWidth - w) * 0.5f };
             foreach (var ch in line)
             {
+                if (ch == '\r') continue;
                 int i = RL.GetGlyphIndex(font, ch);
                 var rec = font.Recs[i];
                 var g = font.Glyphs[i];
@@ -173,6 +174,7 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         float w = 0f;
         foreach (var ch in line)
         {
+            if (ch == '\r') continue;
             int i = RL.GetGlyphIndex(font, ch);
             w += Advance(font.Glyphs[i], font.Recs[i]) * pxScale;
         }
