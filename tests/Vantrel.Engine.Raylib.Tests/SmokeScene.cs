@@ -77,7 +77,7 @@ public sealed class SmokeScene
 
         var label = s.CreateObject("Label", Label);
         var text = label.AddComponent<Text3D>();
-        text.Text = "VANTREL";
+        text.Text = "VANTRÉL";
         text.CharacterSize = 0.9f;
         text.Color = Color.White;
 
