@@ -17,6 +17,14 @@ public sealed class RaylibBackendOptions
     /// <summary>A TrueType font for 3D texts; null looks for a common system font, then falls back to raylib's own.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>The window the command line asks for (size and full screen).</summary>
+    public static RaylibBackendOptions From(LaunchOptions launch) => new()
+    {
+        Width = launch.Width,
+        Height = launch.Height,
+        Fullscreen = launch.Fullscreen,
+    };
+
     /// <summary>Longest frame the game clock accepts, so a stall (a window drag, a breakpoint) does not jump the game ahead.</summary>
     public float MaxFrameDelta { get; init; } = 0.25f;
 }

@@ -111,7 +111,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Casters = objects;
 
         // One instanced draw per mesh part.
-        Array.Sort(casters, 0, count, ByPart.Instance);
+        Sorting.Sort(casters.AsSpan(0, count), ByPart.Instance);
         int first = instances.Count;
         for (int i = 0; i < count; i++) instances.Add(casters[i].World, withNormals: false);
         instances.Upload(first);

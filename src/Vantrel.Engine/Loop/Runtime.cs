@@ -26,6 +26,7 @@ public sealed class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         Log = new Log { WriteToConsole = options.LogToConsole };
+        Graphics.Log = Log;
         DataFolder = options.DataFolder;
         if (DataFolder is not null)
         {

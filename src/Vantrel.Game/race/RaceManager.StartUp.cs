@@ -39,7 +39,7 @@ public partial class RaceManager
                 totalRacers = 1;
                 showStartingGrid = false;
                 timerType = TimerType.CountUp;
-                if (Sound is { MusicStart: MusicStart.BeforeCountdown } sound) sound.MusicStart = MusicStart.AfterCountdown;
+                if (Sound is { MusicStart: SoundManager.MusicStart.BeforeCountdown } sound) sound.MusicStart = SoundManager.MusicStart.AfterCountdown;
                 break;
             case RaceType.SpeedTrap:
                 break;

@@ -44,7 +44,7 @@ public class CountdownTests
                 r.countdownDelay = 1f;
                 replay = r.SceneObject.AddComponent<FakeReplay>();
                 sound = r.Scene.CreateObject("Sound").AddComponent<FakeSound>();
-                sound.MusicStart = MusicStart.AfterCountdown;
+                sound.MusicStart = SoundManager.MusicStart.AfterCountdown;
             },
         });
         w.Seconds(3.5f);

@@ -1,0 +1,15 @@
+using Vantrel.Content.Scenes;
+using Vantrel.Content.Tracks;
+using Vantrel.Engine;
+
+namespace Vantrel.Content;
+
+/// <summary>Registers everything the game is made of: its scenes and resources.</summary>
+public static class GameContent
+{
+    public static void Register(ContentRegistry content)
+    {
+        foreach (var track in TrackLibrary.All)
+            content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
+    }
+}
