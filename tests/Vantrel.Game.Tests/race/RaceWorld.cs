@@ -96,7 +96,15 @@ public sealed class RaceWorld : IDisposable
                 float lane = (i - (setup.Racers - 1) / 2f) * 3f;
                 Racers.Add(AddRacer(scene, i == setup.PlayerIndex ? "Player" : "Rider" + i, i == setup.PlayerIndex, d, lane));
             }
-            // Spawning is done when the player's template is set; the racers above stand on the grid already.
+            // The racers above stand on the grid already: a slot for each, no AI templates, no player resource,
+            // and they carry their names.
+            var grid = scene.CreateObject("Grid");
+            grid.AddComponent<SpawnpointContainer>();
+            for (int i = 0; i < setup.Racers; i++) scene.CreateObject("Slot" + (i + 1), grid.Transform);
+            Race.spawnpointContainer = grid;
+            Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            Race.playerStartRank = setup.Racers;
+            Race.assignAiRacerNames = Race.assignPlayerName = false;
             Race.playerCar = new SceneObject("PlayerTemplate");
         }
         setup.Configure?.Invoke(Race);
