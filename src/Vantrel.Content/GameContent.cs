@@ -1,5 +1,6 @@
 using Vantrel.Content.Scenes;
 using Vantrel.Content.Tracks;
+using Vantrel.Content.Vehicles;
 using Vantrel.Engine;
 
 namespace Vantrel.Content;
@@ -11,5 +12,6 @@ public static class GameContent
     {
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
+        VehicleLibrary.Register(content);
     }
 }
