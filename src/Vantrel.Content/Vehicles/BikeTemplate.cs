@@ -47,7 +47,7 @@ public static class BikeTemplate
         VehicleModels.Attach(fork, bars, materials, fork.Pivot - frontAxle);
 
         var anchors = RiderAnchors.Of(model);
-        var rider = RiderSeat.Seat(chassis, anchors, materials);
+        var rider = RiderSeat.Seat(chassis, anchors, materials, RidingLean(spec.Design.Style));
         RiderGoals(chassis, bars, rider.Transform, anchors);
 
         Cameras(root, chassis, rider.Transform, half);
@@ -57,6 +57,18 @@ public static class BikeTemplate
         Racer(root, driver);
         return root;
     }
+
+    /// <summary>How far the rider's back leans forward on each kind of bike, degrees.</summary>
+    public static float RidingLean(BikeStyle style) => style switch
+    {
+        BikeStyle.Sport => 48f,
+        BikeStyle.CafeRacer => 38f,
+        BikeStyle.Naked => 22f,
+        BikeStyle.Supermoto => 20f,
+        BikeStyle.Touring => 12f,
+        BikeStyle.Cruiser => -6f,
+        _ => 15f,
+    };
 
     static ModelPart Part(ModelPart model, string name) =>
         model.Find(name) ?? throw new InvalidOperationException($"The model '{model.Name}' has no part '{name}'.");

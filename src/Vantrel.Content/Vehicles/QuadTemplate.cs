@@ -36,7 +36,7 @@ public static class QuadTemplate
         quad.rearRightVisual = Wheel(root, model, "WheelRearRight", quad.rearRightWheel!, materials);
 
         var a = RiderAnchors.Of(model);
-        RiderSeat.Seat(root.Transform, new RiderAnchors(Place(a.Seat), Place(a.GripLeft), Place(a.GripRight), Place(a.PegLeft), Place(a.PegRight)), materials);
+        RiderSeat.Seat(root.Transform, new RiderAnchors(Place(a.Seat), Place(a.GripLeft), Place(a.GripRight), Place(a.PegLeft), Place(a.PegRight)), materials, lean: 16f);
 
         var engine = new SceneObject("EngineAudio");
         engine.Transform.SetParent(root.Transform, keepWorldPose: false);

@@ -12,9 +12,9 @@ public readonly record struct RiderAnchors(Vector3 Seat, Vector3 GripLeft, Vecto
 }
 
 /// <summary>
-/// Seats the jointed rider on a vehicle: hips on the seat, the back leaning just far enough for the hands to
-/// reach the grips with a little bend in the elbows, hands on the grips, feet on the pegs, head up to look
-/// down the road. Each arm and leg is a two-bone chain solved exactly, elbows out and knees forward.
+/// Seats the jointed rider on a vehicle: hips on the seat, the back at the bike's riding position, slid along the
+/// seat so the hands reach the grips with a little bend in the elbows, feet on the pegs, head up to look down
+/// the road. Each arm and leg is a two-bone chain solved exactly, elbows out and knees forward.
 /// </summary>
 public static class RiderSeat
 {
@@ -25,22 +25,29 @@ public static class RiderSeat
     /// <summary>The wrist sits a little above and behind the grip's centre line; the ankle above and behind the peg.</summary>
     static readonly Vector3 WristFromGrip = new(0f, 0.035f, -0.03f), AnkleFromPeg = new(0f, 0.075f, -0.05f);
 
-    /// <summary>Builds the rider under <paramref name="parent"/> (the vehicle's leaning body) and poses it.</summary>
-    public static SceneObject Seat(Transform parent, RiderAnchors at, VehicleMaterials materials)
+    /// <summary>
+    /// Builds the rider under <paramref name="parent"/> (the vehicle's leaning body) and poses it with the back
+    /// leaning <paramref name="lean"/> degrees forward (negative: laid back, as on a cruiser).
+    /// </summary>
+    public static SceneObject Seat(Transform parent, RiderAnchors at, VehicleMaterials materials, float lean)
     {
         var pelvis = VehicleModels.AttachTree(VehicleModels.Rider, parent, materials, at.Seat + new Vector3(0f, HipAboveSeat, 0f));
         pelvis.Name = "Rider";
-        Pose(pelvis.Transform, at);
+        Pose(pelvis.Transform, at, lean);
         return pelvis;
     }
 
-    /// <summary>Poses a rider already built from <see cref="RiderBuilder"/> whose root sits on the seat.</summary>
-    public static void Pose(Transform rider, RiderAnchors at)
+    /// <summary>
+    /// Poses a rider built by <see cref="RiderBuilder"/> whose root sits on the seat: the back at its lean, the hips
+    /// slid along the seat until the shoulders are an arm's reach from the grips, then arms, legs and head.
+    /// </summary>
+    public static void Pose(Transform rider, RiderAnchors at, float lean)
     {
         var l = RiderBuilder.Default;
-        var torso = Bone(rider, "Torso");
         var space = rider.Parent!;
-        float lean = LeanTorso(torso, space, at, l);
+        var torso = Bone(rider, "Torso");
+        torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean * MathX.Deg2Rad);
+        SlideOnSeat(rider, torso, space, at, l);
         // The head comes up against the lean to keep the eyes on the road.
         Bone(rider, "Torso/Head").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -lean * 0.8f * MathX.Deg2Rad);
 
@@ -51,8 +58,7 @@ public static class RiderSeat
             var upperArm = Bone(rider, $"Torso/UpperArm{suffix}");
             var lowerArm = Bone(upperArm, $"LowerArm{suffix}");
             Reach(space, upperArm, lowerArm, l.UpperArm, l.LowerArm, grip + WristFromGrip, new Vector3(side, -0.6f, -0.5f));
-            var hand = Bone(lowerArm, $"Hand{suffix}");
-            hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
+            Bone(lowerArm, $"Hand{suffix}").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
 
             var upperLeg = Bone(rider, $"UpperLeg{suffix}");
             var lowerLeg = Bone(upperLeg, $"LowerLeg{suffix}");
@@ -62,28 +68,27 @@ public static class RiderSeat
         }
     }
 
-    static Transform Bone(Transform from, string path) =>
-        from.Find(path) ?? throw new InvalidOperationException($"The rider has no bone '{path}'.");
-
-    /// <summary>Leans the back forward (or back) until the shoulders are an arm's reach from the grips; returns the lean, degrees.</summary>
-    static float LeanTorso(Transform torso, Transform space, RiderAnchors at, RiderBuilder.Lengths l)
+    /// <summary>Moves the hips along the seat (within a hand's width either way) to the arm's reach from the grips.</summary>
+    static void SlideOnSeat(Transform rider, Transform torso, Transform space, RiderAnchors at, RiderBuilder.Lengths l)
     {
         var grips = (at.GripLeft + at.GripRight) * 0.5f + WristFromGrip;
+        float across = MathF.Abs(at.GripRight.X - at.GripLeft.X) * 0.5f - l.ShoulderHalfWidth;
         float wanted = (l.UpperArm + l.LowerArm) * ArmReach;
+        var seat = rider.LocalPosition;
         float best = 0f, bestError = float.MaxValue;
-        for (float a = -15f; a <= 75f; a += 0.5f)
+        for (float dz = -0.12f; dz <= 0.12f; dz += 0.005f)
         {
-            torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a * MathX.Deg2Rad);
+            rider.LocalPosition = seat + new Vector3(0f, 0f, dz);
             var shoulder = space.InverseTransformPoint(torso.TransformPoint(new Vector3(0f, l.Spine * 0.82f, 0f)));
-            var toGrip = grips - shoulder;
-            // The reach across to each grip, not just to the bars' middle.
-            float reach = MathF.Sqrt(toGrip.LengthSquared() + MathF.Pow(MathF.Abs(at.GripRight.X - at.GripLeft.X) * 0.5f - l.ShoulderHalfWidth, 2f));
+            float reach = MathF.Sqrt((grips - shoulder).LengthSquared() + across * across);
             float error = MathF.Abs(reach - wanted);
-            if (error < bestError) { bestError = error; best = a; }
+            if (error < bestError) { bestError = error; best = dz; }
         }
-        torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, best * MathX.Deg2Rad);
-        return best;
+        rider.LocalPosition = seat + new Vector3(0f, 0f, best);
     }
+
+    static Transform Bone(Transform from, string path) =>
+        from.Find(path) ?? throw new InvalidOperationException($"The rider has no bone '{path}'.");
 
     /// <summary>
     /// Points a two-bone limb (each bone hanging along its local −Y) so its end lands on <paramref name="target"/>
