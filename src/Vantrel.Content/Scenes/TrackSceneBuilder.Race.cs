@@ -91,6 +91,7 @@ public sealed partial class TrackSceneBuilder
         race.totalLaps = 3;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
+        Vehicles.VehicleLibrary.Equip(race);
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>
