@@ -1,0 +1,54 @@
+using System.Numerics;
+using Vantrel.Engine;
+using Vantrel.Engine.UI;
+
+namespace Vantrel.Content.Hud;
+
+/// <summary>
+/// Builds a race scene's HUD: one canvas (1920×1080 reference, scaled to the window) with the racing HUD, the
+/// starting grid, pause, fail, results and replay panels and the screen fade, and the <see cref="RaceUI"/>
+/// wired to them. Corners hold the figures (position and lap top-left, times top-right, the minimap bottom-left,
+/// the speedometer bottom-right); messages sit in the middle.
+/// </summary>
+public static class RaceHud
+{
+    /// <summary>Name of the image the minimap camera's picture is shown in.</summary>
+    public const string MinimapViewName = "MinimapView";
+    /// <summary>Rows of the grid, the standings and the results.</summary>
+    public const int Rows = 8;
+
+    public static RaceUI Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "RaceHUD", sortOrder: 10);
+        var root = canvas.Transform;
+        var hud = canvas.SceneObject.AddComponent<RaceUI>();
+
+        RacingHudLayout.Build(root, hud);
+        RaceMenusLayout.BuildStartingGrid(root, hud);
+        RaceMenusLayout.BuildPause(root, hud);
+        RaceMenusLayout.BuildFail(root, hud);
+        ResultsLayout.BuildComplete(root, hud);
+        ResultsLayout.BuildReplay(root, hud);
+
+        // Last, so it covers everything; clear when the scene loads, the start fade takes it from black.
+        var fade = UiFactory.Fill(root, "ScreenFade").SceneObject.AddComponent<Image>();
+        fade.Color = new Color(0f, 0f, 0f, 0f);
+        fade.RaycastTarget = false;
+        hud.screenFade = fade;
+        return hud;
+    }
+
+    /// <summary>A full-screen element holding one panel's contents.</summary>
+    internal static SceneObject Layer(Transform root, string name) => UiFactory.Fill(root, name).SceneObject;
+
+    /// <summary>A table row: a faint stripe with its labels as children, so the row hides and shows as one.</summary>
+    internal static RectTransform Row(Transform parent, string name, float y, float width, float height, bool stripe)
+    {
+        var row = UiFactory.Element(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height));
+        var back = row.SceneObject.AddComponent<Image>();
+        back.Color = new Color(1f, 1f, 1f, stripe ? 0.06f : 0.02f);
+        back.CornerRadius = 10f;
+        back.RaycastTarget = false;
+        return row;
+    }
+}
