@@ -20,8 +20,8 @@ public static class HudTheme
     /// <summary>Boxes behind figures over the 3D view: dark, translucent, so the track shows through.</summary>
     public static readonly Color Glass = new(0.03f, 0.05f, 0.08f, 0.62f);
     /// <summary>Menu panels over the dimmed view: nearly opaque.</summary>
-    public static readonly Color PanelTop = new(0.11f, 0.13f, 0.18f, 0.97f);
-    public static readonly Color PanelBottom = new(0.06f, 0.07f, 0.10f, 0.97f);
+    public static readonly Color PanelTop = new(0.11f, 0.13f, 0.18f, 1f);
+    public static readonly Color PanelBottom = new(0.06f, 0.07f, 0.10f, 1f);
     public static readonly Color Dim = new(0.01f, 0.02f, 0.04f, 0.6f);
     public static readonly Color Gold = new(1f, 0.80f, 0.22f, 1f);
     public static readonly Color Silver = new(0.80f, 0.84f, 0.90f, 1f);

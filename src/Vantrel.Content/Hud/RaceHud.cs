@@ -46,9 +46,13 @@ public static class RaceHud
     {
         var row = UiFactory.Element(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height));
         var back = row.SceneObject.AddComponent<Image>();
-        back.Color = new Color(1f, 1f, 1f, stripe ? 0.06f : 0.02f);
+        back.Color = new Color(1f, 1f, 1f, stripe ? 0.07f : 0.03f);
         back.CornerRadius = 10f;
         back.RaycastTarget = false;
         return row;
     }
+
+    /// <summary>Shows a row's stripe only while the row's position label has text (a racer fills it).</summary>
+    internal static void StripeWhileFilled(RectTransform row, Label position) =>
+        row.SceneObject.AddComponent<ShowWithText>().source = position;
 }

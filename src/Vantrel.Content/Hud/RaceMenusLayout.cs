@@ -16,7 +16,6 @@ static class RaceMenusLayout
         var layer = RaceHud.Layer(root, "StartingGridPanel");
         hud.startingGridPanel = layer;
         var panel = MenuPanel(layer.Transform, "StartingGrid", "STARTING GRID", new Vector2(1040, 800), out _);
-        panel.Color = panel.Color.WithAlpha(0.9f);
         var p = panel.Transform;
         const float width = 920, top = 150, rowH = 60;
         Caption(p, "PosHeader", "POS", new Vector2(0.5f, 0), new Vector2(-width / 2 + 50, top), new Vector2(100, 30), TextAnchor.MiddleCenter);
@@ -26,12 +25,14 @@ static class RaceMenusLayout
         {
             var row = RaceHud.Row(p, "GridRow" + (i + 1), top + 40 + i * rowH, width, rowH - 6, i % 2 == 0);
             var r = row.Transform;
-            hud.startingGrid.Add(new RaceUI.RacerInfoUI
+            var entry = new RaceUI.RacerInfoUI
             {
                 position = UiFactory.Label(r, "Position", "", Vector2.Zero, new Vector2(0, 0), new Vector2(100, rowH - 6), 32, TextAnchor.MiddleCenter, Accent),
                 name = UiFactory.Label(r, "Name", "", Vector2.Zero, new Vector2(130, 0), new Vector2(400, rowH - 6), 32, TextAnchor.MiddleLeft, Text),
                 vehicleName = UiFactory.Label(r, "VehicleName", "", Vector2.Zero, new Vector2(610, 0), new Vector2(300, rowH - 6), 30, TextAnchor.MiddleLeft, Muted),
-            });
+            };
+            RaceHud.StripeWhileFilled(row, entry.position);
+            hud.startingGrid.Add(entry);
         }
         MenuButton(p, "StartButton", "START RACE", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(420, 84), true, () => hud.StartCountDown(StartDelay));
     }
@@ -41,7 +42,7 @@ static class RaceMenusLayout
         var layer = RaceHud.Layer(root, "PausePanel");
         hud.pausePanel = layer;
         DimLayer(layer.Transform);
-        var panel = MenuPanel(layer.Transform, "Pause", "PAUSED", new Vector2(620, 560), out _);
+        var panel = MenuPanel(layer.Transform, "Pause", "PAUSED", new Vector2(620, 530), out _);
         var p = panel.Transform;
         MenuButton(p, "ResumeButton", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(420, 84), true, hud.PauseResume);
         MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(420, 84), false, hud.Restart);

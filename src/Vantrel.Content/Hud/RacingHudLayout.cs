@@ -15,10 +15,13 @@ static class RacingHudLayout
         var p = panel.Transform;
         var ui = hud.racingUI;
 
-        // Top-left: position, large, and the lap or checkpoint count under it.
-        var place = GlassBox(p, "PositionBlock", Vector2.Zero, new Vector2(Margin, Margin), new Vector2(420, 196));
-        ui.rank = Figure(place.Transform, "Rank", "", Vector2.Zero, new Vector2(26, 14), new Vector2(370, 104), 88, TextAnchor.MiddleLeft, Text);
-        ui.lap = Figure(place.Transform, "Lap", "", Vector2.Zero, new Vector2(28, 120), new Vector2(370, 58), 46, TextAnchor.MiddleLeft, Accent);
+        // Top-left: position, large, and the lap or checkpoint count under it; a race type without one leaves no empty box.
+        var place = GlassBox(p, "PositionBlock", Vector2.Zero, new Vector2(Margin, Margin), new Vector2(420, 124));
+        ui.rank = Figure(place.Transform, "Rank", "", Vector2.Zero, new Vector2(26, 10), new Vector2(370, 104), 88, TextAnchor.MiddleLeft, Text);
+        place.SceneObject.AddComponent<ShowWithText>().source = ui.rank;
+        var lapBox = GlassBox(p, "LapBlock", Vector2.Zero, new Vector2(Margin, Margin + 132), new Vector2(420, 70));
+        ui.lap = Figure(lapBox.Transform, "Lap", "", Vector2.Zero, new Vector2(28, 4), new Vector2(370, 62), 46, TextAnchor.MiddleLeft, Accent);
+        lapBox.SceneObject.AddComponent<ShowWithText>().source = ui.lap;
 
         // Under it: the live standings, one row per racer.
         var standings = UiFactory.Element(p, "Standings", Vector2.Zero, new Vector2(Margin, Margin + 214), new Vector2(420, RaceHud.Rows * 46));
@@ -39,13 +42,16 @@ static class RacingHudLayout
         ui.playerColor = PlayerRow;
         ui.normalColor = Text;
 
-        // Top-right: the times, stacked, the running one largest.
+        // Top-right: the times, stacked, the running one largest; lines a race type leaves empty close up.
         var times = GlassBox(p, "TimesBlock", new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(460, 214));
         var t = times.Transform;
-        ui.currentLapTime = Figure(t, "CurrentLapTime", "", new Vector2(1, 0), new Vector2(-26, 14), new Vector2(420, 58), 44, TextAnchor.MiddleRight, Text);
-        ui.previousLapTime = Figure(t, "PreviousLapTime", "", new Vector2(1, 0), new Vector2(-26, 76), new Vector2(420, 42), 32, TextAnchor.MiddleRight, Muted);
-        ui.bestLapTime = Figure(t, "BestLapTime", "", new Vector2(1, 0), new Vector2(-26, 118), new Vector2(420, 42), 32, TextAnchor.MiddleRight, Gold);
-        ui.totalTime = Figure(t, "TotalTime", "", new Vector2(1, 0), new Vector2(-26, 160), new Vector2(420, 42), 32, TextAnchor.MiddleRight, Muted);
+        ui.currentLapTime = Figure(t, "CurrentLapTime", "", new Vector2(1, 0), new Vector2(-26, 0), new Vector2(420, 58), 44, TextAnchor.MiddleRight, Text);
+        ui.previousLapTime = Figure(t, "PreviousLapTime", "", new Vector2(1, 0), new Vector2(-26, 0), new Vector2(420, 42), 32, TextAnchor.MiddleRight, Muted);
+        ui.bestLapTime = Figure(t, "BestLapTime", "", new Vector2(1, 0), new Vector2(-26, 0), new Vector2(420, 42), 32, TextAnchor.MiddleRight, Gold);
+        ui.totalTime = Figure(t, "TotalTime", "", new Vector2(1, 0), new Vector2(-26, 0), new Vector2(420, 42), 32, TextAnchor.MiddleRight, Muted);
+        var stack = times.SceneObject.AddComponent<TextStack>();
+        stack.lines.AddRange([ui.currentLapTime, ui.previousLapTime, ui.bestLapTime, ui.totalTime]);
+        stack.padding = 14f;
 
         // Pause, beside the times.
         var pause = MenuButton(p, "PauseButton", "II", new Vector2(1, 0), new Vector2(-Margin - 460 - 18, Margin), new Vector2(84, 84), false, hud.PauseResume);
@@ -57,14 +63,14 @@ static class RacingHudLayout
         ui.finishedText = Figure(p, "FinishedText", "", new Vector2(0.5f), new Vector2(0, -60), new Vector2(1500, 200), 120, TextAnchor.MiddleCenter, Accent);
         ui.finishedText.RectTransform.Pivot = new Vector2(0.5f);
         ui.finishedText.LetterSpacing = 6f;
-        ui.raceInfo = Figure(p, "RaceInfo", "", new Vector2(0.5f), new Vector2(0, -200), new Vector2(1200, 100), 64, TextAnchor.MiddleCenter, Text);
+        ui.raceInfo = Figure(p, "RaceInfo", "", new Vector2(0.5f), new Vector2(0, -170), new Vector2(1200, 100), 64, TextAnchor.MiddleCenter, Text);
         ui.raceInfo.RectTransform.Pivot = new Vector2(0.5f);
 
-        // Wrong way: a no-entry sign and a blinking word under the top edge.
-        ui.wrongwayImage = UiFactory.Image(p, "WrongWayImage", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(120, 120), Color.White, HudSprites.WrongWaySign(128));
+        // Wrong way: a no-entry sign in the middle of the view and a blinking word under it.
+        ui.wrongwayImage = UiFactory.Image(p, "WrongWayImage", new Vector2(0.5f), new Vector2(0, -20), new Vector2(140, 140), Color.White, HudSprites.WrongWaySign(160));
         ui.wrongwayImage.RaycastTarget = false;
         ui.wrongwayImage.Enabled = false;
-        ui.wrongwayText = Figure(p, "WrongWayText", "", new Vector2(0.5f, 0), new Vector2(0, 378), new Vector2(700, 80), 64, TextAnchor.MiddleCenter, Warning);
+        ui.wrongwayText = Figure(p, "WrongWayText", "", new Vector2(0.5f), new Vector2(0, 100), new Vector2(700, 80), 64, TextAnchor.MiddleCenter, Warning);
         ui.wrongwayText.SceneObject.AddComponent<TextAlpha>().fadeSpeed = 3f;
 
         BuildMinimap(p);
@@ -109,6 +115,6 @@ static class RacingHudLayout
             else if (i == 1) d.silverPoints = label;
             else d.bronzePoints = label;
         }
-        d.driftStatus = Figure(p, "DriftStatus", "", new Vector2(0.5f, 0), new Vector2(0, Margin + 220), new Vector2(800, 72), 56, TextAnchor.MiddleCenter, Text);
+        d.driftStatus = Figure(p, "DriftStatus", "", new Vector2(0.5f, 0), new Vector2(0, Margin + 214), new Vector2(800, 62), 52, TextAnchor.MiddleCenter, Text);
     }
 }

@@ -54,6 +54,7 @@ static class ResultsLayout
             vehicle.AutoShrink = true;
             var best = Cell(3, "BestLapTime", 30, Text);
             var total = Cell(4, "TotalTime", 30, Text);
+            RaceHud.StripeWhileFilled(row, position);
             hud.raceResults.Add(new RaceUI.RacerInfoUI { position = position, name = nameLabel, vehicleName = vehicle, bestLapTime = best, totalTime = total });
         }
     }
@@ -104,7 +105,11 @@ static class ResultsLayout
         var word = Figure(l, "ReplayWord", "REPLAY", Vector2.Zero, new Vector2(Margin + 10, Margin), new Vector2(400, 80), 64, TextAnchor.MiddleLeft, Warning);
         word.LetterSpacing = 8f;
         word.SceneObject.AddComponent<TextAlpha>();
-        var back = UiFactory.Image(l, "ReplayProgress", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1100, 18), Glass);
+        // The bar runs from the left margin to the buttons, whatever the window's shape.
+        var back = UiFactory.Image(l, "ReplayProgress", new Vector2(0, 1), new Vector2(Margin, -Margin - 29), new Vector2(0, 18), Glass);
+        back.RectTransform.AnchorMax = new Vector2(1, 1);
+        back.RectTransform.Pivot = new Vector2(0, 1);
+        back.RectTransform.SizeDelta = new Vector2(-(2 * Margin + 540), 18);
         back.CornerRadius = 9f;
         back.RaycastTarget = false;
         var bar = UiFactory.Image(back.Transform, "ReplayProgressFill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Accent);
