@@ -38,6 +38,16 @@ public class PhysicsStepBench
         var mesh = track.AddComponent<MeshCollider>();
         BumpyGrid(100, 4f, out var vertices, out var indices); // 100 × 100 cells × 2 = 20,000 triangles
         mesh.SetMesh(vertices, indices);
+        // A gate the riders pass through and a crate resting on the track keep trigger and contact callbacks busy.
+        var gate = s.CreateObject("Gate", new Vector3(200f, 1f, 200f));
+        var trigger = gate.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(140f, 2f, 4f);
+        trigger.IsTrigger = true;
+        var crate = s.CreateObject("Crate", new Vector3(150f, 1f, 150f));
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<PhysicsBody>().NeverSleep = true;
+        crate.AddComponent<ContactCounter>();
+        gate.AddComponent<ContactCounter>();
         for (int i = 0; i < 8; i++)
         {
             float angle = i * MathF.PI / 4f;
@@ -99,4 +109,12 @@ public class PhysicsStepBench
                 indices[k++] = a; indices[k++] = e; indices[k++] = b;
             }
     }
+}
+
+/// <summary>Counts the callbacks it gets, so delivery is part of the measured step.</summary>
+public sealed class ContactCounter : Component
+{
+    public int Calls;
+    protected override void OnTriggerStay(Collider other) => Calls++;
+    protected override void OnCollisionStay(Collision collision) => Calls += collision.ContactCount;
 }

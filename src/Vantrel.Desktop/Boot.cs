@@ -11,11 +11,9 @@ public static class Boot
     public static void RegisterContent(ContentRegistry content)
     {
         content.Scenes.Register("Empty", _ => { });
+        Vantrel.Content.GameContent.Register(content);
     }
 
-    /// <summary>
-    /// The one place where the window backend is chosen. Null until the raylib backend implements
-    /// <see cref="IBackend"/>; a run without --headless then falls back to headless with a warning.
-    /// </summary>
-    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => null;
+    /// <summary>The one place where the window backend is chosen: the raylib window, sized as the command line asks.</summary>
+    static Func<LaunchOptions, IBackend>? CreateWindowBackend() => options => new Engine.Raylib.RaylibBackend(Engine.Raylib.RaylibBackendOptions.From(options));
 }

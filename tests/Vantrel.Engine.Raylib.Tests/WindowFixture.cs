@@ -5,6 +5,13 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Engine.Raylib.Tests;
 
+/// <summary>The test classes that share the one window.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
+
 /// <summary>Opens the real window once, runs the smoke scene for a second of frames and keeps its screenshot's pixels.</summary>
 public sealed unsafe class WindowFixture : IDisposable
 {
@@ -27,6 +34,41 @@ public sealed unsafe class WindowFixture : IDisposable
         if (!Backend.TryScreenshot(ScreenshotPath, out var error)) throw new InvalidOperationException("Screenshot failed: " + error);
         DrawCalls = Backend.DrawCalls;
         Pixels = ReadPng(ScreenshotPath, out ImageWidth, out ImageHeight);
+
+        // The second scene, in the same window.
+        Runtime.Catalog.Register("Effects", Effects.Build);
+        Runtime.SceneLoader.LoadNow("Effects");
+        frames = 0;
+        loop.Run(_ =>
+        {
+            frames++;
+            if (frames == 25) UploadsAt25 = Backend.MeshUploads;
+            if (frames == 35) UploadsAt35 = Backend.MeshUploads;
+            if (frames == 45) UploadsAt45 = Backend.MeshUploads;
+            return frames >= 60;
+        });
+        EffectsPath = Path.Combine(OutputFolder, "effects.png");
+        if (!Backend.TryScreenshot(EffectsPath, out error)) throw new InvalidOperationException("Screenshot failed: " + error);
+        EffectsPixels = ReadPng(EffectsPath, out _, out _);
+    }
+
+    public EffectsScene Effects { get; } = new();
+    public string EffectsPath { get; } = "";
+    public Color32[] EffectsPixels { get; } = [];
+    public int UploadsAt25, UploadsAt35, UploadsAt45;
+
+    public Color SeenInEffects(Vector3 world, int radius = 2)
+    {
+        var s = Effects.Main.WorldToScreenPoint(world);
+        Color sum = Color.Clear; int n = 0;
+        int cx = (int)s.X, cy = ImageHeight - 1 - (int)s.Y;
+        for (int y = cy - radius; y <= cy + radius; y++)
+            for (int x = cx - radius; x <= cx + radius; x++)
+            {
+                sum += (Color)EffectsPixels[Math.Clamp(y, 0, ImageHeight - 1) * ImageWidth + Math.Clamp(x, 0, ImageWidth - 1)];
+                n++;
+            }
+        return sum * (1f / n);
     }
 
     public static string OutputFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");

@@ -4,7 +4,8 @@ using Vantrel.Engine;
 namespace Vantrel.Engine.Raylib.Tests;
 
 /// <summary>The real window under a real X server: the picture is drawn, lit, shadowed, layered and composed as the scene says.</summary>
-public sealed class WindowedSmokeTests(WindowFixture w) : IClassFixture<WindowFixture>
+[Collection(WindowCollection.Name)]
+public sealed class WindowedSmokeTests(WindowFixture w)
 {
     static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
@@ -77,8 +78,18 @@ public sealed class WindowedSmokeTests(WindowFixture w) : IClassFixture<WindowFi
     [Fact]
     public void Particles_glow_orange_above_the_fountain()
     {
-        var c = w.Seen(w.Scene.Fountain + new Vector3(0, 2.2f, 0), 4);
-        Assert.True(c.R > 0.6f && c.R > c.B + 0.3f && c.G > c.B, $"particles {c}");
+        // Count orange pixels in the column the fountain throws its particles up through.
+        var bottom = w.Scene.Main.WorldToScreenPoint(w.Scene.Fountain + new Vector3(0, 0.5f, 0));
+        var top = w.Scene.Main.WorldToScreenPoint(w.Scene.Fountain + new Vector3(0, 3.5f, 0));
+        int orange = 0, total = 0;
+        for (int y = w.ImageHeight - 1 - (int)top.Y; y <= w.ImageHeight - 1 - (int)bottom.Y; y++)
+            for (int x = (int)bottom.X - 40; x <= (int)bottom.X + 40; x++)
+            {
+                var p = w.Pixel(x, y);
+                total++;
+                if (p.R > 0.7f && p.G > 0.2f && p.G < 0.75f && p.B < 0.35f) orange++;
+            }
+        Assert.True(orange > total / 10, $"{orange} orange pixels of {total} where the fountain sprays");
     }
 
     [Fact]
@@ -122,6 +133,13 @@ public sealed class WindowedSmokeTests(WindowFixture w) : IClassFixture<WindowFi
     {
         var c = w.Seen(w.Scene.HiddenPane, 3);
         Assert.False(c.G > 0.8f && c.B > 0.8f && c.R < 0.2f, $"the minimap-only pane shows in the main view: {c}");
+    }
+
+    [Fact]
+    public void The_UI_draws_over_the_3D_view()
+    {
+        var c = w.Mean(w.ImageWidth / 2, w.ImageHeight / 2, 4);
+        Assert.True(c.B > 0.9f && c.R < 0.1f && c.G < 0.1f, $"centre mark {c}");
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class RoadMesher
     public const float BarrierThickness = 0.5f;
 
     /// <summary>The asphalt ribbon: three vertices across (edge, centre, edge), u runs 0..1 across.</summary>
-    public static void Road(TrackPath path, IMeshSink sink)
+    public static void Road(TrackPath path, IMeshSink sink, IReadOnlyList<(float From, float To)>? gaps = null)
     {
         int rows = (int)MathF.Ceiling(path.Length / Step);
         int first = -1, prevL = -1, prevC = -1, prevR = -1;
@@ -27,6 +27,7 @@ public static class RoadMesher
         {
             float d = i == rows ? path.Length : i * Step;
             var f = path.Sample(d);
+            if (InGap(gaps, d)) { prevL = prevC = prevR = -1; continue; }
             float v = d / AsphaltRepeat;
             var half = f.Right * (f.Width * 0.5f);
             int l = sink.AddVertex(f.Position - half, f.Up, new Vector2(0f, v), Vector4.One);
@@ -75,7 +76,7 @@ public static class RoadMesher
     /// Barrier walls on both sides, <paramref name="offset"/> metres beyond the road edge: an inner face,
     /// a top and an outer face, so they read as solid from the road and the air.
     /// </summary>
-    public static void Barriers(TrackPath path, float offset, IMeshSink sink)
+    public static void Barriers(TrackPath path, float offset, IMeshSink sink, float height = BarrierHeight, IReadOnlyList<(float From, float To)>? gaps = null)
     {
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
@@ -84,11 +85,12 @@ public static class RoadMesher
             for (int i = 0; i <= rows; i++)
             {
                 float d = i == rows ? path.Length : i * Step;
+                if (InGap(gaps, d)) { pIb = pIt = pOt = pOb = -1; continue; }
                 var f = path.Sample(d);
                 var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
                 var inner = f.Position + f.Right * (side * f.Width * 0.5f) + flatRight * (side * offset);
                 var outer = inner + flatRight * (side * BarrierThickness);
-                var up = Vector3.UnitY * BarrierHeight;
+                var up = Vector3.UnitY * height;
                 var sink0 = -Vector3.UnitY * 1.5f; // walls reach below the verge so no gap shows on slopes
                 var faceIn = -flatRight * side;
                 float v = d / 6f;
@@ -125,12 +127,25 @@ public static class RoadMesher
         float d = path.NearestDistance(point);
         var f = path.Sample(d);
         var flat = new Vector3(point.X - f.Position.X, 0, point.Z - f.Position.Z);
-        float lateral = flat.Length();
-        distanceFromEdge = lateral - f.Width * 0.5f;
-        float roadHeight = f.Position.Y - 0.12f;
-        float blend = Math.Clamp((distanceFromEdge - 4f) / 30f, 0f, 1f);
+        var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
+        float lateral = Vector3.Dot(flat, flatRight);
+        distanceFromEdge = MathF.Abs(lateral) - f.Width * 0.5f;
+        // The height of the (banked) road surface continued sideways to this point, kept a little below it,
+        // so the ground never pokes through between the coarse ground cells.
+        float edge = Math.Clamp(lateral, -f.Width * 0.5f, f.Width * 0.5f);
+        float roadHeight = f.Position.Y + f.Right.Y / MathF.Max(0.2f, new Vector2(f.Right.X, f.Right.Z).Length()) * edge - 0.35f;
+        float blend = Math.Clamp((distanceFromEdge - 9f) / 30f, 0f, 1f);
         blend = blend * blend * (3f - 2f * blend);
         return roadHeight + (natural(point.X, point.Z) - roadHeight) * blend;
+    }
+
+    /// <summary>True when a distance lies inside one of the gaps (a jump over nothing).</summary>
+    public static bool InGap(IReadOnlyList<(float From, float To)>? gaps, float d)
+    {
+        if (gaps is null) return false;
+        foreach (var (from, to) in gaps)
+            if (d > from && d < to) return true;
+        return false;
     }
 
     static void Quad(IMeshSink sink, int a, int b, int c, int d)

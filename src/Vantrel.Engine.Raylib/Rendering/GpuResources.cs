@@ -10,7 +10,7 @@ namespace Vantrel.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    const int UnusedFramesBeforeFree = 600;
+    const int UnusedFramesBeforeFree = 1800;
 
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);

@@ -22,6 +22,8 @@ internal sealed unsafe class SceneDrawer
     readonly Mesh skyQuad;
     readonly DrawList[] lists = [new(), new(), new(), new()];
     readonly GpuProgram[] cameraPrograms;
+    Vector4 shadowParams;
+    RenderTexture? drawingInto;
     int depth;
 
     public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, InstanceBuffer instances, Log log)
@@ -69,6 +71,7 @@ internal sealed unsafe class SceneDrawer
         var view = new CameraView(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
         var list = lists[depth];
         var previousCamera = graphics.CurrentCamera;
+        var outerTarget = drawingInto;
         depth++;
         try
         {
@@ -85,6 +88,7 @@ internal sealed unsafe class SceneDrawer
             }
             graphics.CurrentCamera = camera;
             bool inverted = graphics.InvertCulling;
+            drawingInto = camera.TargetTexture;
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(fbo);
@@ -117,6 +121,7 @@ internal sealed unsafe class SceneDrawer
         }
         finally
         {
+            drawingInto = outerTarget;
             depth--;
             graphics.CurrentCamera = previousCamera;
         }
@@ -136,10 +141,10 @@ internal sealed unsafe class SceneDrawer
             float distance = Vector3.DistanceSquared(bounds.Center, view.Position);
             foreach (var part in gm.Parts)
             {
-                if (renderer.MaterialCount == 0) continue;
-                var material = renderer.MaterialAt(Math.Min(part.SubMesh, renderer.MaterialCount - 1));
+                // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
+                var material = renderer.MaterialAt(part.SubMesh);
                 if (material is null) continue;
-                list.Add(new Item(renderer, part, material, world, distance), material.IsTransparent);
+                list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows), material.IsTransparent);
             }
         }
     }
@@ -204,7 +209,7 @@ internal sealed unsafe class SceneDrawer
         var fog = new Vector4(!s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, s.FogStartDistance, s.FogEndDistance);
         var lightDir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
-        var shadowParams = shadows.Active ? new Vector4(1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
+        shadowParams = shadows.Active ? new Vector4(1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
         foreach (var p in cameraPrograms)
         {
             p.Use();
@@ -216,7 +221,6 @@ internal sealed unsafe class SceneDrawer
             GpuProgram.SetRgb(p.LightColor, lightColor);
             GpuProgram.SetRgb(p.Ambient, s.AmbientLight);
             GpuProgram.SetMatrix(p.Light, shadows.LightViewProjection);
-            GpuProgram.Set(p.ShadowParams, shadowParams);
             GpuProgram.Set(p.ShadowNormalOffset, shadows.WorldTexel * 2.5f);
             GpuProgram.Set(p.FrontFacing, inverted ? 1f : 0f);
             GpuProgram.Set(p.ViewportRect, viewport);
@@ -234,7 +238,7 @@ internal sealed unsafe class SceneDrawer
         for (int i = 0; i < count;)
         {
             int j = i + 1;
-            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material)) j++;
+            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material) && items[j].ReceiveShadows == items[i].ReceiveShadows) j++;
             DrawGroup(items[i], first + i, j - i, inverted);
             i = j;
         }
@@ -264,22 +268,23 @@ internal sealed unsafe class SceneDrawer
         GpuProgram.Set(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         GpuProgram.Set(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
         GpuProgram.Set(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
-        GpuProgram.SetTexture(p.Texture0, 0, gpu.Texture(m.MainTexture, gpu.White));
+        GpuProgram.SetTexture(p.Texture0, 0, Sampled(m.MainTexture, gpu.White));
         GpuProgram.SetTexture(p.ShadowMap, 1, shadows.DepthTexture);
+        GpuProgram.Set(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
         if (kind == ShaderKind.Reflective)
         {
-            GpuProgram.SetTexture(p.Reflection, 2, gpu.Texture(m.GetTexture(Material.ReflectionTex), gpu.Black));
+            GpuProgram.SetTexture(p.Reflection, 2, Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black));
             GpuProgram.Set(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
         }
         else if (kind == ShaderKind.Terrain)
         {
             var control = m.GetTexture("_Control");
-            GpuProgram.SetTexture(p.Control, 2, gpu.Texture(control, gpu.RedControl));
+            GpuProgram.SetTexture(p.Control, 2, Sampled(control, gpu.RedControl));
             for (int i = 0; i < 4; i++)
             {
                 var name = SplatNames[i];
                 var tex = m.GetTexture(name) ?? (i == 0 ? m.MainTexture : null);
-                GpuProgram.SetTexture(p.Splat[i], 3 + i, gpu.Texture(tex, gpu.White));
+                GpuProgram.SetTexture(p.Splat[i], 3 + i, Sampled(tex, gpu.White));
                 var so = m.GetTextureOffset(name); var ss = m.GetTextureScale(name);
                 GpuProgram.Set(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
             }
@@ -294,9 +299,13 @@ internal sealed unsafe class SceneDrawer
         Triangles += part.IndexCount / 3 * instanceCount;
     }
 
+    /// <summary>The texture to sample; a camera's own target reads as the fallback while it is drawn into (no feedback loop).</summary>
+    uint Sampled(Texture? texture, uint fallback) =>
+        texture is not null && ReferenceEquals(texture, drawingInto) ? fallback : gpu.Texture(texture, fallback);
+
     static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
 
-    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance);
+    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance, bool ReceiveShadows);
 
     /// <summary>The draws of one camera, kept between frames so collecting them allocates nothing.</summary>
     sealed class DrawList
@@ -328,8 +337,8 @@ internal sealed unsafe class SceneDrawer
             }
         }
 
-        public void SortTransparent() => Array.Sort(Transparent, 0, TransparentCount, BackToFront.Instance);
-        public void SortOpaque() => Array.Sort(Opaque, 0, OpaqueCount, ByState.Instance);
+        public void SortTransparent() => Sorting.Sort(Transparent.AsSpan(0, TransparentCount), BackToFront.Instance);
+        public void SortOpaque() => Sorting.Sort(Opaque.AsSpan(0, OpaqueCount), ByState.Instance);
     }
 
     /// <summary>Opaque draws grouped by shader, material and mesh part, so equal neighbours share one draw.</summary>
@@ -339,6 +348,8 @@ internal sealed unsafe class SceneDrawer
         public int Compare(Item a, Item b)
         {
             int c = ((int)a.Material.Shader.Kind).CompareTo((int)b.Material.Shader.Kind);
+            if (c != 0) return c;
+            c = a.ReceiveShadows.CompareTo(b.ReceiveShadows);
             if (c != 0) return c;
             c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
             if (c != 0) return c;

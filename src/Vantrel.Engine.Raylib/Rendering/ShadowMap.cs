@@ -99,8 +99,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             bool any = false;
             foreach (var part in gm.Parts)
             {
-                if (r.MaterialCount == 0) break;
-                var mat = r.MaterialAt(Math.Min(part.SubMesh, r.MaterialCount - 1));
+                var mat = r.MaterialAt(part.SubMesh);
                 if (mat is null || mat.IsTransparent) continue;
                 if (count == casters.Length) Array.Resize(ref casters, casters.Length * 2);
                 casters[count++] = new Caster(part, world);
@@ -111,7 +110,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Casters = objects;
 
         // One instanced draw per mesh part.
-        Array.Sort(casters, 0, count, ByPart.Instance);
+        Sorting.Sort(casters.AsSpan(0, count), ByPart.Instance);
         int first = instances.Count;
         for (int i = 0; i < count; i++) instances.Add(casters[i].World, withNormals: false);
         instances.Upload(first);

@@ -60,6 +60,7 @@ public abstract class Collider : Component
     {
         get
         {
+            world?.Flush();
             if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var box = shapes[0].WorldBoundingBox;
             for (int i = 1; i < shapes.Count; i++)

@@ -19,6 +19,7 @@ public sealed class PhysicsBody : Component
     bool isKinematic;
     bool useGravity = true;
     bool? neverSleep;
+    bool continuousCollision;
     BodyConstraints constraints;
     Vector3 centerOfMass;
     bool centerOfMassSet;
@@ -39,6 +40,7 @@ public sealed class PhysicsBody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
     internal Vector3 velocityBeforeStep;
+    internal Collider? materialSource; // the collider whose surface the body's contacts use
 
     public float Mass
     {
@@ -79,6 +81,13 @@ public sealed class PhysicsBody : Component
         set { neverSleep = value; world?.ApplyMotionSettings(this); }
     }
 
+    /// <summary>Sweeps the body's motion between steps so that, when fast, it does not pass through thin obstacles (costs more).</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set { continuousCollision = value; world?.ApplyMotionSettings(this); }
+    }
+
     /// <summary>Frozen movements and rotations. Rotation freezes are about the body's own axes, position freezes along world axes.</summary>
     public BodyConstraints Constraints
     {
@@ -93,7 +102,12 @@ public sealed class PhysicsBody : Component
     /// <summary>Centre of mass in the object's local frame (unscaled). Until set, the centroid of its solid colliders.</summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMassSet ? centerOfMass : autoCenterOfMass;
+        get
+        {
+            if (centerOfMassSet) return centerOfMass;
+            world?.Flush();
+            return autoCenterOfMass;
+        }
         set
         {
             if (!float.IsFinite(value.X + value.Y + value.Z)) return;

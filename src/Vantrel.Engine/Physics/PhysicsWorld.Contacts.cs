@@ -231,7 +231,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsAlive) continue;
+            // Contacts reach every living component, disabled ones too, so a callback can switch one on.
+            if (!c.IsAlive || !c.created) continue;
             try
             {
                 if (trigger)

@@ -29,12 +29,20 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>The nearest non-trigger collider along a ray on the layers of <paramref name="layerMask"/>.</summary>
+    /// <summary>
+    /// The nearest non-trigger collider along a ray on the layers of <paramref name="layerMask"/>, within
+    /// <paramref name="maxDistance"/>. Colliders are where the last physics step left them; added or removed
+    /// colliders count at once, transforms moved by code from the next step on.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, null, -1);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, null, -1);
+
+    /// <summary>The nearest non-trigger collider along a ray that is not part of <paramref name="ignoredBody"/> (a vehicle's own sensors).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignoredBody) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, ignoredBody, -1);
 
     /// <summary>
     /// A ray that skips the colliders of <paramref name="ignoredBody"/> and, when <paramref name="asLayer"/> is a layer,

@@ -64,7 +64,6 @@ public sealed partial class PhysicsWorld
         bool dynamic = !b.IsKinematic;
         var gravity = b.UseGravity && dynamic ? world.Gravity.ToN() : Vector3.Zero;
         float invMass = 1f / b.Mass;
-        var com = rb.Position.ToN();
         var v = rb.Velocity.ToN();
         var w = rb.AngularVelocity.ToN();
         var v0 = v;
@@ -163,7 +162,6 @@ public sealed partial class PhysicsWorld
             var p = wh.hit.Point.ToJ();
             ground.ApplyImpulse(in j, in p);
         }
-        _ = com;
     }
 
     /// <summary>Casts the wheel's ray and fills its contact frame.</summary>

@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld : IDisposable
         StepWheels(dt);
         foreach (var b in bodies) b.velocityBeforeStep = b.rb!.Velocity.ToN();
         world.Step(dt, multiThread: false);
-        PullBodiesToTransforms(dt);
+        PullBodiesToTransforms();
         UpdateContacts();
         UpdateTriggers();
         DispatchEvents();
@@ -136,6 +136,13 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void MarkDirty(Collider c)
     {
         if (c.world != this) return;
+        // A collider made at run time becomes a trigger (or stops being one) after it was registered.
+        if (c.IsTrigger != triggers.Contains(c))
+        {
+            EndPairsOf(c);
+            if (c.IsTrigger) triggers.Add(c);
+            else triggers.Remove(c);
+        }
         if (!dirtyColliders.Contains(c)) dirtyColliders.Add(c);
         structureDirty = true;
     }
@@ -175,7 +182,16 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Brings the library's bodies and shapes up to date with the registered components.</summary>
     internal void Flush()
     {
-        if (!structureDirty || disposed) return;
+        if (!structureDirty || disposed || flushing) return;
+        flushing = true;
+        try { FlushNow(); }
+        finally { flushing = false; }
+    }
+
+    bool flushing;
+
+    void FlushNow()
+    {
         structureDirty = false;
         foreach (var c in colliders)
         {
@@ -308,7 +324,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in colliders)
             if (c.attachedBody == b) { c.poseStamp = Stamp(c.Transform, t); c.poseParent = c.Transform.Parent; }
 
-        ApplyMaterial(rb, (first ?? FirstColliderOf(b))?.EffectiveMaterial ?? SurfaceMaterial.Default);
+        b.materialSource = first ?? FirstColliderOf(b);
+        ApplyMaterial(rb, b.materialSource?.EffectiveMaterial ?? SurfaceMaterial.Default);
         ApplyMotionSettings(b, rb);
         PlaceBodyAtTransform(b, rb);
     }
@@ -325,10 +342,13 @@ public sealed partial class PhysicsWorld : IDisposable
         shapesById[s.ShapeId] = s;
     }
 
+    /// <summary>Gives the library body the surface's friction and bounce (only when they changed).</summary>
     static void ApplyMaterial(RigidBody rb, SurfaceMaterial m)
     {
-        rb.Friction = float.IsFinite(m.DynamicFriction) ? MathF.Max(0f, m.DynamicFriction) : 0.6f;
-        rb.Restitution = float.IsFinite(m.Bounciness) ? Math.Clamp(m.Bounciness, 0f, 1f) : 0f;
+        float friction = float.IsFinite(m.DynamicFriction) ? MathF.Max(0f, m.DynamicFriction) : 0.6f;
+        float bounce = float.IsFinite(m.Bounciness) ? Math.Clamp(m.Bounciness, 0f, 1f) : 0f;
+        if (rb.Friction != friction) rb.Friction = friction;
+        if (rb.Restitution != bounce) rb.Restitution = bounce;
     }
 
     void ApplyMotionSettings(PhysicsBody b, RigidBody rb)
@@ -336,6 +356,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var type = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.MotionType != type) rb.MotionType = type;
         rb.AffectedByGravity = b.UseGravity;
+        if (rb.EnableCcd != b.ContinuousCollision) rb.EnableCcd = b.ContinuousCollision;
         rb.Damping = (0f, 0f);
         rb.DeactivationTime = b.NeverSleep ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
         var axes = b.AllowedLinearMotion();
@@ -351,6 +372,15 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Position = (t.Position + Vector3.Transform(b.CenterOfMass, rot)).ToJ();
         b.poseStamp = Stamp(t, null);
         b.poseParent = t.Parent;
+    }
+
+    /// <summary>The transform of the nearest body above <paramref name="b"/>, if any.</summary>
+    Transform? OuterBody(PhysicsBody b)
+    {
+        for (var t = b.Transform.Parent; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.Components)
+                if (c is PhysicsBody outer && outer.world == this) return t;
+        return null;
     }
 
     /// <summary>A number that changes whenever a transform on the chain from <paramref name="t"/> up to (not including) <paramref name="stop"/> changes.</summary>
@@ -372,8 +402,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (Stamp(t, b.Transform) != c.poseStamp || t.Parent != c.poseParent) MarkDirty(b);
             }
-            else if (c.staticBody is { } sb && (Stamp(t, null) != c.poseStamp || t.Parent != c.poseParent))
+            else if (c.staticBody is { } sb)
             {
+                ApplyMaterial(sb, c.EffectiveMaterial);
+                if (Stamp(t, null) == c.poseStamp && t.Parent == c.poseParent) continue;
                 sb.Position = t.Position.ToJ();
                 sb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
                 c.poseStamp = Stamp(t, null);
@@ -388,6 +420,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var t = b.Transform;
             if (Stamp(t, null) != b.poseStamp || t.Parent != b.poseParent) Teleport(b);
+            if (b.materialSource is { } source) ApplyMaterial(b.rb!, source.EffectiveMaterial);
         }
     }
 
@@ -449,7 +482,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return JVector.Transform(w, q).ToN();
     }
 
-    void PullBodiesToTransforms(float dt)
+    void PullBodiesToTransforms()
     {
         foreach (var b in bodies)
         {
@@ -476,12 +509,21 @@ public sealed partial class PhysicsWorld : IDisposable
             var p = rb.Position.ToN() - Vector3.Transform(b.CenterOfMass, q);
             b.currentPosition = p;
             b.currentRotation = q;
-            var t = b.Transform;
-            if (t.Position != p || t.Rotation != q) t.SetPositionAndRotation(p, q);
-            b.poseStamp = Stamp(t, null);
-            b.poseParent = t.Parent;
+            WritePose(b);
         }
-        _ = dt;
+        // A body inside another may have been placed before its outer body moved: place it again.
+        foreach (var b in bodies)
+            if (OuterBody(b) is not null) WritePose(b);
+    }
+
+    void WritePose(PhysicsBody b)
+    {
+        var t = b.Transform;
+        var p = b.currentPosition;
+        var q = b.currentRotation;
+        if (t.Position != p || t.Rotation != q) t.SetPositionAndRotation(p, q);
+        b.poseStamp = Stamp(t, null);
+        b.poseParent = t.Parent;
     }
 
     /// <summary>Decides which shape pairs may touch: layers, the collision matrix and triggers.</summary>

@@ -188,12 +188,7 @@ public sealed class TerrainCollider : Collider
 
     internal override void CreateShapes(List<Jitter2.Collision.Shapes.RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        _ = scale;
-        CreateField(into, offset, rotation);
-    }
-
-    void CreateField(List<Jitter2.Collision.Shapes.RigidBodyShape> into, Vector3 offset, Quaternion rotation)
-    {
+        // A terrain ignores its object's scale: its size says how big it is.
         if (Terrain is not { } t) return;
         int n = t.HeightmapResolution;
         var size = t.Size;

@@ -49,8 +49,17 @@ public sealed class Graphics
     /// Asks for a PNG of the screen as this frame ends, <paramref name="superSize"/> times the screen size (1..8).
     /// The folder is created when missing. A headless run has nothing to capture: it logs that and writes nothing.
     /// </summary>
-    public void CaptureScreenshot(string path, int superSize = 1) =>
+    public void CaptureScreenshot(string path, int superSize = 1)
+    {
+        if (RenderDevice is null)
+        {
+            Log?.Warning($"Screenshot {path} not taken: a headless run draws nothing.");
+            return;
+        }
         screenshots.Add(new ScreenshotRequest(path, Math.Clamp(superSize, 1, 8)));
+    }
+
+    internal Log? Log { get; set; }
 
     /// <summary>Screen captures asked for since the backend last took them (the backend empties the list).</summary>
     public List<ScreenshotRequest> PendingScreenshots => screenshots;

@@ -18,7 +18,7 @@ public partial class RaceManager
 
         SwitchRaceState(RaceState.Racing);
         Cameras?.ActivatePlayerCamera();
-        if (Sound is { MusicStart: MusicStart.BeforeCountdown } sound) sound.StartMusic();
+        if (Sound is { MusicStart: SoundManager.MusicStart.BeforeCountdown } sound) sound.StartMusic();
 
         yield return Wait.Seconds(delay);
 
@@ -63,7 +63,7 @@ public partial class RaceManager
             if (_raceType == RaceType.Elimination && !eliminationList.Contains(racer)) eliminationList.Add(racer);
         }
         if (enableReplay) GetComponent<IReplayRecorder>()?.GetRacersAndStartRecording();
-        if (Sound is { MusicStart: MusicStart.AfterCountdown } sound) sound.StartMusic();
+        if (Sound is { MusicStart: SoundManager.MusicStart.AfterCountdown } sound) sound.StartMusic();
         raceStarted = true;
     }
 

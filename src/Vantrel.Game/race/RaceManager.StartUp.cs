@@ -39,7 +39,7 @@ public partial class RaceManager
                 totalRacers = 1;
                 showStartingGrid = false;
                 timerType = TimerType.CountUp;
-                if (Sound is { MusicStart: MusicStart.BeforeCountdown } sound) sound.MusicStart = MusicStart.AfterCountdown;
+                if (Sound is { MusicStart: SoundManager.MusicStart.BeforeCountdown } sound) sound.MusicStart = SoundManager.MusicStart.AfterCountdown;
                 break;
             case RaceType.SpeedTrap:
                 break;
@@ -72,19 +72,6 @@ public partial class RaceManager
         }
         var circuit = pathContainer.GetComponent<WaypointCircuit>();
         if (circuit?.distances is { Length: > 0 } d) raceDistance = d[^1];
-    }
-
-    /// <summary>
-    /// Puts the racers on the grid, then opens the starting grid or starts the countdown
-    /// (<see cref="OpenStartingGridOrCountdown"/>). Nothing is spawned, and no countdown starts, without
-    /// <see cref="playerCar"/>.
-    /// </summary>
-    protected virtual void SpawnRacers()
-    {
-        if (playerCar is null) return;
-        // Racers already placed in the scene take part as they stand.
-        RankManager.instance?.RefreshRacerCount();
-        OpenStartingGridOrCountdown();
     }
 
     /// <summary>The last step of spawning: wait on the starting grid for the HUD, or count down at once.</summary>

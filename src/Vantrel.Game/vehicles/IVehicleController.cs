@@ -1,18 +1,20 @@
+using Vantrel.Engine;
+
 namespace Vantrel;
 
-/// <summary>Which of the three controller kinds drives a racer; the race treats a few roles differently for the external one.</summary>
+/// <summary>Which of the three controller kinds drives a racer.</summary>
 public enum VehicleControllerKind
 {
     Motorbike = 0,
     Car = 1,
-    /// <summary>The controller of a published car-controller package.</summary>
+    /// <summary>The self-contained four-wheeled controller (the quad bike).</summary>
     External = 2,
 }
 
 /// <summary>
-/// The roles every vehicle controller offers to the rest of the game: the inputs that drivers (player, AI,
-/// replay, ghost) write, the may-drive flag the race sets, and the figures the HUD, the rules and the AI read.
-/// A racer carries exactly one controller, on its root object.
+/// What the rest of the game reads and writes on a racer's vehicle controller, whichever kind it is
+/// (motorbike, car or quad bike). Drivers (player input, AI, replay, ghost) write only the inputs;
+/// the race, HUD and AI read the outputs.
 /// </summary>
 public interface IVehicleController
 {
@@ -20,26 +22,40 @@ public interface IVehicleController
 
     /// <summary>Throttle, 0 to 1.</summary>
     float MotorInput { get; set; }
-    /// <summary>Brake, 0 to 1.</summary>
+    /// <summary>Brake, 0 to 1 (drives backwards from a standstill).</summary>
     float BrakeInput { get; set; }
     /// <summary>Handbrake, 0 to 1; controllers without one read 0 and ignore writes.</summary>
     float HandbrakeInput { get; set; }
-    /// <summary>Steering, -1 (left) to 1 (right).</summary>
+    /// <summary>Steering, −1 (left) to 1 (right).</summary>
     float SteerInput { get; set; }
-    /// <summary>Nitro held.</summary>
+    /// <summary>Nitro button held.</summary>
     bool UsingNitro { get; set; }
-
-    /// <summary>The vehicle obeys its inputs only while this is true.</summary>
+    /// <summary>The vehicle obeys its inputs only while true.</summary>
     bool Controllable { get; set; }
-    /// <summary>Marks the vehicle as AI-driven (only the external controller keeps it; the others ignore it).</summary>
+    /// <summary>Marked as driven by the computer.</summary>
     bool AiDriven { get; set; }
 
-    /// <summary>Current speed in <see cref="SpeedUnit"/>.</summary>
+    /// <summary>Published speed, a whole number in <see cref="SpeedUnit"/>.</summary>
     float CurrentSpeed { get; }
-    /// <summary>Top speed in <see cref="SpeedUnit"/>.</summary>
+    /// <summary>Current top speed in <see cref="SpeedUnit"/>; the AI's speed target.</summary>
     float TopSpeed { get; set; }
+    /// <summary>Published gear.</summary>
     int CurrentGear { get; }
-    /// <summary>Nitro fill, 0 to 1 (0 for controllers without nitro).</summary>
+    /// <summary>Nitro fill, 0 to 1 (controllers without a gauge report their store scaled to 0..1).</summary>
     float NitroCapacity { get; }
     SpeedUnit SpeedUnit { get; }
+    /// <summary>The visual body that leans, recorded by replay and ghost; null when there is none.</summary>
+    SceneObject? Chassis => null;
+    /// <summary>The brake-light objects, removed or switched off on ghosts; null when there are none.</summary>
+    SceneObject? BrakeLights => null;
+
+    /// <summary>Fills the nitro store to full (a boost pad).</summary>
+    void FillNitro() { }
+
+    /// <summary>
+    /// Scales the tuning by the shop's upgrade multipliers (each already including any offset):
+    /// speed scales top speed and down-force, acceleration the engine torque, braking the brake torque.
+    /// Values derived from the top speed follow it.
+    /// </summary>
+    void ApplyUpgrades(float speedMultiplier, float accelerationMultiplier, float brakingMultiplier) { }
 }

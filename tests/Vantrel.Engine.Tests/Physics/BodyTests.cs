@@ -114,4 +114,55 @@ public class BodyTests
         world.Seconds(0.5f);
         Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(20, 0.5f, 7)) < 0.05f, $"{b.Transform.Position}");
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_ball_passes_a_thin_wall_unless_its_motion_is_swept(bool swept, bool passes)
+    {
+        PhysicsBody? ball = null;
+        using var world = new TestWorld(s =>
+        {
+            var wall = s.CreateObject("Wall", new Vector3(0f, 0f, 10f));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.1f);
+            var o = s.CreateObject("Ball", Vector3.Zero);
+            o.AddComponent<SphereCollider>().Radius = 0.1f;
+            ball = o.AddComponent<PhysicsBody>();
+            ball.UseGravity = false;
+            ball.ContinuousCollision = swept;
+        });
+        // 150 m/s: three metres per step, thirty times the wall's thickness.
+        ball!.Velocity = new Vector3(0f, 0f, 150f);
+        world.Seconds(0.2f);
+        Assert.Equal(passes, ball.Transform.Position.Z > 10f);
+    }
+
+    [Fact]
+    public void A_body_inside_a_moving_body_moves_on_its_own_even_when_made_first()
+    {
+        PhysicsBody? carrier = null, ball = null;
+        SceneObject? c = null;
+        using var world = new TestWorld(s =>
+        {
+            PhysicsFixtures.Ground(s);
+            c = s.CreateObject("Carrier", new Vector3(0f, 3f, 0f));
+            c.AddComponent<BoxCollider>();
+            var o = s.CreateObject("Ball", c.Transform);
+            o.Transform.LocalPosition = new Vector3(3f, -2.5f, 0f);
+            o.AddComponent<SphereCollider>();
+            ball = o.AddComponent<PhysicsBody>();
+        });
+        // The outer body comes later, so the inner one is placed first each step.
+        carrier = c!.AddComponent<PhysicsBody>();
+        carrier.IsKinematic = true;
+        world.Seconds(1f);
+        for (int i = 0; i < 60; i++)
+        {
+            carrier!.MovePosition(new Vector3(i * 0.1f, 3f, 0f));
+            world.Frame();
+        }
+        // The carrier went 6 m along X; the ball it holds as a child stayed where it rests on the ground.
+        Assert.True(carrier!.Transform.Position.X > 5.5f);
+        Assert.True(Vector3.Distance(ball!.Transform.Position, new Vector3(3f, 0.5f, 0f)) < 0.05f, $"ball at {ball.Transform.Position}");
+    }
 }

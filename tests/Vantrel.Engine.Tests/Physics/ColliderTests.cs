@@ -56,8 +56,11 @@ public class ColliderTests
             b.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
             b.AddComponent<BoxCollider>();
         });
-        world.Frame(2);
         Assert.Equal(3f, body!.CenterOfMass.X, 3);
+        var bounds = world.Scene.Find("B")!.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(new Vector3(4f, 5f, 0f), bounds.Center);
+        Assert.Equal(Vector3.One, bounds.Size);
+        world.Frame(2);
         Assert.Same(body, world.Scene.Find("A")!.GetComponent<BoxCollider>()!.Body);
 
         // A push through the centre moves it without turning; the same push at one end also spins it.
@@ -75,19 +78,26 @@ public class ColliderTests
     }
 
     [Theory]
-    [InlineData(0f, 18.1f)]
-    [InlineData(1f, 3f)]
-    public void Friction_of_the_surfaces_decides_how_far_a_sliding_crate_goes(float friction, float maxDistance)
+    [InlineData(0f, 18.1f, false)]
+    [InlineData(1f, 3f, false)]
+    [InlineData(0f, 18.1f, true)]   // made slippery while the game runs
+    public void Friction_of_the_surfaces_decides_how_far_a_sliding_crate_goes(float friction, float maxDistance, bool changedLater)
     {
         PhysicsBody? crate = null;
+        BoxCollider? ground = null;
         using var world = new TestWorld(s =>
         {
-            var ground = PhysicsFixtures.Ground(s);
-            ground.SharedMaterial = new SurfaceMaterial("Floor") { DynamicFriction = friction, StaticFriction = friction };
+            ground = PhysicsFixtures.Ground(s);
+            ground.SharedMaterial = new SurfaceMaterial("Floor") { DynamicFriction = changedLater ? 1f : friction };
             crate = PhysicsFixtures.Crate(s, new Vector3(0f, 0.5f, 0f));
-            crate.SceneObject.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
+            crate.SceneObject.GetComponent<BoxCollider>()!.Material.DynamicFriction = changedLater ? 1f : friction;
         });
         world.Frame(2);
+        if (changedLater)
+        {
+            ground!.Material.DynamicFriction = friction;
+            crate!.SceneObject.GetComponent<BoxCollider>()!.Material.DynamicFriction = friction;
+        }
         crate!.Velocity = new Vector3(6f, 0f, 0f);
         world.Seconds(3f);
         float x = crate.Transform.Position.X;

@@ -114,4 +114,14 @@ public class CameraTests
         world.Runtime.Graphics.Quality.SetQualityLevel(99);
         Assert.Equal("High", world.Runtime.Graphics.Quality.Current.Name);
     }
+
+    [Fact]
+    public void A_headless_screenshot_request_is_logged_and_dropped()
+    {
+        using var world = new TestWorld();
+        world.Runtime.Log.WriteToConsole = false;
+        world.Runtime.Graphics.CaptureScreenshot("shot.png");
+        Assert.Empty(world.Runtime.Graphics.PendingScreenshots);
+        Assert.True(world.Runtime.Log.Contains("headless"));
+    }
 }

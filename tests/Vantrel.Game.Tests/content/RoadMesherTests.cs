@@ -41,7 +41,7 @@ public class RoadMesherTests
         var f = path.Sample(200f);
         float near = RoadMesher.GroundHeight(path, f.Position + f.Right * 2f, (_, _) => 50f, out var edgeNear);
         Assert.True(edgeNear < 0f);
-        Assert.InRange(f.Position.Y - near, 0.05f, 0.5f);
+        Assert.InRange(f.Position.Y - near, 0.1f, 0.6f);
         var far = f.Position + Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z)) * 80f;
         float h = RoadMesher.GroundHeight(path, far, (_, _) => 50f, out var edgeFar);
         Assert.True(edgeFar > 40f);

@@ -1,3 +1,5 @@
+// A collider for calling the racers' contact hooks directly (the engine's colliders are its own to subclass).
+global using TestTrigger = Vantrel.Engine.BoxCollider;
 using System.Numerics;
 using Vantrel.Engine;
 
@@ -66,7 +68,7 @@ public sealed class RecordingHud : Component, IRaceHud
 public sealed class FakeSound : Component, IRaceSound
 {
     public readonly List<string> Calls = new();
-    public MusicStart MusicStart { get; set; } = MusicStart.BeforeCountdown;
+    public SoundManager.MusicStart MusicStart { get; set; } = SoundManager.MusicStart.BeforeCountdown;
     public void StartMusic() => Calls.Add("Music");
     public void PlayDefaultSound(RaceSoundCue cue) => Calls.Add(cue.ToString());
     public void SetVolume()

@@ -55,7 +55,7 @@ public class RaceTypeTests
         w.Frame();
         Assert.False(w.Race.enableReplay);
         Assert.False(w.Race.showStartingGrid);
-        Assert.Equal(MusicStart.AfterCountdown, sound.MusicStart);
+        Assert.Equal(SoundManager.MusicStart.AfterCountdown, sound.MusicStart);
     }
 
     [Fact]

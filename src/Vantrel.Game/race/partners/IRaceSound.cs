@@ -1,12 +1,5 @@
 namespace Vantrel;
 
-/// <summary>When the race music starts.</summary>
-public enum MusicStart
-{
-    BeforeCountdown = 0,
-    AfterCountdown = 1,
-}
-
 /// <summary>The short sounds the race rules trigger.</summary>
 public enum RaceSoundCue
 {
@@ -19,7 +12,7 @@ public enum RaceSoundCue
 /// <summary>What the race rules ask of the music and sound manager.</summary>
 public interface IRaceSound
 {
-    MusicStart MusicStart { get; set; }
+    SoundManager.MusicStart MusicStart { get; set; }
     void StartMusic();
     void PlayDefaultSound(RaceSoundCue cue);
     /// <summary>Restores the player's volume setting on the listener (after a pause muted it).</summary>

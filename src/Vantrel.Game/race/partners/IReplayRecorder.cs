@@ -10,6 +10,8 @@ public interface IReplayRecorder
     int TotalFrames { get; }
     /// <summary>Starts playing the recording back.</summary>
     void StartPlayback();
+    /// <summary>True while the recording is being played back.</summary>
+    bool IsPlaying => false;
     /// <summary>The racers being recorded.</summary>
     IReadOnlyList<Vantrel.Engine.SceneObject> RecordedRacers { get; }
 }

@@ -1,0 +1,17 @@
+using Vantrel.Content.Scenes;
+using Vantrel.Content.Tracks;
+using Vantrel.Engine;
+
+namespace Vantrel.Content;
+
+/// <summary>Registers everything the game is made of: its scenes and resources.</summary>
+public static class GameContent
+{
+    public static void Register(ContentRegistry content)
+    {
+        content.RuntimeReady += GameInput.Install;
+        Data.RacerNames.Register(content.Resources);
+        foreach (var track in TrackLibrary.All)
+            content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
+    }
+}

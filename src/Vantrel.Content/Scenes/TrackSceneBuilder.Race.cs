@@ -1,0 +1,109 @@
+using System.Numerics;
+using Vantrel.Content.Tracks;
+using Vantrel.Engine;
+
+namespace Vantrel.Content.Scenes;
+
+public sealed partial class TrackSceneBuilder
+{
+    /// <summary>Names of the scene objects the race rules and tools look up.</summary>
+    public static class Names
+    {
+        public const string RaceManager = "RaceManager";
+        public const string Path = "Path";
+        public const string Spawnpoints = "Spawnpoints";
+        public const string Checkpoints = "Checkpoints";
+        public const string TimeTrialStart = "TimeTrialStart";
+        public const string FinishLine = "FinishLine";
+    }
+
+    /// <summary>Tag of the finish-line trigger.</summary>
+    public const string FinishLineTag = "FinishLine";
+    /// <summary>Tag of the places where AI riders may fire their nitro.</summary>
+    public const string NitroTriggerTag = "NitroTrigger";
+
+    partial void BuildRaceStructure()
+    {
+        var path = scene.CreateObject(Names.Path);
+        var nodes = new Transform[layout.RouteNodes.Length];
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            var node = scene.CreateObject($"Node {i:000}", path.Transform);
+            node.Transform.SetPositionAndRotation(layout.RouteNodes[i].Position + Vector3.UnitY * 0.5f, layout.RouteNodes[i].Rotation);
+            nodes[i] = node.Transform;
+        }
+        var circuit = path.AddComponent<WaypointCircuit>();
+        circuit.waypointList.items = nodes;
+
+        var grid = scene.CreateObject(Names.Spawnpoints);
+        var slots = new Transform[layout.GridSlotPlacements.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = scene.CreateObject($"Slot {i + 1}", grid.Transform);
+            slot.Transform.SetPositionAndRotation(layout.GridSlotPlacements[i].Position, layout.GridSlotPlacements[i].Rotation);
+            slots[i] = slot.Transform;
+        }
+        grid.AddComponent<SpawnpointContainer>().spawnpoints = slots;
+
+        var checkpoints = scene.CreateObject(Names.Checkpoints);
+        checkpoints.AddComponent<CheckpointContainer>();
+        for (int i = 0; i < layout.TimeCheckpoints.Length; i++)
+        {
+            var gate = Gate(checkpoints.Transform, $"Time Checkpoint {i + 1}", layout.TimeCheckpoints[i]);
+            Trigger(gate, layout.TimeCheckpoints[i].Width + 6f, 4f);
+            var cp = gate.AddComponent<Checkpoint>();
+            cp.checkpointType = CheckpointType.TimeCheckpoint;
+            cp.timeToAdd = track.TimeCheckpointBonus;
+        }
+        for (int i = 0; i < layout.SpeedTraps.Length; i++)
+        {
+            var gate = Gate(checkpoints.Transform, $"Speed Trap {i + 1}", layout.SpeedTraps[i]);
+            Trigger(gate, layout.SpeedTraps[i].Width + 6f, 4f);
+            var cp = gate.AddComponent<Checkpoint>();
+            cp.checkpointType = CheckpointType.Speedtrap;
+        }
+
+        var ttStart = scene.CreateObject(Names.TimeTrialStart);
+        ttStart.Transform.SetPositionAndRotation(layout.TimeTrialStart.Position + Vector3.UnitY * 0.6f, layout.TimeTrialStart.Rotation);
+
+        var finish = Gate(null, Names.FinishLine, layout.FinishLine);
+        finish.Tag = FinishLineTag;
+        Trigger(finish, layout.FinishLine.Width + 6f, 4f);
+
+        var nitro = scene.CreateObject("NitroTriggers");
+        foreach (var at in layout.NitroTriggers)
+        {
+            var t = Gate(nitro.Transform, "Nitro", at);
+            t.Tag = NitroTriggerTag;
+            Trigger(t, at.Width + 4f, 3f);
+        }
+
+        var manager = scene.CreateObject(Names.RaceManager);
+        manager.AddComponent<DataLoader>();
+        var race = manager.AddComponent<RaceManager>();
+        race.pathContainer = path;
+        race.spawnpointContainer = grid;
+        race.checkpointContainer = checkpoints;
+        race.timeTrialStartPoint = ttStart;
+        race.loadRacePreferences = true;
+        race.totalLaps = 3;
+        race.totalRacers = 8;
+        race.aiDifficulty = AiDifficulty.Hard;
+    }
+
+    /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>
+    static void Trigger(SceneObject gate, float width, float height, float depth = 1.5f)
+    {
+        var box = gate.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, height, depth);
+        box.IsTrigger = true;
+    }
+
+    /// <summary>An object standing across the road at a placement, for triggers that racers pass through.</summary>
+    SceneObject Gate(Transform? parent, string name, Placement at)
+    {
+        var gate = scene.CreateObject(name, parent);
+        gate.Transform.SetPositionAndRotation(at.Position + Vector3.UnitY * 2f, at.Rotation);
+        return gate;
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Vantrel.Content.Tracks;
+using Vantrel.Engine;
+
+namespace Vantrel.Content.Scenes;
+
+/// <summary>
+/// Builds a race scene from a track description, one step per yield so an asynchronous load spreads the work
+/// over frames: atmosphere, road, ground, scenery, then the race structure the rules look up.
+/// </summary>
+public sealed partial class TrackSceneBuilder
+{
+    readonly Scene scene;
+    readonly TrackDescription track;
+    readonly TrackLayout layout;
+
+    TrackSceneBuilder(Scene scene, TrackDescription track)
+    {
+        this.scene = scene;
+        this.track = track;
+        layout = new TrackLayout(track);
+    }
+
+    public TrackLayout Layout => layout;
+
+    /// <summary>The scene builder to register under the track's scene name.</summary>
+    public static Func<Scene, IEnumerable?> For(TrackDescription track) => scene => new TrackSceneBuilder(scene, track).Build();
+
+    IEnumerable Build()
+    {
+        BuildAtmosphere();
+        yield return 0.1f;
+        BuildRoad();
+        yield return 0.3f;
+        if (!track.NoGround) BuildGround();
+        yield return 0.55f;
+        BuildScenery();
+        yield return 0.75f;
+        BuildRaceStructure();
+        BuildCameras();
+        BuildSound();
+        BuildSurfaces();
+        BuildBrakeZones();
+        BuildBoostPads();
+        if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
+        if (track.NoGround) BuildFallVolume();
+        yield return 1f;
+    }
+
+    void BuildAtmosphere()
+    {
+        var p = track.Palette;
+        var settings = scene.Rendering.Settings;
+        settings.AmbientLight = MeshConvert.ToColor(p.Ambient);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = MeshConvert.ToColor(p.Fog);
+        settings.FogStartDistance = p.FogStart;
+        settings.FogEndDistance = p.FogEnd;
+        settings.SkyZenithColor = MeshConvert.ToColor(p.SkyTop);
+        settings.SkyHorizonColor = MeshConvert.ToColor(p.SkyHorizon);
+        settings.SkyGroundColor = MeshConvert.ToColor(track.NoGround ? p.SkyHorizon * 0.9f : p.Fog * 0.8f);
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = MathX.LookRotation(p.SunDirection, Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.Color = MeshConvert.ToColor(p.Sun);
+        light.Intensity = p.SunIntensity;
+        light.Shadows = LightShadows.Soft;
+    }
+
+    void BuildRoad()
+    {
+        var root = scene.CreateObject("Road");
+
+        var road = new GeometryBuffer();
+        RoadMesher.Road(layout.Path, road, Gaps);
+        var asphalt = MeshConvert.Lit("Asphalt", ArtLibrary.Texture("AsphaltMarked"), Color.White);
+        var roadObj = scene.CreateObject("Asphalt", root.Transform);
+        MeshConvert.Show(roadObj, MeshConvert.ToMesh(road, "Asphalt"), asphalt, castShadows: false);
+        Solid(roadObj, road, Surfaces.Asphalt);
+
+        var kerbs = new GeometryBuffer();
+        RoadMesher.Kerbs(layout.Path, kerbs);
+        if (kerbs.VertexCount > 0)
+        {
+            var kerbObj = scene.CreateObject("Kerbs", root.Transform);
+            MeshConvert.Show(kerbObj, MeshConvert.ToMesh(kerbs, "Kerbs"), MeshConvert.Lit("Kerb", ArtLibrary.Texture("Kerb"), Color.White), castShadows: false);
+            Solid(kerbObj, kerbs, Surfaces.Kerb);
+        }
+
+        var walls = new GeometryBuffer();
+        // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
+        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
+        if (track.NoGround) BuildRoadUnderside(root);
+        var wallObj = scene.CreateObject("Barriers", root.Transform);
+        MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
+            MeshConvert.Lit("Barrier", ArtLibrary.Texture("Sponsor0"), new Color(0.95f, 0.95f, 0.95f)));
+        Solid(wallObj, walls, Surfaces.Barrier);
+    }
+
+    /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>
+    void BuildRoadUnderside(SceneObject root)
+    {
+        var g = new GeometryBuffer();
+        const float depth = 1.2f;
+        int rows = (int)MathF.Ceiling(layout.Path.Length / RoadMesher.Step);
+        int pL = -1, pR = -1, pLb = -1, pRb = -1;
+        for (int i = 0; i <= rows; i++)
+        {
+            float d = i == rows ? layout.Path.Length : i * RoadMesher.Step;
+            if (RoadMesher.InGap(Gaps, d)) { pL = pR = pLb = pRb = -1; continue; }
+            var f = layout.Path.Sample(d);
+            var half = f.Right * (f.Width * 0.5f + 0.8f);
+            var down = -f.Up * depth;
+            float v = d / 8f;
+            int l = g.AddVertex(f.Position - half, -f.Right, new Vector2(0, v), Vector4.One);
+            int lb = g.AddVertex(f.Position - half * 0.85f + down, -f.Up, new Vector2(0.3f, v), Vector4.One);
+            int rb = g.AddVertex(f.Position + half * 0.85f + down, -f.Up, new Vector2(0.7f, v), Vector4.One);
+            int r = g.AddVertex(f.Position + half, f.Right, new Vector2(1, v), Vector4.One);
+            if (pL >= 0)
+            {
+                g.AddQuad(pL, pLb, lb, l);    // left side
+                g.AddQuad(pLb, pRb, rb, lb);  // underside
+                g.AddQuad(pRb, pR, r, rb);    // right side
+            }
+            pL = l; pR = r; pLb = lb; pRb = rb;
+        }
+        var slab = scene.CreateObject("Road Slab", root.Transform);
+        MeshConvert.Show(slab, MeshConvert.ToMesh(g, "Road Slab"), MeshConvert.Lit("Slab", ArtLibrary.Texture("Rock"), new Color(0.75f, 0.75f, 0.8f)));
+    }
+
+    void BuildGround()
+    {
+        // A square height field over the track's surroundings, with the road blended into the natural land,
+        // and two painted layers: the theme's open ground and gravel traps outside the tight bends.
+        var (min, max) = Extent(margin: 260f);
+        var centre = (min + max) * 0.5f;
+        float span = MathF.Max(max.X - min.X, max.Z - min.Z);
+        const float cell = 5f;
+        int n = (int)MathF.Ceiling(span / cell) + 1;
+        var origin = new Vector3(centre.X - (n - 1) * cell * 0.5f, 0, centre.Z - (n - 1) * cell * 0.5f);
+        var natural = TerrainShape.For(track, centre);
+        var heights = new float[n * n];
+        var gravel = new float[n * n];
+        float low = float.MaxValue, high = float.MinValue;
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                var p = new Vector3(origin.X + ix * cell, 0, origin.Z + iz * cell);
+                float h = RoadMesher.GroundHeight(layout.Path, p, natural, out float edge);
+                heights[iz * n + ix] = h;
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+                gravel[iz * n + ix] = GravelWeight(p, edge);
+            }
+        GroundHeights = new HeightGrid(origin, cell, n, n, heights);
+
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(origin.X, low, origin.Z);
+        var terrain = ground.AddComponent<Terrain>();
+        float rise = MathF.Max(1f, high - low);
+        terrain.Size = new Vector3((n - 1) * cell, rise, (n - 1) * cell);
+        var normalized = new float[n, n];
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++) normalized[iz, ix] = (heights[iz * n + ix] - low) / rise;
+        terrain.SetHeights(normalized);
+        var weights = new float[n, n, 2];
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                weights[ix, iz, 1] = gravel[iz * n + ix];
+                weights[ix, iz, 0] = 1f - gravel[iz * n + ix];
+            }
+        string open = TerrainShape.GroundTexture(track.Theme);
+        terrain.SetAlphamap([new TerrainLayer(open), new TerrainLayer(Surfaces.Gravel.Name)], weights);
+        ground.AddComponent<TerrainCollider>().SharedMaterial = Surfaces.OffRoad(track.Theme);
+
+        // What the player sees: the same heights as a lit mesh, its two layers blended by a control map.
+        var g = new GeometryBuffer();
+        for (int iz = 0; iz < n; iz++)
+            for (int ix = 0; ix < n; ix++)
+            {
+                float h = heights[iz * n + ix];
+                float hl = heights[iz * n + Math.Max(ix - 1, 0)], hr = heights[iz * n + Math.Min(ix + 1, n - 1)];
+                float hd = heights[Math.Max(iz - 1, 0) * n + ix], hu = heights[Math.Min(iz + 1, n - 1) * n + ix];
+                var normal = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
+                g.AddVertex(new Vector3(ix * cell, h - low, iz * cell), normal, new Vector2(ix / (n - 1f), iz / (n - 1f)), Vector4.One);
+            }
+        for (int iz = 0; iz < n - 1; iz++)
+            for (int ix = 0; ix < n - 1; ix++)
+            {
+                int a = iz * n + ix, b = a + n, c = b + 1, d = a + 1;
+                g.AddQuad(a, b, c, d);
+            }
+        var control = new Texture2D(n, n, "Ground Control") { WrapMode = TextureWrapMode.Clamp, MipMaps = false };
+        var pixels = new Color32[n * n];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            byte gv = (byte)(gravel[i] * 255f);
+            pixels[i] = new Color32((byte)(255 - gv), gv, 0, 0);
+        }
+        control.SetPixels(pixels);
+        control.Apply();
+        var material = new Material(Shader.Find("Terrain"), "Ground");
+        material.SetTexture("_Control", control);
+        float repeats = (n - 1) * cell / 12f;
+        material.SetTexture("_Splat0", ArtLibrary.Texture(open));
+        material.SetTextureScale("_Splat0", new Vector2(repeats, repeats));
+        material.SetTexture("_Splat1", ArtLibrary.Texture("Gravel"));
+        material.SetTextureScale("_Splat1", new Vector2(repeats * 1.5f, repeats * 1.5f));
+        MeshConvert.Show(ground, MeshConvert.ToMesh(g, "Ground"), material, castShadows: false);
+    }
+
+    /// <summary>Gravel lies in a band just outside the road on the outside of tight bends, where riders run wide.</summary>
+    float GravelWeight(Vector3 p, float distanceFromEdge)
+    {
+        if (distanceFromEdge < 1f || distanceFromEdge > 14f) return 0f;
+        var f = layout.Path.Sample(layout.Path.NearestDistance(p));
+        if (MathF.Abs(f.Curvature) < 1f / 70f) return 0f;
+        var flatRight = new Vector3(f.Right.X, 0, f.Right.Z);
+        bool outside = Vector3.Dot(p - f.Position, flatRight) * f.Curvature < 0f;
+        if (!outside) return 0f;
+        float band = 1f - MathF.Abs(distanceFromEdge - 7f) / 7f;
+        return Math.Clamp(band * 2f, 0f, 1f);
+    }
+
+    /// <summary>The ground's heights, for placing scenery and for the physics terrain.</summary>
+    internal HeightGrid? GroundHeights { get; private set; }
+
+    /// <summary>Gives an object a static triangle collider of its geometry with a named surface.</summary>
+    static void Solid(SceneObject obj, GeometryBuffer geometry, SurfaceMaterial surface)
+    {
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.SetMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Positions), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Triangles));
+        collider.SharedMaterial = surface;
+    }
+
+    (Vector3 Min, Vector3 Max) Extent(float margin)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (float d = 0; d < layout.Path.Length; d += 10f)
+        {
+            var p = layout.Path.Sample(d).Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min - new Vector3(margin, 0, margin), max + new Vector3(margin, 0, margin));
+    }
+
+    partial void BuildScenery();
+    partial void BuildHurdles();
+    partial void BuildFallVolume();
+    partial void BuildRaceStructure();
+}
+
+/// <summary>A regular grid of ground heights.</summary>
+internal sealed record HeightGrid(Vector3 Origin, float Cell, int CountX, int CountZ, float[] Heights)
+{
+    public float At(float x, float z)
+    {
+        float fx = Math.Clamp((x - Origin.X) / Cell, 0, CountX - 1.001f);
+        float fz = Math.Clamp((z - Origin.Z) / Cell, 0, CountZ - 1.001f);
+        int ix = (int)fx, iz = (int)fz;
+        float tx = fx - ix, tz = fz - iz;
+        float h00 = Heights[iz * CountX + ix], h10 = Heights[iz * CountX + ix + 1];
+        float h01 = Heights[(iz + 1) * CountX + ix], h11 = Heights[(iz + 1) * CountX + ix + 1];
+        return (h00 + (h10 - h00) * tx) * (1 - tz) + (h01 + (h11 - h01) * tx) * tz;
+    }
+}

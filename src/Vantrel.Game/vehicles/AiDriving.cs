@@ -1,0 +1,74 @@
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+/// <summary>The rules a computer rider drives by, as small pure functions of what it sees.</summary>
+public static class AiDriving
+{
+    /// <summary>Caution 0..1 from the larger of the bend ahead and the rider's spin, full at <paramref name="cautionAngle"/>.</summary>
+    public static float Caution(float approachingAngle, float spinRadiansPerSecond, float cautionAmount, float cautionAngle)
+    {
+        float spinningAngle = MathF.Abs(spinRadiansPerSecond) * cautionAmount;
+        return MathX.InverseLerp(0f, cautionAngle, MathF.Max(spinningAngle, approachingAngle));
+    }
+
+    /// <summary>Full speed with no caution, <paramref name="cautionSpeed"/> of it at full caution.</summary>
+    public static float WantedSpeed(float topSpeed, float cautionSpeed, float caution) =>
+        MathX.Lerp(topSpeed, topSpeed * cautionSpeed, caution);
+
+    /// <summary>Slowest a rider eases off to behind another, so it can still steer round one that has stopped.</summary>
+    public const float CrawlSpeed = 10f;
+
+    /// <summary>
+    /// The wanted speed with a racer close dead ahead: a rider eases off to the speed the other one makes
+    /// along its own heading, so it follows instead of ramming while it swings out to pass; behind a racer
+    /// that has stopped it keeps a crawl.
+    /// </summary>
+    public static float EaseOffBehind(float wantedSpeed, float speedOfRacerAhead) =>
+        MathF.Min(wantedSpeed, MathF.Max(speedOfRacerAhead, CrawlSpeed));
+
+    /// <summary>
+    /// Throttle −1..1 towards the wanted speed (negative brakes), with a share <paramref name="wander"/> of it
+    /// scaled by <paramref name="noise"/> in [0, 1].
+    /// </summary>
+    public static float Throttle(float wantedSpeed, float currentSpeed, float accelerationSensitivity, float brakeSensitivity,
+        float wander, float noise)
+    {
+        float gain = wantedSpeed < currentSpeed ? brakeSensitivity : accelerationSensitivity;
+        return Math.Clamp((wantedSpeed - currentSpeed) * gain, -1f, 1f) * ((1f - wander) + noise * wander);
+    }
+
+    /// <summary>Steering −1..1 towards a bearing in degrees; standing still keeps the forward sense (the sign of 0 is +1).</summary>
+    public static float Steer(float targetAngle, float steerSensitivity, float currentSpeed) =>
+        Math.Clamp(targetAngle * steerSensitivity, -1f, 1f) * SignOrOne(currentSpeed);
+
+    public static float SignOrOne(float value) => value < 0f ? -1f : 1f;
+
+    /// <summary>
+    /// What goes to the vehicle: while reversing, full brake and mirrored steering; otherwise a negative
+    /// throttle becomes brake. The side-ray avoidance counts twice.
+    /// </summary>
+    public static (float Throttle, float Brake, float Steer) Inputs(float motor, float brake, float steer, bool reversing, float avoidanceSteer)
+    {
+        float throttle, brakeOut;
+        if (reversing)
+        {
+            throttle = 0f;
+            brakeOut = 1f;
+            steer = -steer;
+        }
+        else
+        {
+            throttle = Math.Clamp(motor, 0f, 1f);
+            brakeOut = -Math.Clamp(brake, -1f, 0f);
+        }
+        return (throttle, brakeOut, steer + 2f * avoidanceSteer);
+    }
+
+    /// <summary>Sideways aim offset while overtaking: away from the side the other racer is on (straight ahead counts as right).</summary>
+    public static float OvertakeOffset(float bearingToOtherDegrees, float overtakeStrength) =>
+        -overtakeStrength * SignOrOne(bearingToOtherDegrees);
+
+    /// <summary>Sideways wander of the aim point for a noise value in [0, 1].</summary>
+    public static float Wander(float maxWanderDistance, float noise) => maxWanderDistance * (2f * noise - 1f);
+}

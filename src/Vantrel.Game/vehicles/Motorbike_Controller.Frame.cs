@@ -1,0 +1,62 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+public sealed partial class Motorbike_Controller
+{
+    protected override void OnFrame()
+    {
+        float rearRpm = rearWheelCollider?.Rpm ?? 0f;
+        currentGear = GearBox.Shift(currentGear, currentSpeed, rearRpm, gearSpeeds);
+
+        if (engineAudioSource is not null)
+        {
+            engineAudioSource.Pitch = EngineSound.Pitch(engineAudioSource.Pitch, currentSpeed, GearBox.Threshold(currentGear, gearSpeeds));
+            engineAudioSource.Volume = EngineSound.Volume(engineAudioSource.Volume, motorInput);
+        }
+
+        UpdateSkidFlags();
+        AlignWheels(Time.DeltaTime);
+
+        if (rigid is not null) currentSpeed = SpeedReading.Publish(rigid.Velocity.Length(), _speedUnit);
+    }
+
+    void UpdateSkidFlags()
+    {
+        int count = Math.Min(wheelcolliderList.Count, wheelsComponent.Count);
+        for (int i = 0; i < count; i++)
+        {
+            wheelcolliderList[i].GetGroundHit(out var hit);
+            wheelsComponent[i].shouldEmit =
+                MathF.Abs(hit.ForwardSlip) >= forwardSlipLimit || MathF.Abs(hit.SidewaysSlip) >= sidewaySlipLimit;
+        }
+    }
+
+    /// <summary>Spins the visual wheels by their engine wheels' rpm, steers the front one and turns the handlebars.</summary>
+    void AlignWheels(float dt)
+    {
+        Spin(frontWheelTransform, frontWheelCollider, dt);
+        Spin(rearWheelTransform, rearWheelCollider, dt);
+        if (frontWheelCollider is null) return;
+        float steer = frontWheelCollider.SteerAngle;
+        if (frontWheelTransform is not null)
+        {
+            // Steer about the parent's up axis; using "steer − z" keeps the result right when the wheel's
+            // Euler reading flips past a quarter turn (x folded, y and z at 180).
+            var e = frontWheelTransform.LocalEulerAngles;
+            frontWheelTransform.LocalEulerAngles = new Vector3(e.X, steer - e.Z, e.Z);
+        }
+        if (handlebars is not null)
+            handlebars.Transform.Rotation = frontWheelCollider.Transform.Rotation
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathX.Deg2Rad);
+    }
+
+    static void Spin(Transform? visual, EngineWheel? wheel, float dt)
+    {
+        if (visual is null || wheel is null) return;
+        float degrees = wheel.Rpm / 60f * 360f * dt;
+        if (degrees != 0f && float.IsFinite(degrees))
+            visual.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathX.Deg2Rad);
+    }
+}

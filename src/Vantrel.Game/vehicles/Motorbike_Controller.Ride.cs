@@ -1,0 +1,153 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+public sealed partial class Motorbike_Controller
+{
+    protected override void OnPhysicsStep()
+    {
+        if (rigid is null || frontWheelCollider is null || rearWheelCollider is null) return;
+        float dt = Time.DeltaTime;
+
+        if (controllable) Ride(dt);
+
+        if (currentSpeed > speedLimit)
+        {
+            var v = rigid.Velocity;
+            float length = v.Length();
+            if (length > 0f) rigid.Velocity = v / length * (speedLimit / K);
+            rearWheelCollider.MotorTorque = 0f;
+        }
+
+        AlignWheels(dt);
+        rigid.AddForce(-Transform.Up * downforce * rigid.Velocity.Length(), ForceMode.Force);
+        Lean(dt);
+        velocityDir = Transform.InverseTransformDirection(rigid.Velocity);
+    }
+
+    void Ride(float dt)
+    {
+        var body = rigid!;
+        var front = frontWheelCollider!;
+        var rear = rearWheelCollider!;
+
+        if (currentSpeed <= speedLimit)
+            rear.MotorTorque = RideRules.DriveTorque(engineTorque, motorInput, brakeInput, reversing);
+
+        currentSteerAngle = RideRules.SteerLimit(maxSteerAngle, currentSpeed, topSpeed);
+        front.SteerAngle = RideRules.SteerAngle(currentSteerAngle, steerInput, maxSteerAngle);
+
+        Brake(body, front, rear);
+        HelpSteer(body, front, rear);
+        var sideways = rear.SidewaysFriction;
+        sideways.Stiffness = traction + 1f;
+        rear.SidewaysFriction = sideways;
+
+        reversing = RideRules.Reverses(brakeInput, velocityDir.Z);
+        speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
+
+        if (currentSpeed < speedLimit && motorInput > 0f)
+            body.AddForce(Transform.Forward * boost, ForceMode.Force);
+
+        if (enableSlipstream) Slipstream(body);
+        if (enableNitro) Nitro(body, dt);
+    }
+
+    void Brake(PhysicsBody body, EngineWheel front, EngineWheel rear)
+    {
+        if (!reversing && brakeInput > 0f)
+        {
+            body.AddForce(-Transform.Forward * brakeForce, ForceMode.Force);
+            rear.BrakeTorque = brakeTorque * brakeInput;
+            rear.MotorTorque = 0f;
+        }
+        else
+        {
+            front.BrakeTorque = 0f;
+            rear.BrakeTorque = 0f;
+        }
+        brakelightGroup?.SetActive(brakeInput > 0f && !reversing);
+
+        float push = RideRules.CoastingPush(motorInput, brakeInput, body.Velocity.Length(), velocityDir.Z);
+        if (push != 0f) body.AddForce(Transform.Forward * push, ForceMode.Force);
+    }
+
+    void HelpSteer(PhysicsBody body, EngineWheel front, EngineWheel rear)
+    {
+        bool airborne = GroundNormal(front) == Vector3.Zero || GroundNormal(rear) == Vector3.Zero;
+        float heading = Transform.EulerAngles.Y;
+        var before = body.Velocity;
+        var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, steerHelper);
+        if (after != before) body.Velocity = after;
+    }
+
+    static Vector3 GroundNormal(EngineWheel wheel) => wheel.GetGroundHit(out var hit) ? hit.Normal : Vector3.Zero;
+
+    void Slipstream(PhysicsBody body)
+    {
+        var origin = Transform.Position + Vector3.UnitY * slipstreamRayHeight;
+        var direction = Transform.Forward;
+        // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
+        float skip = SlipstreamProbe.DistanceOutOf(ownColliders, origin, direction);
+        if (skip >= slipstreamRayLength) return;
+        if (!Scene.Physics.Raycast(origin + direction * skip, direction, out var hit, slipstreamRayLength - skip)) return;
+        var other = hit.Collider.SceneObject;
+        bool racer = false;
+        IsRacer(other.Transform.Root.SceneObject, ref racer);
+        if (SlipstreamRule.Pushes(other.Layer, racer, currentSpeed, motorInput))
+            body.AddForce(Transform.Forward * slipstreamStrength, ForceMode.Acceleration);
+    }
+
+    void Nitro(PhysicsBody body, float dt)
+    {
+        if (NitroTank.IsBurning(usingNitro, nitroCapacity, motorInput))
+        {
+            topSpeed = nitroTopSpeed;
+            nitroCapacity = NitroTank.Burn(nitroCapacity, nitroDepletionRate, dt);
+            body.AddForce(Transform.Forward * nitroStrength, ForceMode.Acceleration);
+            if (nitroAudioSource is not null)
+            {
+                if (!nitroAudioSource.IsPlaying) nitroAudioSource.Play();
+                nitroAudioSource.Volume = MathX.Lerp(nitroAudioSource.Volume, 1f, 2f * dt);
+                nitroAudioSource.Pitch = MathX.Lerp(nitroAudioSource.Pitch, 1.5f, 2f * dt);
+            }
+            EmitFlames();
+        }
+        else
+        {
+            if (nitroAudioSource is not null)
+            {
+                nitroAudioSource.Volume = MathX.Lerp(nitroAudioSource.Volume, 0f, 2f * dt);
+                nitroAudioSource.Pitch = MathX.Lerp(nitroAudioSource.Pitch, 1f, 2f * dt);
+            }
+            topSpeed = topspeedCache;
+            nitroCapacity = NitroTank.Idle(nitroCapacity, usingNitro, nitroRegenerationRate, dt);
+        }
+    }
+
+    void Lean(float dt)
+    {
+        var body = rigid!;
+        if (chassis is null || PlayingBack()) return;
+        var localVelocity = Transform.InverseTransformDirection(body.Velocity);
+        var localSpin = Transform.InverseTransformDirection(body.AngularVelocity);
+        lean = LeanMaths.Step(lean, localVelocity.Z, localSpin.Y, leanAmount, maxLeanAngle, leanDamping, dt);
+        var chassisYaw = chassis.Transform.LocalEulerAngles.Y;
+        chassis.Transform.LocalEulerAngles = new Vector3(0f, chassisYaw, lean);
+
+        // Keep the body upright: only the chassis leans. The turn is handed to the next step so the drawn pose
+        // still glides between steps.
+        var e = Transform.EulerAngles;
+        if (MathF.Abs(MathX.WrapAngle(e.Z)) > UprightTolerance) body.MoveRotation(MathX.FromEuler(e.X, e.Y, 0f));
+        var s = Transform.LocalScale;
+        body.CenterOfMass = centerOfMass * s;
+    }
+
+    bool PlayingBack()
+    {
+        if (replayMotion is { IsPlayingBack: true }) return true;
+        foreach (var m in recordedMotion) if (m.IsPlayingBack) return true;
+        return false;
+    }
+}

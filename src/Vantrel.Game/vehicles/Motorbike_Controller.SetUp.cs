@@ -1,0 +1,116 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+public sealed partial class Motorbike_Controller
+{
+    protected override void OnCreate() => SetUp();
+
+    protected override void OnStart()
+    {
+        // Ghost recorders are added to a racer right after it is spawned, so they are looked up here.
+        SceneObject.GetComponents(recordedMotion);
+        FindReplay(ref replayMotion);
+    }
+
+    // Runs for every new bike, copies of live bikes included: each copy gets its own body, wheels and sounds.
+    void SetUp()
+    {
+        setUp = true;
+
+        rigid = GetComponent<PhysicsBody>();
+        if (rigid is null) Log.Warning($"{Name}: a motorbike needs a physics body on its root; it will not ride.");
+        else
+        {
+            rigid.CenterOfMass = centerOfMass;
+            rigid.FreezeRotationZ = true;
+            rigid.LinearDrag = 0.01f;
+            rigid.AngularDrag = 0f;
+            rigid.MaxAngularVelocity = MaxAngularVelocity;
+        }
+
+        SceneObject.GetComponentsInChildren(ownColliders, includeInactive: true);
+
+        wheeltransformList.Clear();
+        wheelcolliderList.Clear();
+        wheelsComponent.Clear();
+        if (frontWheelTransform is not null) wheeltransformList.Add(frontWheelTransform);
+        if (rearWheelTransform is not null) wheeltransformList.Add(rearWheelTransform);
+        if (frontWheelCollider is not null) wheelcolliderList.Add(frontWheelCollider);
+        if (rearWheelCollider is not null) wheelcolliderList.Add(rearWheelCollider);
+        if (frontWheelCollider is null || rearWheelCollider is null)
+            Log.Warning($"{Name}: a motorbike needs a front and a rear engine wheel.");
+        foreach (var wheel in wheelcolliderList)
+            if (wheel.GetComponent<Wheels>() is { } w) wheelsComponent.Add(w);
+        foreach (var w in wheelsComponent) w.SetupWheelCollider(WheelMass, SuspensionSpring, SuspensionDamper);
+
+        BuildGears();
+        currentGear = 1;
+
+        if (engineAudioSource is not null)
+        {
+            engineAudioSource.Clip = engineSound;
+            engineAudioSource.Loop = true;
+            engineAudioSource.SpatialBlend = 1f;
+            engineAudioSource.MinDistance = 3f;
+            engineAudioSource.Play();
+        }
+        if (nitroAudioSource is not null)
+        {
+            nitroAudioSource.Clip = nitroSound;
+            nitroAudioSource.Loop = true;
+            nitroAudioSource.SpatialBlend = 1f;
+            nitroAudioSource.MinDistance = 3f;
+        }
+
+        topspeedCache = speedLimit = topSpeed;
+        nitroTopSpeed = topSpeed + nitroAddedSpeed;
+        brakelightGroup?.SetActive(false);
+        if (nitroGroup is not null)
+        {
+            nitroGroup.SetActive(true);
+            QuietFlames();
+        }
+        bool race = false;
+        IsInRace(ref race);
+        if (controllable && race) controllable = false;
+    }
+
+    // The race looks-ups: whether a race manager runs this scene, whether an object is a racer, and the race's
+    // replay. They live beside the race code's types.
+    partial void IsInRace(ref bool inRace);
+    partial void IsRacer(SceneObject root, ref bool racer);
+    partial void FindReplay(ref IRecordedMotion? replay);
+
+    // The nitro flames: emission off at set-up (flames come only from bursts), one particle per flame each burning step.
+    partial void QuietFlames();
+    partial void EmitFlames();
+
+    void BuildGears()
+    {
+        if (gearSpeeds.Length != Math.Max(numberOfGears, 1)) gearSpeeds = new float[Math.Max(numberOfGears, 1)];
+        GearBox.Build(topSpeed, gearSpeeds);
+    }
+
+    /// <summary>
+    /// The shop's upgrades: speed scales the top speed and the down-force, acceleration the engine torque and
+    /// braking the brake torque. The nitro top speed, the speed limit and the gear table follow the new top speed.
+    /// </summary>
+    public void ApplyUpgrades(float speedMultiplier, float accelerationMultiplier, float brakingMultiplier)
+    {
+        float baseTopSpeed = setUp ? topspeedCache : topSpeed;
+        topSpeed = VehicleUpgrades.Scale(speedMultiplier, baseTopSpeed);
+        downforce = VehicleUpgrades.Scale(speedMultiplier, downforce);
+        engineTorque = VehicleUpgrades.Scale(accelerationMultiplier, engineTorque);
+        brakeTorque = VehicleUpgrades.Scale(brakingMultiplier, brakeTorque);
+        if (!setUp) return;
+        topspeedCache = topSpeed;
+        speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
+        nitroTopSpeed = topSpeed + nitroAddedSpeed;
+        BuildGears();
+    }
+
+    /// <summary>A boost pad: the nitro store becomes full.</summary>
+    public void FillNitro() => nitroCapacity = 1f;
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+/// <summary>
+/// Makes a two-wheeled racer ride under rigid-body physics. Drivers write <see cref="motorInput"/>,
+/// <see cref="brakeInput"/>, <see cref="steerInput"/> and <see cref="usingNitro"/>; the bike turns them into
+/// wheel torques, pushes, steering, gear changes, a leaning chassis and engine sound, and publishes
+/// <see cref="currentSpeed"/>, <see cref="currentGear"/> and <see cref="nitroCapacity"/>.
+/// The body itself is kept upright every physics step; only the visual <see cref="chassis"/> leans.
+/// </summary>
+public sealed partial class Motorbike_Controller : Component, IVehicleController
+{
+    /// <summary>Unit of every speed of this controller.</summary>
+    public SpeedUnit _speedUnit = SpeedUnit.MPH;
+    /// <summary>Visual front wheel.</summary>
+    public Transform? frontWheelTransform;
+    /// <summary>Visual rear wheel.</summary>
+    public Transform? rearWheelTransform;
+    /// <summary>Filled at set-up: [front, rear].</summary>
+    public List<Transform> wheeltransformList = new();
+    /// <summary>Front engine wheel (steers).</summary>
+    public EngineWheel? frontWheelCollider;
+    /// <summary>Rear engine wheel (driven and braked).</summary>
+    public EngineWheel? rearWheelCollider;
+    /// <summary>Filled at set-up: [front, rear].</summary>
+    public List<EngineWheel> wheelcolliderList = new();
+    /// <summary>The surface component on each engine wheel's object, [front, rear].</summary>
+    public List<Wheels> wheelsComponent = new();
+    /// <summary>Longitudinal slip at or above which a wheel emits skid effects.</summary>
+    public float forwardSlipLimit = 0.4f;
+    /// <summary>Lateral slip at or above which a wheel emits skid effects.</summary>
+    public float sidewaySlipLimit = 0.35f;
+    /// <summary>Drive torque on the rear wheel at full throttle, N·m.</summary>
+    public float engineTorque = 1000f;
+    /// <summary>Brake torque on the rear wheel at full brake, N·m.</summary>
+    public float brakeTorque = 1000f;
+    /// <summary>Steering lock of the front wheel, degrees.</summary>
+    public float maxSteerAngle = 30f;
+    /// <summary>Current top speed; raised while nitro burns.</summary>
+    public float topSpeed = 150f;
+    /// <summary>Extra forward push while throttling below the speed limit, N.</summary>
+    public float boost = 2000f;
+    /// <summary>Published speed, a whole number in <see cref="_speedUnit"/>.</summary>
+    public float currentSpeed;
+    float currentSteerAngle;
+    /// <summary>Backward push while braking, N.</summary>
+    public float brakeForce = 8000f;
+    /// <summary>Size of the gear table.</summary>
+    public int numberOfGears = 6;
+    /// <summary>Published gear number.</summary>
+    public int currentGear;
+    float[] gearSpeeds = [];
+    PhysicsBody? rigid;
+    /// <summary>Centre of mass in the body's local frame, before scaling.</summary>
+    public Vector3 centerOfMass;
+    /// <summary>Downward push per metre per second of speed, N.</summary>
+    public float downforce = 100f;
+    /// <summary>Lean per unit of yaw rate.</summary>
+    public float leanAmount = 60f;
+    /// <summary>Lean limit, degrees.</summary>
+    public float maxLeanAngle = 40f;
+    /// <summary>Lean smoothing rate, per second.</summary>
+    public float leanDamping = 2.5f;
+    /// <summary>Share of each heading change applied to the velocity (0 none, 1 all).</summary>
+    public float steerHelper = 0.5f;
+    /// <summary>Rear tyre lateral grip; its stiffness is traction + 1.</summary>
+    public float traction = 0.5f;
+    /// <summary>Current chassis lean angle, degrees.</summary>
+    public float lean;
+    public AudioSource? engineAudioSource;
+    public AudioSource? nitroAudioSource;
+    public AudioClip? engineSound;
+    public AudioClip? nitroSound;
+    /// <summary>One is picked at random per collision contact.</summary>
+    public List<AudioClip> crashSounds = new();
+    /// <summary>The bike obeys its inputs only while true.</summary>
+    public bool controllable;
+    /// <summary>True while the brake input drives the bike backwards.</summary>
+    public bool reversing;
+    public bool enableSlipstream;
+    public bool enableNitro;
+    /// <summary>Nitro button held (input).</summary>
+    public bool usingNitro;
+    /// <summary>Visual body that leans; optional.</summary>
+    public SceneObject? chassis;
+    /// <summary>Visual handlebars that turn with the front wheel; optional.</summary>
+    public SceneObject? handlebars;
+    /// <summary>Brake-light objects, lit while braking; optional.</summary>
+    public SceneObject? brakelightGroup;
+    float speedLimit;
+    Vector3 velocityDir;
+    float currentRotation;
+    /// <summary>Top speed without nitro.</summary>
+    public float topspeedCache;
+    /// <summary>Height of the slipstream probe above the bike's origin, m.</summary>
+    public float slipstreamRayHeight;
+    /// <summary>Reach of the slipstream probe, m.</summary>
+    public float slipstreamRayLength = 20f;
+    /// <summary>Slipstream push, m/s².</summary>
+    public float slipstreamStrength = 2.5f;
+    /// <summary>Nitro push, m/s².</summary>
+    public float nitroStrength = 5f;
+    /// <summary>Kept for the tuning files; the added top speed is <see cref="nitroAddedSpeed"/>.</summary>
+    public float addedNitroSpeed = 25f;
+    /// <summary>Refill of <see cref="nitroCapacity"/> per second while nitro is not held.</summary>
+    public float nitroRegenerationRate = 0.1f;
+    /// <summary>Drain of <see cref="nitroCapacity"/> per second while nitro burns.</summary>
+    public float nitroDepletionRate = 0.25f;
+    /// <summary>Nitro fill, 0 to 1.</summary>
+    public float nitroCapacity = 1f;
+    /// <summary>Added to the top speed while nitro burns.</summary>
+    public float nitroAddedSpeed = 20f;
+    float nitroTopSpeed;
+    /// <summary>Parent of the nitro flame particle systems; optional.</summary>
+    public SceneObject? nitroGroup;
+    /// <summary>Throttle, 0 to 1 (input).</summary>
+    public float motorInput;
+    /// <summary>Brake, 0 to 1 (input).</summary>
+    public float brakeInput;
+    /// <summary>Steering, −1 (left) to 1 (right) (input).</summary>
+    public float steerInput;
+
+    bool setUp;
+    readonly List<IRecordedMotion> recordedMotion = new();
+    readonly List<Collider> ownColliders = new();
+    IRecordedMotion? replayMotion;
+
+    /// <summary>Wheel mass, suspension spring (N/m) and damper (N·s/m) every bike's wheels are set up with.</summary>
+    public const float WheelMass = 150f, SuspensionSpring = 60000f, SuspensionDamper = 4500f;
+    /// <summary>The body's turning rate limit, radians per second: keeps landings and knocks from spinning it.</summary>
+    public const float MaxAngularVelocity = 2f;
+
+    /// <summary>Roll, degrees, the body may show before it is set upright again (below it, nothing is written).</summary>
+    const float UprightTolerance = 0.01f;
+
+    /// <summary>Speed-unit factor: units per metre per second.</summary>
+    float K => SpeedReading.Factor(_speedUnit);
+
+    public PhysicsBody? Body => rigid;
+    public float SpeedLimit => speedLimit;
+    public float NitroTopSpeed => nitroTopSpeed;
+    public float CurrentSteerAngle => currentSteerAngle;
+    public IReadOnlyList<float> GearSpeeds => gearSpeeds;
+
+    // ---- the shared roles ----------------------------------------------------------------------------
+
+    VehicleControllerKind IVehicleController.Kind => VehicleControllerKind.Motorbike;
+    float IVehicleController.MotorInput { get => motorInput; set => motorInput = value; }
+    float IVehicleController.BrakeInput { get => brakeInput; set => brakeInput = value; }
+    // A bike has no handbrake: it reads 0 and ignores writes.
+    float IVehicleController.HandbrakeInput { get => 0f; set { } }
+    float IVehicleController.SteerInput { get => steerInput; set => steerInput = value; }
+    bool IVehicleController.UsingNitro { get => usingNitro; set => usingNitro = value; }
+    bool IVehicleController.Controllable { get => controllable; set => controllable = value; }
+    bool IVehicleController.AiDriven { get => false; set { } }
+    float IVehicleController.CurrentSpeed => currentSpeed;
+    float IVehicleController.TopSpeed { get => topSpeed; set => topSpeed = value; }
+    int IVehicleController.CurrentGear => currentGear;
+    float IVehicleController.NitroCapacity => nitroCapacity;
+    SpeedUnit IVehicleController.SpeedUnit => _speedUnit;
+    SceneObject? IVehicleController.Chassis => chassis;
+    SceneObject? IVehicleController.BrakeLights => brakelightGroup;
+}

@@ -1,0 +1,97 @@
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+/// <summary>
+/// Turns the player's keyboard, game controller, on-screen buttons or tilt into the inputs of the vehicle
+/// controller on the same racer, and routes the camera, pause and respawn controls.
+/// </summary>
+public partial class PlayerControl : Component, IPlayerDriver
+{
+    public InputTypes inputType = InputTypes.Automatic;
+    IVehicleController? controller;
+    public InputController inputController = InputController.Keyboard;
+    public bool autoDetect = true;
+    public MobileSteerType mobileSteerType = MobileSteerType.TiltToSteer;
+    public bool autoAcceleration;
+    public IChaseCamera? playerCam;
+
+    InputManager? manager;
+
+    protected override void OnCreate()
+    {
+        controller = GetComponent<IVehicleController>();
+        // After the finish the race may hand the player's racer to a computer rider, added when it has none.
+        RaceServices.AddAiDriver ??= static racer => racer.AddComponent<OpponentControl>();
+    }
+
+    protected override void OnStart()
+    {
+        manager = InputManager.instance;
+        if (manager is null || !manager.IsAlive)
+        {
+            Log.Error("No Input Manager Found! Please Create an Input Manager by going to Window/Vantrel/RaceComponents");
+            Enabled = false;
+            return;
+        }
+        playerCam = Scene.FindFirst<IChaseCamera>();
+        autoAcceleration = Runtime.Preferences.GetString("AutoAcceleration") == "True";
+        if (MobileControlManager.instance is { IsAlive: true } mobile)
+        {
+            if (inputType is InputTypes.Mobile or InputTypes.Automatic) mobile.UpdateControls(this);
+            else mobile.Attach(this);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (manager is null) return;
+        if (inputType == InputTypes.Desktop)
+        {
+            if (inputController == InputController.Keyboard) ReadKeyboard(manager.keyboardInput);
+            else ReadController(manager.xboxControllerInput);
+        }
+        else ReadMobile(manager.mobileInput);
+    }
+
+    protected override void OnDisable()
+    {
+        if (playerCam is null) return;
+        playerCam.LookBack = false;
+        playerCam.LookLeft = false;
+        playerCam.LookRight = false;
+    }
+
+    /// <summary>Puts the racer back on the route at its last passed node, passing through others for 3 seconds.</summary>
+    public void Respawn()
+    {
+        var race = RaceManager.instance;
+        if (race is null || !race.IsAlive) return;
+        if (GetComponent<Statistics>()?.lastPassedNode is { } node) race.RespawnRacer(SceneObject, node, 3f);
+    }
+
+    /// <summary>Braking always wins over the throttle. A package's own controller reads its own input.</summary>
+    void SendInputs(float accel, float brake, float steer, float handbrake, bool nitro)
+    {
+        if (controller is null || controller.Kind == VehicleControllerKind.External) return;
+        // While the computer rides the racer (after the finish) the player's camera and pause keys still work, the drive does not.
+        if (GetComponent<OpponentControl>() is { IsActiveAndEnabled: true }) return;
+        var sent = PlayerInputs.Resolve(accel, brake, steer, handbrake, nitro);
+        controller.MotorInput = sent.Throttle;
+        controller.BrakeInput = sent.Brake;
+        controller.SteerInput = sent.Steer;
+        controller.UsingNitro = sent.Nitro;
+        if (controller.Kind == VehicleControllerKind.Car) controller.HandbrakeInput = sent.Handbrake;
+    }
+}
+
+/// <summary>One frame of the player's inputs as they go to the vehicle.</summary>
+public readonly record struct PlayerInputs(float Throttle, float Brake, float Steer, float Handbrake, bool Nitro)
+{
+    public static PlayerInputs Resolve(float accel, float brake, float steer, float handbrake, bool nitro) =>
+        new(brake > 0f ? 0f : accel, brake, steer, handbrake, nitro);
+
+    /// <summary>The keyboard's one vertical axis gives throttle forwards and brake backwards.</summary>
+    public static (float Accel, float Brake) FromVerticalAxis(float vertical, bool autoAcceleration) =>
+        (autoAcceleration ? 1f : Math.Clamp(vertical, 0f, 1f), Math.Clamp(-vertical, 0f, 1f));
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel.Game.Tests.Drivers;
+
+public class AiDrivingTests
+{
+    [Theory]
+    [InlineData(AiDifficulty.Easy, 0.5f, 0.5f, 0.75f, 0f, 0.25f)]
+    [InlineData(AiDifficulty.Meduim, 0.8f, 0.1f, 0.25f, 0.25f, 0.75f)]
+    [InlineData(AiDifficulty.Hard, 1f, 0f, 0f, 0.5f, 1f)]
+    public void Each_level_sets_its_gains_and_draws_wander_and_nitro_in_range(AiDifficulty level, float gain,
+        float wanderMin, float wanderMax, float nitroMin, float nitroMax)
+    {
+        var random = new GameRandom(7);
+        float lowestNitro = 1f, highestNitro = 0f;
+        for (int i = 0; i < 400; i++)
+        {
+            var t = AiDifficultyTable.For(level, random)!.Value;
+            Assert.Equal(gain, t.BrakeSensitivity);
+            Assert.Equal(gain, t.AccelerationSensitivity);
+            Assert.InRange(t.AccelerationWander, wanderMin, wanderMax);
+            Assert.InRange(t.NitroProbability, nitroMin, nitroMax);
+            lowestNitro = MathF.Min(lowestNitro, t.NitroProbability);
+            highestNitro = MathF.Max(highestNitro, t.NitroProbability);
+        }
+        // The draws spread over the range rather than sitting on one value.
+        Assert.True(highestNitro - lowestNitro > 0.8f * (nitroMax - nitroMin));
+    }
+
+    [Fact]
+    public void Custom_keeps_every_value_of_the_rider_including_its_level_and_nitro_appetite()
+    {
+        using var w = new AiWorld(ai =>
+        {
+            ai.difficulty = AiDifficulty.Easy;
+            ai.brakeSensitivity = 0.33f;
+            ai.accelerationSensitivity = 0.44f;
+            ai.accelerationWander = 0.9f;
+            ai.nitroProbability = 0.01f;
+        });
+        w.Frame();
+        var ai = w.Ai;
+        Assert.Equal(AiDifficulty.Easy, ai.difficulty);
+        ai.brakeSensitivity = 0.33f;
+        ai.accelerationSensitivity = 0.44f;
+        ai.accelerationWander = 0.9f;
+        ai.nitroProbability = 0.01f;
+
+        ai.SetDifficulty(AiDifficulty.Custom);
+
+        Assert.Equal(AiDifficulty.Easy, ai.difficulty);
+        Assert.Equal(0.33f, ai.brakeSensitivity);
+        Assert.Equal(0.44f, ai.accelerationSensitivity);
+        Assert.Equal(0.9f, ai.accelerationWander);
+        Assert.Equal(0.01f, ai.nitroProbability);
+
+        ai.SetDifficulty(AiDifficulty.Hard);
+        Assert.Equal(AiDifficulty.Hard, ai.difficulty);
+        Assert.Equal(0f, ai.accelerationWander);
+    }
+
+    [Theory]
+    // Easy with the most wander scales full throttle by 0.25..1, with the least by 0.5..1; Hard has none.
+    [InlineData(0.75f, 0f, 0.25f)]
+    [InlineData(0.75f, 1f, 1f)]
+    [InlineData(0.5f, 0f, 0.5f)]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 1f, 1f)]
+    public void Throttle_wander_scales_the_throttle_between_its_share_and_one(float wander, float noise, float expected) =>
+        Assert.Equal(expected, AiDriving.Throttle(150f, 0f, 1f, 1f, wander, noise), 5);
+
+    [Theory]
+    [InlineData(150f, 100f, 1f, 0.5f, 1f)]     // far below: full throttle
+    [InlineData(100f, 101f, 1f, 0.5f, -0.5f)]  // just above: the braking gain applies
+    [InlineData(100f, 100f, 1f, 0.5f, 0f)]
+    public void Throttle_uses_the_braking_gain_only_above_the_wanted_speed(float wanted, float current, float accel, float brake, float expected) =>
+        Assert.Equal(expected, AiDriving.Throttle(wanted, current, accel, brake, 0f, 0.5f), 5);
+
+    [Theory]
+    [InlineData(20f, 0f, 0.2f)]    // standing still keeps the forward sense
+    [InlineData(20f, 10f, 0.2f)]
+    [InlineData(20f, -4f, -0.2f)]  // rolling backwards mirrors it
+    [InlineData(-200f, 0f, -1f)]
+    public void Steering_follows_the_bearing_and_the_sign_of_the_speed_with_zero_counting_as_forward(float angle, float speed, float expected) =>
+        Assert.Equal(expected, AiDriving.Steer(angle, 0.01f, speed), 5);
+
+    [Theory]
+    [InlineData(0.6f, 0.6f, 0.1f, 0.15f, false, 0.6f, 0f, 0.4f)]    // avoidance counts twice
+    [InlineData(-0.4f, -0.4f, -0.3f, 0f, false, 0f, 0.4f, -0.3f)]   // negative throttle brakes
+    [InlineData(0.8f, 0.8f, 0.3f, 0f, true, 0f, 1f, -0.3f)]         // reversing: full brake, mirrored steering
+    [InlineData(0.8f, 0.8f, 0.3f, 0.05f, true, 0f, 1f, -0.2f)]      // avoidance is not mirrored
+    public void Inputs_turn_negative_throttle_into_brake_and_reverse_with_mirrored_steering(float motor, float brake, float steer,
+        float avoidance, bool reversing, float throttleOut, float brakeOut, float steerOut)
+    {
+        var (t, b, s) = AiDriving.Inputs(motor, brake, steer, reversing, avoidance);
+        Assert.Equal(throttleOut, t, 5);
+        Assert.Equal(brakeOut, b, 5);
+        Assert.Equal(steerOut, s, 5);
+    }
+
+    [Fact]
+    public void A_racer_close_ahead_caps_the_wanted_speed_at_its_own_but_a_stopped_one_leaves_a_crawl()
+    {
+        Assert.Equal(60f, AiDriving.EaseOffBehind(120f, 60f));
+        Assert.Equal(120f, AiDriving.EaseOffBehind(120f, 200f));
+        Assert.Equal(10f, AiDriving.EaseOffBehind(120f, 0f));
+        Assert.Equal(10f, AiDriving.EaseOffBehind(120f, -10f));
+        Assert.Equal(5f, AiDriving.EaseOffBehind(5f, 0f)); // a brake zone or a bend may ask for less anyway
+    }
+}
