@@ -12,18 +12,19 @@ namespace Vantrel.Content.Hud;
 /// </summary>
 public static class RaceHud
 {
-    /// <summary>Name of the image the minimap camera's picture is shown in.</summary>
+    /// <summary>Name of the raw image the minimap camera's picture is shown in.</summary>
     public const string MinimapViewName = "MinimapView";
     /// <summary>Rows of the grid, the standings and the results.</summary>
     public const int Rows = 8;
 
-    public static RaceUI Build(Scene scene)
+    /// <param name="minimap">The minimap camera's render texture; the frame stays empty without one.</param>
+    public static RaceUI Build(Scene scene, RenderTexture? minimap = null)
     {
         var canvas = UiFactory.Canvas(scene, "RaceHUD", sortOrder: 10);
         var root = canvas.Transform;
         var hud = canvas.SceneObject.AddComponent<RaceUI>();
 
-        RacingHudLayout.Build(root, hud);
+        RacingHudLayout.Build(root, hud, minimap);
         RaceMenusLayout.BuildStartingGrid(root, hud);
         RaceMenusLayout.BuildPause(root, hud);
         RaceMenusLayout.BuildFail(root, hud);

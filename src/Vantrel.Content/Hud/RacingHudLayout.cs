@@ -8,7 +8,7 @@ namespace Vantrel.Content.Hud;
 /// <summary>The racing HUD: position and lap, times, standings, messages, wrong way, minimap, drift points and gauges.</summary>
 static class RacingHudLayout
 {
-    public static void Build(Transform root, RaceUI hud)
+    public static void Build(Transform root, RaceUI hud, RenderTexture? minimap)
     {
         var panel = RaceHud.Layer(root, "RacePanel");
         hud.racePanel = panel;
@@ -73,23 +73,21 @@ static class RacingHudLayout
         ui.wrongwayText = Figure(p, "WrongWayText", "", new Vector2(0.5f), new Vector2(0, 100), new Vector2(700, 80), 64, TextAnchor.MiddleCenter, Warning);
         ui.wrongwayText.SceneObject.AddComponent<TextAlpha>().fadeSpeed = 3f;
 
-        BuildMinimap(p);
+        BuildMinimap(p, minimap);
         BuildDrift(p, hud);
         GaugeLayout.Build(p, hud);
     }
 
     /// <summary>Bottom-left: the minimap's frame around the image the minimap camera's picture goes into.</summary>
-    static void BuildMinimap(Transform p)
+    static void BuildMinimap(Transform p, RenderTexture? minimap)
     {
         const float size = 320;
         var frame = GlassBox(p, "Minimap", new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(size, size));
         frame.BorderWidth = 3f;
         frame.BorderColor = new Color(1f, 1f, 1f, 0.18f);
-        var view = UiFactory.Fill(frame.Transform, RaceHud.MinimapViewName, 10f).SceneObject.AddComponent<Image>();
-        view.Color = new Color(0.10f, 0.14f, 0.12f, 0.55f);
-        view.CornerRadius = 12f;
+        var view = UiFactory.Fill(frame.Transform, RaceHud.MinimapViewName, 10f).SceneObject.AddComponent<RawImage>();
+        view.Texture = minimap;
         view.RaycastTarget = false;
-        Caption(frame.Transform, "MinimapCaption", "MAP", Vector2.Zero, new Vector2(20, 14), new Vector2(120, 28), TextAnchor.UpperLeft);
     }
 
     /// <summary>Top-centre in drift races: banked points, the drift under way with its multiplier, the medal marks.</summary>

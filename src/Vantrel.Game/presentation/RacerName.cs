@@ -8,7 +8,7 @@ namespace Vantrel;
 /// only while racing, in front of the player and within <see cref="visibleDistance"/>; by default only over the
 /// racer directly ahead of the player in the ranking.
 /// </summary>
-public class RacerName : Component
+public class RacerName : Component, IRacerNameLabel
 {
     public enum DisplayMode { OnlyRankAhead = 0, AlwaysDisplay = 1 }
 
@@ -21,6 +21,8 @@ public class RacerName : Component
     public Vector3 positionOffset = new(0f, 1.5f, 0.5f);
     public float visibleDistance = 30f;
     SceneObject? player;
+
+    Transform? IRacerNameLabel.Target { get => target; set => target = value; }
 
     readonly HudLine positionLine = new(), distanceLine = new();
 

@@ -4,11 +4,13 @@ using Vantrel.Engine;
 namespace Vantrel;
 
 /// <summary>A marker hovering at a fixed height above a racer, turning with it; the minimap camera sees it.</summary>
-public class RacerPointer : Component
+public class RacerPointer : Component, IRacerPointerMarker
 {
     public Transform? target;
     public float height = 25f;
     float wantedHeight;
+
+    Transform? IRacerPointerMarker.Target { get => target; set => target = value; }
 
     /// <summary>The pointer's fixed height, taken from the target's height when the pointer starts.</summary>
     public float WantedHeight => wantedHeight;
