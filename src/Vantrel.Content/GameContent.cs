@@ -13,5 +13,6 @@ public static class GameContent
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
+        content.StartScene = TrackLibrary.Grass.SceneName;
     }
 }

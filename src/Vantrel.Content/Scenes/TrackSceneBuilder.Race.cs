@@ -80,6 +80,8 @@ public sealed partial class TrackSceneBuilder
 
         var manager = scene.CreateObject(Names.RaceManager);
         manager.AddComponent<DataLoader>();
+        scene.CreateObject("Input Manager").AddComponent<InputManager>();
+        manager.AddComponent<LaunchAutoDrive>();
         var race = manager.AddComponent<RaceManager>();
         race.pathContainer = path;
         race.spawnpointContainer = grid;
