@@ -21,6 +21,9 @@ public static class RaceHud
     public static RaceUI Build(Scene scene, RenderTexture? minimap = null)
     {
         var canvas = UiFactory.Canvas(scene, "RaceHUD", sortOrder: 10);
+        // Scaled by the window's height: the corner blocks keep their stacking room on wide screens, and
+        // narrower screens only bring the left and right columns closer.
+        canvas.MatchWidthOrHeight = 1f;
         var root = canvas.Transform;
         var hud = canvas.SceneObject.AddComponent<RaceUI>();
 

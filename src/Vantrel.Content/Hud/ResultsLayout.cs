@@ -15,7 +15,7 @@ static class ResultsLayout
         var layer = RaceHud.Layer(root, "RaceCompletePanel");
         hud.raceCompletePanel = layer;
         DimLayer(layer.Transform);
-        var panel = MenuPanel(layer.Transform, "RaceComplete", "RACE COMPLETE", new Vector2(1360, 940), out _);
+        var panel = MenuPanel(layer.Transform, "RaceComplete", "RACE COMPLETE", new Vector2(1320, 940), out _);
         var p = panel.Transform;
         BuildResultsTable(p, hud);
         BuildDriftResults(p, hud);
