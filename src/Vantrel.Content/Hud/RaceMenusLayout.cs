@@ -34,7 +34,8 @@ static class RaceMenusLayout
             RaceHud.StripeWhileFilled(row, entry.position);
             hud.startingGrid.Add(entry);
         }
-        MenuButton(p, "StartButton", "START RACE", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(420, 84), true, () => hud.StartCountDown(StartDelay));
+        var start = MenuButton(p, "StartButton", "START RACE", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(420, 84), true, () => hud.StartCountDown(StartDelay));
+        layer.AddComponent<SelectOnShow>().target = start;
     }
 
     public static void BuildPause(Transform root, RaceUI hud)
@@ -44,7 +45,8 @@ static class RaceMenusLayout
         DimLayer(layer.Transform);
         var panel = MenuPanel(layer.Transform, "Pause", "PAUSED", new Vector2(620, 530), out _);
         var p = panel.Transform;
-        MenuButton(p, "ResumeButton", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(420, 84), true, hud.PauseResume);
+        var resume = MenuButton(p, "ResumeButton", "RESUME", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(420, 84), true, hud.PauseResume);
+        layer.AddComponent<SelectOnShow>().target = resume;
         MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(420, 84), false, hud.Restart);
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 0), new Vector2(0, 390), new Vector2(420, 84), false, hud.Exit);
     }
@@ -61,7 +63,8 @@ static class RaceMenusLayout
         hud.failReason = UiFactory.Label(p, "Reason", "", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(800, 110), 40, TextAnchor.MiddleCenter, Text);
         hud.failReason.Wrap = true;
         hud.failReason.FontStyle = FontStyle.Regular;
-        MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(-200, -50), new Vector2(340, 84), true, hud.Restart);
+        var restart = MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(-200, -50), new Vector2(340, 84), true, hud.Restart);
+        layer.AddComponent<SelectOnShow>().target = restart;
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 1), new Vector2(200, -50), new Vector2(340, 84), false, hud.Exit);
     }
 }

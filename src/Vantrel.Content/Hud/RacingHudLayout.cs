@@ -56,6 +56,8 @@ static class RacingHudLayout
         // Pause, beside the times.
         var pause = MenuButton(p, "PauseButton", "II", new Vector2(1, 0), new Vector2(-Margin - 460 - 18, Margin), new Vector2(84, 84), false, hud.PauseResume);
         ((Image)pause.TargetGraphic!).Color = Glass;
+        // Steering keys and pad buttons must never reach it while riding: the mouse only.
+        pause.Navigation = NavigationMode.None;
 
         // The middle: the countdown, the finish word and the timed messages.
         ui.countdown = Figure(p, "Countdown", "", new Vector2(0.5f), new Vector2(0, -40), new Vector2(900, 300), 240, TextAnchor.MiddleCenter, Accent);

@@ -21,7 +21,8 @@ static class ResultsLayout
         BuildDriftResults(p, hud);
         BuildRewards(p, hud);
         MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(-220, -40), new Vector2(380, 84), false, hud.Restart);
-        MenuButton(p, "ExitButton", "CONTINUE", new Vector2(0.5f, 1), new Vector2(220, -40), new Vector2(380, 84), true, hud.Exit);
+        var next = MenuButton(p, "ExitButton", "CONTINUE", new Vector2(0.5f, 1), new Vector2(220, -40), new Vector2(380, 84), true, hud.Exit);
+        layer.AddComponent<SelectOnShow>().target = next;
     }
 
     // Column left edges and widths inside a row of the results table.

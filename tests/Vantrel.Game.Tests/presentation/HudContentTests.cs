@@ -69,3 +69,19 @@ public sealed class HudContentTests
         }
     }
 }
+
+public sealed class HudFocusTests
+{
+    [Fact]
+    public void The_shown_panels_main_button_takes_the_focus()
+    {
+        using var w = new HudWorld(RaceManager.RaceType.Circuit);
+        Assert.Equal("StartButton", w.Runtime.UI.Selected?.Name);
+        w.State(RaceManager.RaceState.Racing);
+        w.Hud.PauseResume();
+        Assert.Equal("ResumeButton", w.Runtime.UI.Selected?.Name);
+        w.Hud.PauseResume();
+        w.State(RaceManager.RaceState.Complete);
+        Assert.Equal("ExitButton", w.Runtime.UI.Selected?.Name);
+    }
+}
