@@ -15,6 +15,7 @@ public static class GameContent
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
         VehicleLibrary.Register(content);
-        content.StartScene = TrackLibrary.Grass.SceneName;
+        Menus.QuickRaceMenu.Register(content);
+        content.StartScene = Menus.QuickRaceMenu.SceneName;
     }
 }

@@ -80,12 +80,17 @@ public sealed partial class TrackSceneBuilder
         follow.followRotation = true;
         follow.height = layout.FinishLine.Position.Y + 150f;
 
+        // The riders' minimap pointers hover high above them; only the minimap shows them.
+        foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << Layers.Minimap);
+
         var manager = rig.AddComponent<CameraManager>();
         manager.playerCamera = player;
         manager.startingGridCamera = grid;
         manager.cinematicCamera = cine;
         manager.minimapCamera = map;
     }
+
+    void BuildHud() => Hud.RaceHud.Build(scene, MinimapTexture);
 
     void BuildSound()
     {

@@ -83,6 +83,7 @@ public sealed partial class TrackSceneBuilder
         scene.CreateObject("Input Manager").AddComponent<InputManager>();
         manager.AddComponent<LaunchAutoDrive>();
         var race = manager.AddComponent<RaceManager>();
+        manager.AddComponent<RankManager>();
         race.pathContainer = path;
         race.spawnpointContainer = grid;
         race.checkpointContainer = checkpoints;
@@ -92,6 +93,9 @@ public sealed partial class TrackSceneBuilder
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
         Vehicles.VehicleLibrary.Equip(race);
+        race.racerName = Hud.RacerMarkers.NameLabel();
+        race.playerPointer = Hud.RacerMarkers.PlayerPointer();
+        race.opponentPointer = Hud.RacerMarkers.OpponentPointer();
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>

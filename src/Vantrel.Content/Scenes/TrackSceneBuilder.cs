@@ -39,6 +39,7 @@ public sealed partial class TrackSceneBuilder
         yield return 0.75f;
         BuildRaceStructure();
         BuildCameras();
+        BuildHud();
         BuildSound();
         BuildSurfaces();
         BuildBrakeZones();

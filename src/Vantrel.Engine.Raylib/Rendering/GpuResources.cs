@@ -110,6 +110,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu.Id;
     }
 
+    /// <summary>
+    /// Whether a render texture's target is already made and current. Making one binds and then unbinds a
+    /// framebuffer, which must not happen while the UI draws into the frame.
+    /// </summary>
+    public bool HasCurrentTarget(RenderTexture rt) => targets.TryGetValue(rt, out var gpu) && gpu.Version == rt.Version && gpu.Target.Id != 0;
+
     /// <summary>The render target for a render texture, made (or remade at a new size) on demand; null once released.</summary>
     public GpuTarget? Target(RenderTexture rt)
     {

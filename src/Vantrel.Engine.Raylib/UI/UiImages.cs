@@ -96,6 +96,8 @@ internal sealed unsafe class UiImages : IDisposable
         var texture = raw.Texture;
         var color = raw.DrawColor;
         if (texture is null || color.A <= 0.003f) return;
+        // A render texture shows once its camera has drawn into it; until then there is nothing to show.
+        if (texture is RenderTexture target && !gpu.HasCurrentTarget(target)) return;
         uint id = gpu.Texture(texture, 0);
         if (id == 0) return;
         var tex = new RTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -47,6 +47,13 @@ public class SceneLintTests
 
         var race = scene.FindFirst<RaceManager>();
         Assert.NotNull(race);
+        Assert.NotNull(scene.FindFirst<RankManager>());
+        Assert.NotNull(scene.FindFirst<CameraManager>());
+        Assert.NotNull(scene.FindFirst<SoundManager>());
+        Assert.NotNull(scene.FindFirst<RaceUI>());
+        Assert.NotNull(scene.FindFirst<InputManager>());
+        Assert.NotNull(scene.FindFirst<SurfaceManager>());
+        Assert.NotNull(scene.FindFirst<DataLoader>());
         Assert.NotNull(race!.pathContainer);
         var circuit = race.pathContainer!.GetComponent<WaypointCircuit>();
         Assert.NotNull(circuit);
