@@ -10,7 +10,7 @@ namespace Vantrel.Content.Vehicles;
 /// </summary>
 public static class VehicleShowroom
 {
-    public static void Build(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing = 1.6f, float yaw = -35f)
+    public static void Build(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing = 1.6f, float yaw = 125f)
     {
         var settings = scene.Rendering.Settings;
         settings.AmbientLight = new Color(0.42f, 0.44f, 0.5f);
@@ -32,7 +32,7 @@ public static class VehicleShowroom
         var box = floor.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 40f, 1f, 60f);
         floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
-        floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(0.75f, 0.75f, 0.78f), new Vector2(20f, 20f));
+        floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(1.25f, 1.25f, 1.3f), new Vector2(12f, 12f));
 
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathX.Deg2Rad);
         for (int i = 0; i < vehicles.Count; i++)
