@@ -31,7 +31,7 @@ public static class BikeLineup
             top: 176f, mass: 285f, boost: 2300f, steer: 27f, helper: 0.55f, lean: 34f),
         Bike("Voyager", BikeStyle.Touring, Paint("Voyager", 0x6B1426, 0xC9CACE, 0x1E2430, 0xD8D8DA), Voices.Flat,
             top: 190f, mass: 300f, boost: 2550f, steer: 27f, helper: 0.55f, lean: 38f),
-        Bike("Falcon", BikeStyle.Sport, Paint("Falcon", 0xC8161D, 0x1A1A1A, 0x222222, 0xF2F2F2), Voices.Four,
+        Bike("Hawk", BikeStyle.Sport, Paint("Hawk", 0xC8161D, 0x1A1A1A, 0x222222, 0xF2F2F2), Voices.Four,
             top: 205f, mass: 240f, boost: 2450f, steer: 28f, helper: 0.62f, lean: 46f),
     ];
 
