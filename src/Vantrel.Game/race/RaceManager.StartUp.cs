@@ -74,19 +74,6 @@ public partial class RaceManager
         if (circuit?.distances is { Length: > 0 } d) raceDistance = d[^1];
     }
 
-    /// <summary>
-    /// Puts the racers on the grid, then opens the starting grid or starts the countdown
-    /// (<see cref="OpenStartingGridOrCountdown"/>). Nothing is spawned, and no countdown starts, without
-    /// <see cref="playerCar"/>.
-    /// </summary>
-    protected virtual void SpawnRacers()
-    {
-        if (playerCar is null) return;
-        // Racers already placed in the scene take part as they stand.
-        RankManager.instance?.RefreshRacerCount();
-        OpenStartingGridOrCountdown();
-    }
-
     /// <summary>The last step of spawning: wait on the starting grid for the HUD, or count down at once.</summary>
     protected void OpenStartingGridOrCountdown()
     {

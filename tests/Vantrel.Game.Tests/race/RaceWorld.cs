@@ -18,8 +18,19 @@ public sealed class RaceSetup
     /// <summary>Starts the racers at these distances (default: grid slots behind the finish line).</summary>
     public float[]? StartDistances;
     public bool WithRacers = true;
-    /// <summary>The race manager's type (a subclass may replace spawning or rewards).</summary>
-    public Type ManagerType = typeof(RaceManager);
+    /// <summary>The race manager's type (a subclass replaces spawning: the test's racers stand on the grid already).</summary>
+    public Type ManagerType = typeof(PlacedRacersRaceManager);
+}
+
+/// <summary>A race manager whose racers were placed on the grid by the test: spawning only counts them and starts.</summary>
+public class PlacedRacersRaceManager : RaceManager
+{
+    protected override void SpawnRacers()
+    {
+        if (playerCar is null) return;
+        RankManager.instance?.RefreshRacerCount();
+        OpenStartingGridOrCountdown();
+    }
 }
 
 /// <summary>
@@ -96,7 +107,15 @@ public sealed class RaceWorld : IDisposable
                 float lane = (i - (setup.Racers - 1) / 2f) * 3f;
                 Racers.Add(AddRacer(scene, i == setup.PlayerIndex ? "Player" : "Rider" + i, i == setup.PlayerIndex, d, lane));
             }
-            // Spawning is done when the player's template is set; the racers above stand on the grid already.
+            // The racers above stand on the grid already: a slot for each, no AI templates, no player resource,
+            // and they carry their names.
+            var grid = scene.CreateObject("Grid");
+            grid.AddComponent<SpawnpointContainer>();
+            for (int i = 0; i < setup.Racers; i++) scene.CreateObject("Slot" + (i + 1), grid.Transform);
+            Race.spawnpointContainer = grid;
+            Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            Race.playerStartRank = setup.Racers;
+            Race.assignAiRacerNames = Race.assignPlayerName = false;
             Race.playerCar = new SceneObject("PlayerTemplate");
         }
         setup.Configure?.Invoke(Race);

@@ -1,0 +1,40 @@
+namespace Vantrel;
+
+/// <summary>
+/// The keys of the preferences store shared between the menus, the race and the settings, in one place so that
+/// writer and reader spell them alike.
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>Text: a race type name ("Circuit" … "Drift"). Written by level selection.</summary>
+    public const string RaceType = "RaceType";
+    /// <summary>Text: "Easy", "Medium" or "Hard". Written by level selection.</summary>
+    public const string AiDifficulty = "AiDifficulty";
+    /// <summary>Integer: the number of AI racers. Written by level selection.</summary>
+    public const string Opponents = "Opponents";
+    /// <summary>Integer: laps of the chosen track. Written by the track menu.</summary>
+    public const string Laps = "Laps";
+    /// <summary>Text: the chosen vehicle's resource name; its presence makes the race load the player's vehicle.</summary>
+    public const string PlayerVehicle = "PlayerVehicle";
+    /// <summary>Text: name of the player's vehicle template under "PlayerVehicles/". Written by the vehicle menu.</summary>
+    public const string MyVehicleResourceName = "MyVehicleResourceName";
+    /// <summary>Integer: index of the chosen vehicle; selects its upgrade multipliers in the save.</summary>
+    public const string SelectedVehicle = "SelectedVehicle";
+    /// <summary>Text: the player's name from the settings.</summary>
+    public const string PlayerName = "PlayerName";
+    /// <summary>Text: "Touch" or "Tilt".</summary>
+    public const string MobileControlType = "MobileControlType";
+    /// <summary>Text: "True" or "False".</summary>
+    public const string AutoAcceleration = "AutoAcceleration";
+    /// <summary>Float: the master volume.</summary>
+    public const string MasterVolume = "MasterVolume";
+    /// <summary>Integer: the Cr wallet.</summary>
+    public const string Currency = "Currency";
+
+    /// <summary>Text: the best lap of a track in the race time format.</summary>
+    public static string BestTime(string sceneName) => "BestTime" + sceneName;
+    /// <summary>Float: the best lap of a track in seconds.</summary>
+    public static string BestTimeFloat(string sceneName) => "BestTimeFloat" + sceneName;
+    /// <summary>Integer 1 once the vehicle or track of that name is unlocked.</summary>
+    public static string Unlocked(string itemName) => itemName + "Unlocked";
+}

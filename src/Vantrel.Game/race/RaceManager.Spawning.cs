@@ -1,0 +1,149 @@
+using Vantrel.Engine;
+
+namespace Vantrel;
+
+public partial class RaceManager
+{
+    readonly List<Statistics> gridRacers = new();
+    readonly HashSet<string> namesInRace = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Fills the starting grid: the player's bike and the AI racers on the grid slots, tuned by the player's upgrade
+    /// levels, then names, labels, pointers and difficulty, then the starting grid or the countdown. Nothing at all
+    /// happens without <see cref="playerCar"/>.
+    /// </summary>
+    protected virtual void SpawnRacers()
+    {
+        if (playerCar is null) return;
+
+        spawnpoints.Clear();
+        spawnpointContainer?.Transform.GetDescendants(spawnpoints);
+        if (spawnpoints.Count == 0)
+            Log.Warning("The race has no grid slots (children of the spawnpoint container); no racer is spawned.");
+
+        RacerSpawnRules.ClampGrid(ref totalLaps, ref totalRacers, ref playerStartRank, spawnpoints.Count);
+        if (_playerSpawnPosition == PlayerSpawnPosition.Randomized)
+            playerStartRank = RacerSpawnRules.DrawPlayerSlot(Runtime.Random, totalRacers);
+        if (opponentCars.Count < totalRacers - 1)
+        {
+            allowDuplicateRacers = true;
+            _aiSpawnType = AISpawnType.Randomized;
+        }
+
+        var upgrades = UpgradeMultipliers.ForVehicle(SaveData.Instance, vehicleIndex);
+        for (int slot = 0; slot < totalRacers; slot++)
+        {
+            bool playerSlot = slot == playerStartRank - 1;
+            if (!playerSlot && opponentCars.Count > 0) SpawnAiRacer(spawnpoints[slot], upgrades);
+            else if (playerSlot) SpawnPlayer(spawnpoints[slot], upgrades);
+        }
+
+        RankManager.instance?.RefreshRacerCount();
+        Scene.FindFirst<IStandingsRefresh>()?.RefreshInRaceStandings();
+        SetRacerPreferences();
+        OpenStartingGridOrCountdown();
+    }
+
+    void SpawnAiRacer(Transform slot, UpgradeMultipliers upgrades)
+    {
+        bool randomDuplicates = _aiSpawnType == AISpawnType.Randomized && allowDuplicateRacers;
+        if (!TrackAiTuning.TryGet(Runtime.SceneLoader.ActiveSceneName, randomDuplicates, out var tuning)) return;
+        var template = RacerSpawnRules.TakeTemplate(opponentCars, _aiSpawnType, allowDuplicateRacers, Runtime.Random);
+        var racer = Instantiate(template, slot.Position, slot.Rotation);
+        upgrades.ApplyTo(racer.GetComponent<IVehicleController>(), tuning);
+    }
+
+    void SpawnPlayer(Transform slot, UpgradeMultipliers upgrades)
+    {
+        var resourceName = Runtime.Preferences.GetString(PreferenceKeys.MyVehicleResourceName);
+        var template = PlayerVehicleResource.Load(Runtime, PlayerVehicleResource.DefaultFolder, resourceName);
+        if (template is null) return;
+        Log.Info("Spawning player vehicle : " + resourceName);
+
+        var start = slot;
+        if (_raceType == RaceType.TimeTrial)
+        {
+            if (timeTrialStartPoint is not null) start = timeTrialStartPoint.Transform;
+            else Log.Warning("The time trial has no start point; the player starts on the grid.");
+        }
+        var bike = Instantiate(template, start.Position, start.Rotation);
+        upgrades.ApplyTo(bike.GetComponent<IVehicleController>(), TrackAiTuning.None);
+
+        if (_raceType == RaceType.TimeTrial)
+        {
+            bike.AddComponent<TimeTrialConfig>();
+            if (enableGhostVehicle) SpawnServices.AddGhostVehicle?.Invoke(bike);
+        }
+        else if (_raceType == RaceType.Drift && bike.GetComponent<IDriftScore>() is null)
+            SpawnServices.AddDriftScore?.Invoke(bike);
+    }
+
+    /// <summary>Gives every racer its name, label, minimap pointer and, for the AI, the race's difficulty.</summary>
+    public void SetRacerPreferences()
+    {
+        gridRacers.Clear();
+        Scene.FindAll(gridRacers);
+        if (opponentNamesList.Count == 0) LoadRacerNames();
+
+        namesInRace.Clear();
+        if (assignPlayerName) namesInRace.Add(playerName);
+        foreach (var racer in gridRacers)
+        {
+            var obj = racer.SceneObject;
+            obj.Name = ReplaceString(obj.Name, "(Clone)");
+            if (obj.CompareTag(Tags.Player))
+            {
+                if (assignPlayerName) racer.racerDetails.racerName = playerName;
+                if (showRacerPointers) AttachPointer(playerPointer, obj);
+                continue;
+            }
+            if (assignAiRacerNames)
+            {
+                racer.racerDetails.racerName = DrawRacerName();
+                namesInRace.Add(racer.racerDetails.racerName);
+            }
+            if (showRacerNames && racerName is not null && Instantiate(racerName).GetComponent<IRacerNameLabel>() is { } label)
+            {
+                label.Target = obj.Transform;
+                label.Initialize();
+            }
+            if (showRacerPointers) AttachPointer(opponentPointer, obj);
+            obj.GetComponent<OpponentControl>()?.SetDifficulty(aiDifficulty);
+        }
+        gridRacers.Clear();
+    }
+
+    /// <summary>A name from the list, which then leaves it; once the list is used up, a generated name no racer has.</summary>
+    string DrawRacerName()
+    {
+        if (opponentNamesList.Count == 0) return RacerNameList.Generate(namesInRace);
+        int index = Runtime.Random.Range(0, opponentNamesList.Count);
+        var name = opponentNamesList[index];
+        opponentNamesList.RemoveAt(index);
+        return name;
+    }
+
+    void AttachPointer(SceneObject? template, SceneObject racer)
+    {
+        if (template is null) return;
+        if (Instantiate(template).GetComponent<IRacerPointerMarker>() is { } pointer) pointer.Target = racer.Transform;
+    }
+
+    /// <summary>Fills <see cref="opponentNamesList"/> from the "RacerNames" text resource, one name per line.</summary>
+    public void LoadRacerNames()
+    {
+        var text = Runtime.Resources.LoadText(RacerNameList.ResourceName);
+        if (text is null)
+        {
+            Log.Warning(RacerNameList.MissingMessage);
+            return;
+        }
+        opponentNames = text;
+        using (nameReader = new StringReader(text)) RacerNameList.Fill(opponentNamesList, nameReader);
+        nameReader = null;
+    }
+
+    /// <summary>The text with every occurrence of <paramref name="remove"/> taken out.</summary>
+    public static string ReplaceString(string text, string remove) =>
+        remove.Length == 0 ? text : text.Replace(remove, "", StringComparison.Ordinal);
+}
