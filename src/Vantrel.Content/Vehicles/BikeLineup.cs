@@ -29,9 +29,9 @@ public static class BikeLineup
             top: 182f, mass: 235f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 42f),
         Bike("Outlaw", BikeStyle.Cruiser, Paint("Outlaw", 0x141416, 0xD9D9DC, 0x2A1D14, 0x141416), Voices.VTwin,
             top: 176f, mass: 285f, boost: 2300f, steer: 27f, helper: 0.55f, lean: 34f),
-        Bike("Voyager", BikeStyle.Touring, Paint("Voyager", 0x8A9098, 0x2A2A2C, 0x1E2430, 0x8A9098), Voices.Flat,
+        Bike("Voyager", BikeStyle.Touring, Paint("Voyager", 0x6B1426, 0xC9CACE, 0x1E2430, 0xD8D8DA), Voices.Flat,
             top: 190f, mass: 300f, boost: 2550f, steer: 27f, helper: 0.55f, lean: 38f),
-        Bike("Falcon", BikeStyle.Sport, Paint("Falcon", 0xC8161D, 0x1A1A1A, 0x222222, 0xF2F2F2), Voices.Four,
+        Bike("Hawk", BikeStyle.Sport, Paint("Hawk", 0xC8161D, 0x1A1A1A, 0x222222, 0xF2F2F2), Voices.Four,
             top: 205f, mass: 240f, boost: 2450f, steer: 28f, helper: 0.62f, lean: 46f),
     ];
 

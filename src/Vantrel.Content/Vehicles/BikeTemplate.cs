@@ -85,20 +85,24 @@ public static class BikeTemplate
         Marker("DriverLookTarget", goals.Transform, new Vector3(0f, at.Seat.Y + 0.6f, at.GripLeft.Z + 8f));
     }
 
-    /// <summary>A helmet view that leans with the bike, and a fixed view from behind and above that does not.</summary>
+    /// <summary>
+    /// The rider's own view from the helmet (the horizon kept level, the bars and tank just in sight), a fixed
+    /// view low beside the front wheel that leans with the bike, and one from behind and above that does not.
+    /// </summary>
     static void Cameras(SceneObject root, Transform chassis, Transform rider, float half)
     {
         var head = rider.Find("Torso/Head")!;
-        var eyes = chassis.InverseTransformPoint(head.TransformPoint(new Vector3(0f, 0.13f, 0.2f)));
-        var helmet = Marker("CameraHelmet", chassis, eyes);
+        var eyes = root.Transform.InverseTransformPoint(head.TransformPoint(new Vector3(0f, 0.13f, 0.2f)));
+        var helmet = Marker("CameraHelmet", root.Transform, eyes);
+        helmet.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 9f * MathX.Deg2Rad);
         helmet.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.FirstPerson;
 
         var behind = Marker("CameraBehind", root.Transform, new Vector3(0f, 2.1f, -half - 3.6f));
         behind.Transform.LocalRotation = MathX.LookRotation(new Vector3(0f, 0.9f, 6f) - behind.Transform.LocalPosition, Vector3.UnitY);
         behind.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.Fixed;
 
-        var wheel = Marker("CameraWheel", chassis, new Vector3(0.34f, 0.42f, half - 0.55f));
-        wheel.Transform.LocalRotation = MathX.LookRotation(new Vector3(0.1f, 0.5f, half + 6f) - wheel.Transform.LocalPosition, Vector3.UnitY);
+        var wheel = Marker("CameraWheel", chassis, new Vector3(0.42f, 0.6f, half - 0.15f));
+        wheel.Transform.LocalRotation = MathX.LookRotation(new Vector3(0.05f, 0.35f, half + 9f) - wheel.Transform.LocalPosition, Vector3.UnitY);
         wheel.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.Fixed;
     }
 

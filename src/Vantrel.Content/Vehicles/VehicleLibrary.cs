@@ -5,7 +5,7 @@ namespace Vantrel.Content.Vehicles;
 
 /// <summary>
 /// The game's vehicle templates: the player's bikes under "PlayerVehicles/", the computer riders' bikes and the
-/// quad under "OpponentVehicles/". The templates are built once per process on first use and shared; races copy
+/// quad under "OpponentVehicles/", and a studio scene that shows them all. The templates are built once per process on first use and shared; races copy
 /// them, so nothing changes a template after it is made.
 /// </summary>
 public static class VehicleLibrary
@@ -37,6 +37,7 @@ public static class VehicleLibrary
     {
         foreach (var bike in PlayerTemplates) content.Resources.AddTemplate(PlayerFolder + bike.Name, bike);
         foreach (var rival in OpponentTemplates) content.Resources.AddTemplate(OpponentFolder + rival.Name, rival);
+        content.Scenes.Register(VehicleShowroom.SceneName, VehicleShowroom.BuildAll);
     }
 
     /// <summary>

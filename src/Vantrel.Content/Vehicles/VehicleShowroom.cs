@@ -10,7 +10,14 @@ namespace Vantrel.Content.Vehicles;
 /// </summary>
 public static class VehicleShowroom
 {
-    public static void Build(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing = 1.6f, float yaw = -35f)
+    /// <summary>The scene that shows every vehicle of the game: the player's bikes in front, the rivals behind.</summary>
+    public const string SceneName = "VehicleShowroom";
+
+    public static void BuildAll(Scene scene) =>
+        Build(scene, VehicleLibrary.PlayerTemplates, rivals: VehicleLibrary.OpponentTemplates);
+
+    /// <summary>Lines <paramref name="vehicles"/> up across the floor, and <paramref name="rivals"/> (if any) in a row behind them.</summary>
+    public static void Build(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing = 1.6f, float yaw = 125f, IReadOnlyList<SceneObject>? rivals = null)
     {
         var settings = scene.Rendering.Settings;
         settings.AmbientLight = new Color(0.42f, 0.44f, 0.5f);
@@ -26,20 +33,16 @@ public static class VehicleShowroom
         light.Intensity = 1.1f;
         light.Shadows = LightShadows.Soft;
 
-        float width = MathF.Max(1, vehicles.Count) * spacing;
+        float width = MathF.Max(1, Math.Max(vehicles.Count, rivals?.Count ?? 0)) * spacing;
         var floor = scene.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var box = floor.AddComponent<BoxCollider>();
         box.Size = new Vector3(width + 40f, 1f, 60f);
         floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
-        floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(0.75f, 0.75f, 0.78f), new Vector2(20f, 20f));
+        floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(1.25f, 1.25f, 1.3f), new Vector2(12f, 12f));
 
-        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathX.Deg2Rad);
-        for (int i = 0; i < vehicles.Count; i++)
-        {
-            float x = (i - (vehicles.Count - 1) * 0.5f) * spacing;
-            Templates.Copy(vehicles[i], scene, new Vector3(x, 0f, 0f), facing);
-        }
+        Row(scene, vehicles, spacing, yaw, 0f);
+        if (rivals is not null) Row(scene, rivals, spacing, yaw, 3.5f);
 
         var view = scene.CreateObject("Main Camera");
         view.Tag = Tags.MainCamera;
@@ -49,5 +52,18 @@ public static class VehicleShowroom
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.NearClipPlane = 0.1f;
+    }
+
+    static void Row(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing, float yaw, float z)
+    {
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathX.Deg2Rad);
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            float x = (i - (vehicles.Count - 1) * 0.5f) * spacing;
+            var copy = Templates.Copy(vehicles[i], scene, new Vector3(x, 0f, z), facing);
+            // On show, not racing: nobody rides them, and without a race they never get a start.
+            if (copy.GetComponent<PlayerControl>() is { } player) player.Enabled = false;
+            if (copy.GetComponent<OpponentControl>() is { } ai) ai.Enabled = false;
+        }
     }
 }

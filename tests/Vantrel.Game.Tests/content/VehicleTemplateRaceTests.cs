@@ -58,6 +58,8 @@ public class VehicleTemplateRaceTests
         race.showStartingGrid = false;
         race.totalLaps = 1;
         race.continueAfterFinish = false;
+        // The test places the riders itself; the race's own spawning has nothing left to add.
+        race.opponentCars.Clear();
         var slots = new List<Transform>();
         race.spawnpointContainer!.Transform.GetDescendants(slots);
         var rivals = VehicleLibrary.OpponentTemplates;
