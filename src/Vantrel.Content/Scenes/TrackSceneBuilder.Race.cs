@@ -95,6 +95,7 @@ public sealed partial class TrackSceneBuilder
         race.totalLaps = 3;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
+        manager.AddComponent<RaceRunReport>();
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>
