@@ -27,7 +27,8 @@ public sealed class RaceRunReport : Component
 
     protected override void OnStart() => race = GetComponent<RaceManager>() ?? Scene.FindFirst<RaceManager>();
 
-    protected override void OnFrame()
+    // After every racer's own frame, so that the standings are complete.
+    protected override void OnAfterFrame()
     {
         if (ended || race is null || !race.IsAlive) return;
         if (!PlayerRaceEnded(race)) return;
