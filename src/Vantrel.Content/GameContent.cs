@@ -9,6 +9,8 @@ public static class GameContent
 {
     public static void Register(ContentRegistry content)
     {
+        content.RuntimeReady += GameInput.Install;
+        Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
     }

@@ -76,6 +76,8 @@ public sealed partial class TrackSceneBuilder
         var box = volume.AddComponent<BoxCollider>();
         box.Size = new Vector3(max.X - min.X, 20f, max.Z - min.Z);
         box.IsTrigger = true;
+        // On the hurdle course a fall ends the run (its own rules); elsewhere the rider is put back on the road.
+        if (track.SavePoints.Length == 0) volume.AddComponent<FallVolume>();
     }
 
     void Ramp(SceneObject root, float distance, float length, float height, Material material)

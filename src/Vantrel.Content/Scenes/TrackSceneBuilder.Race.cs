@@ -36,11 +36,14 @@ public sealed partial class TrackSceneBuilder
         circuit.waypointList.items = nodes;
 
         var grid = scene.CreateObject(Names.Spawnpoints);
-        for (int i = 0; i < layout.GridSlotPlacements.Length; i++)
+        var slots = new Transform[layout.GridSlotPlacements.Length];
+        for (int i = 0; i < slots.Length; i++)
         {
             var slot = scene.CreateObject($"Slot {i + 1}", grid.Transform);
             slot.Transform.SetPositionAndRotation(layout.GridSlotPlacements[i].Position, layout.GridSlotPlacements[i].Rotation);
+            slots[i] = slot.Transform;
         }
+        grid.AddComponent<SpawnpointContainer>().spawnpoints = slots;
 
         var checkpoints = scene.CreateObject(Names.Checkpoints);
         checkpoints.AddComponent<CheckpointContainer>();
@@ -75,17 +78,8 @@ public sealed partial class TrackSceneBuilder
             Trigger(t, at.Width + 4f, 3f);
         }
 
-        // The view from behind the grid until the race cameras take over.
-        var view = scene.CreateObject("Main Camera");
-        view.Tag = Tags.MainCamera;
-        var grid0 = layout.At(layout.FinishLine.Distance - 45f);
-        view.Transform.Position = grid0.Position + Vector3.UnitY * 7f;
-        view.Transform.LookAt(layout.FinishLine.Position + Vector3.UnitY * 2f);
-        var cam = view.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.FarClipPlane = 1500f;
-
         var manager = scene.CreateObject(Names.RaceManager);
+        manager.AddComponent<DataLoader>();
         var race = manager.AddComponent<RaceManager>();
         race.pathContainer = path;
         race.spawnpointContainer = grid;

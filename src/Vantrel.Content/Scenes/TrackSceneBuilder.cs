@@ -38,6 +38,10 @@ public sealed partial class TrackSceneBuilder
         BuildScenery();
         yield return 0.75f;
         BuildRaceStructure();
+        BuildCameras();
+        BuildSound();
+        BuildSurfaces();
+        BuildBrakeZones();
         if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
         if (track.NoGround) BuildFallVolume();
         yield return 1f;

@@ -9,6 +9,11 @@ public sealed class ContentRegistry
     string? startScene;
 
     public SceneCatalog Scenes { get; } = new();
+
+    /// <summary>Run once for each runtime made with this content, before any scene loads (input configuration, shared services).</summary>
+    public event Action<Runtime>? RuntimeReady;
+
+    internal void OnRuntimeReady(Runtime runtime) => RuntimeReady?.Invoke(runtime);
     public Resources Resources { get; } = new();
 
     /// <summary>The scene the game opens on; the first registered scene unless the content says otherwise.</summary>

@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(Log);
         UI = new UI.UiSystem(this);
         current = this;
+        options.Content?.OnRuntimeReady(this);
     }
 
     /// <summary>The runtime of this thread, for static helpers of the game (the save file, the wallet).</summary>

@@ -136,6 +136,13 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void MarkDirty(Collider c)
     {
         if (c.world != this) return;
+        // A collider made at run time becomes a trigger (or stops being one) after it was registered.
+        if (c.IsTrigger != triggers.Contains(c))
+        {
+            EndPairsOf(c);
+            if (c.IsTrigger) triggers.Add(c);
+            else triggers.Remove(c);
+        }
         if (!dirtyColliders.Contains(c)) dirtyColliders.Add(c);
         structureDirty = true;
     }

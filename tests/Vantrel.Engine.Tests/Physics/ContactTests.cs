@@ -57,6 +57,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_after_it_came_to_life_reports_overlaps_and_stops_pushing()
+    {
+        var (world, mover, _, _) = GatePass(kinematic: false);
+        using (world)
+        {
+            // Made during the game, as a spawned object would be: the flag is set after the collider registered.
+            var zone = world.Scene.CreateObject("Zone", new Vector3(20, 1, 0));
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4, 4, 4);
+            box.IsTrigger = true;
+            var onZone = zone.AddComponent<TouchLog>();
+            world.Frame(2);
+            mover.Transform.Position = new Vector3(20, 1, 0);
+            world.Frame(3);
+            Assert.Equal(1, onZone.Count("trigger-enter Hull"));
+            Assert.Equal(0, onZone.Count("collision"));
+            Assert.InRange(mover.Transform.Position.X, 19.9f, 20.1f);
+        }
+    }
+
+    [Fact]
     public void A_collider_disabled_inside_a_trigger_leaves_it_with_an_exit()
     {
         var (world, mover, _, onGate) = GatePass(kinematic: false);

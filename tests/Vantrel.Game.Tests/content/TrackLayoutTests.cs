@@ -39,3 +39,39 @@ public class TrackLayoutTests(ITestOutputHelper output)
         Assert.True(Vector3.Dot(dForward, rForward) < -0.5f);
     }
 }
+
+public class BrakeZoneBoxTests
+{
+    public static TheoryData<string> Tracks() => new(TrackLibrary.All.Select(t => t.SceneName));
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void A_brake_zone_box_holds_its_own_stretch_of_road_and_no_other(string name)
+    {
+        var track = TrackLibrary.All.Single(t => t.SceneName == name);
+        var registry = new Vantrel.Engine.ContentRegistry();
+        Vantrel.Content.GameContent.Register(registry);
+        using var runtime = new Vantrel.Engine.Runtime(new Vantrel.Engine.RuntimeOptions { Seed = 1, LogToConsole = false, Content = registry });
+        var scene = runtime.SceneLoader.LoadNow(name);
+        var layout = new TrackLayout(track);
+        var zones = scene.FindAll<Brakezone>();
+        Assert.Equal(layout.BrakeZones.Length, zones.Count);
+        foreach (var zone in zones)
+        {
+            var box = zone.GetComponent<Vantrel.Engine.BoxCollider>()!;
+            var t = zone.Transform;
+            float d0 = layout.Path.NearestDistance(t.Position);
+            int inside = 0;
+            for (float d = 0; d < layout.Path.Length; d += 3f)
+            {
+                var local = t.InverseTransformPoint(layout.Path.Sample(d).Position + Vector3.UnitY * 0.5f);
+                bool within = MathF.Abs(local.X) <= box.Size.X / 2 && MathF.Abs(local.Y) <= box.Size.Y / 2 && MathF.Abs(local.Z) <= box.Size.Z / 2;
+                if (!within) continue;
+                inside++;
+                float along = MathF.Abs(layout.Path.Wrap(d - d0 + layout.Path.Length / 2) - layout.Path.Length / 2);
+                Assert.True(along < box.Size.Z, $"{zone.Name} also covers the road {along:0} m away along the route");
+            }
+            Assert.True(inside * 3f > box.Size.Z * 0.8f, $"{zone.Name} holds only {inside * 3} m of its own road");
+        }
+    }
+}
