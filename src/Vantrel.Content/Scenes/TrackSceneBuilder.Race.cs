@@ -90,6 +90,7 @@ public sealed partial class TrackSceneBuilder
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
         manager.AddComponent<RaceRunReport>();
+        manager.AddComponent<LaunchAutoDrive>();
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>

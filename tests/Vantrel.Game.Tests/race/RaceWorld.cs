@@ -20,6 +20,8 @@ public sealed class RaceSetup
     public bool WithRacers = true;
     /// <summary>The race manager's type (a subclass may replace spawning or rewards).</summary>
     public Type ManagerType = typeof(RaceManager);
+    /// <summary>How the run was launched (the command line's options).</summary>
+    public LaunchOptions? Launch;
 }
 
 /// <summary>
@@ -46,7 +48,7 @@ public sealed class RaceWorld : IDisposable
     {
         setup ??= new RaceSetup();
         Side = setup.Side;
-        World = new GameWorld(scene => Build(scene, setup));
+        World = new GameWorld(scene => Build(scene, setup), launch: setup.Launch);
     }
 
     public RacerParts Player => Racers.First(r => r.Obj.CompareTag(Tags.Player));
