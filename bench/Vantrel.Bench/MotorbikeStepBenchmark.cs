@@ -7,7 +7,8 @@ namespace Vantrel.Bench;
 
 /// <summary>
 /// Eight bikes riding side by side down a long flat track with throttle, weaving and nitro bursts: one headless
-/// frame with exactly one physics step (controllers, wheels and surfaces, the world step, contacts). Every 1,000
+/// frame with exactly one physics step (controllers, wheels and surfaces with skid sound and particles, nitro
+/// flames, engine sound, the world step, contacts, particle simulation). Every 1,000
 /// steps the field is put back on the grid, so the track never runs out. Steady state should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
@@ -34,13 +35,27 @@ public class MotorbikeStepBenchmark
             var box = ground.AddComponent<BoxCollider>();
             box.Size = new Vector3(200f, 2f, 3400f);
             box.Material = new SurfaceMaterial("Asphalt");
+            var smoke = new SceneObject("TyreSmoke");
+            smoke.AddComponent<ParticleSystem>();
+            var skid = AudioClip.FromFunction("skid", 0.5f, 22050, t => MathF.Sin(t * 900f) * 0.2f);
+            var engine = AudioClip.FromFunction("engine", 0.5f, 22050, t => MathF.Sin(t * 300f) * 0.3f);
             var surfaces = scene.CreateObject("Surfaces").AddComponent<SurfaceManager>();
             surfaces.physicMaterialSurface.Add(new PhysicMaterialSurface
             {
                 surfaceName = "Road", physicMaterial = new SurfaceMaterial("Asphalt"), allowSkidmark = true,
+                skidParticle = smoke, skidSound = skid,
             });
             for (int i = 0; i < Bikes; i++)
-                bikes.Add(BikeRig.Build(scene, MotorbikeTuning.Default, Grid(i), Quaternion.Identity, $"Bike {i}"));
+            {
+                var bike = BikeRig.Build(scene, MotorbikeTuning.Default, Grid(i), Quaternion.Identity, $"Bike {i}");
+                bike.engineAudioSource = bike.SceneObject.AddComponent<AudioSource>();
+                bike.engineSound = engine;
+                var nitro = scene.CreateObject("Nitro", bike.Transform);
+                scene.CreateObject("Flame", nitro.Transform).AddComponent<ParticleSystem>();
+                bike.nitroGroup = nitro;
+                foreach (var wheel in bike.SceneObject.GetComponentsInChildren<Wheels>()) wheel.SceneObject.AddComponent<AudioSource>();
+                bikes.Add(bike);
+            }
         });
         runtime.SceneLoader.LoadNow("Bench");
         foreach (var b in bikes) b.controllable = true;

@@ -55,7 +55,11 @@ public sealed class RaylibBackend : IBackend
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Multisampling ?? runtime.Graphics.Quality.Current.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        bool software = LikelySoftwareRendering();
+        bool msaa = options.Multisampling ?? (runtime.Graphics.Quality.Current.AntiAliasing > 0 && !software);
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        else if (options.Multisampling is null && software)
+            runtime.Log.Info("No GPU device found: multisampling is off, since a software rasteriser pays for it on every sample.");
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
@@ -158,6 +162,10 @@ public sealed class RaylibBackend : IBackend
             DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         }
     }
+
+    /// <summary>On Linux without a DRI device OpenGL can only be Mesa's software rasteriser.</summary>
+    static bool LikelySoftwareRendering() =>
+        OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
 
     void ReportScreen()
     {

@@ -10,7 +10,10 @@ public sealed class RaylibBackendOptions
     public bool Resizable { get; init; } = true;
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
-    /// <summary>4x multisampling on or off; null follows the quality level (the window keeps what it opened with).</summary>
+    /// <summary>
+    /// 4x multisampling on or off; null follows the quality level, except on a machine without a GPU, where the
+    /// software rasteriser would pay for it on every sample. The window keeps what it opened with.
+    /// </summary>
     public bool? Multisampling { get; init; }
     /// <summary>Frames per second to cap at when not 0 (useful where vsync does not hold, as under a virtual display).</summary>
     public int TargetFps { get; init; }

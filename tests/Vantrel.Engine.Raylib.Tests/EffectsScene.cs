@@ -15,7 +15,7 @@ public sealed class EffectsScene
     public const float MirrorHeight = 0.05f;
     public Vector3 Mirror = new(1.5f, MirrorHeight, 3f);
     public Vector3 YellowBox = new(1.5f, 1.5f, 3.6f);
-    public Vector3 Sand = new(-6f, 0f, 1f), Grass = new(6f, 0f, 1f);
+    public Vector3 Sand = new(-6f, 0f, 1f), Grass = new(6f, 0f, 1f), FarSand = new(-6f, 0f, 9.5f), FarGrass = new(6f, 0f, 9.5f);
     public Vector3 SkidCentre = new(-4f, 0f, -3f);
 
     public void Build(Scene s)
@@ -40,7 +40,8 @@ public sealed class EffectsScene
         terrain.SetTexture("_Splat0", Texture2D.Solid(new Color(0.86f, 0.74f, 0.46f)));
         terrain.SetTexture("_Splat1", Texture2D.Solid(new Color(0.16f, 0.36f, 0.12f)));
         terrain.SetTextureScale("_Splat0", new Vector2(8, 8));
-        Solid(s, "Terrain", Primitives.Plane(24f, 8), Vector3.Zero, terrain);
+        // 301 × 301 vertices: more than one 16-bit index buffer can address, so the mesh goes up in parts.
+        Solid(s, "Terrain", Primitives.Plane(24f, 300), Vector3.Zero, terrain);
 
         var marks = s.CreateObject("Skidmarks");
         marks.AddComponent<MeshFilter>();

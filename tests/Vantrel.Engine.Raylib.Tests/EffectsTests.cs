@@ -9,11 +9,14 @@ public sealed class EffectsTests(WindowFixture w)
 {
     static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
-    [Fact]
-    public void The_terrain_shows_each_painted_layer_where_its_control_weight_lies()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terrain_shows_each_painted_layer_where_its_control_weight_lies(bool far)
     {
-        var sand = w.SeenInEffects(w.Effects.Sand, 3);
-        var grass = w.SeenInEffects(w.Effects.Grass, 3);
+        // The far side lies in another part of the big mesh than the near side.
+        var sand = w.SeenInEffects(far ? w.Effects.FarSand : w.Effects.Sand, 3);
+        var grass = w.SeenInEffects(far ? w.Effects.FarGrass : w.Effects.Grass, 3);
         Assert.True(sand.R > 0.5f && sand.R > sand.B + 0.2f && sand.G > sand.B, $"sand {sand}");
         Assert.True(grass.G > grass.R && grass.G > grass.B && Luma(grass) < Luma(sand) - 0.2f, $"grass {grass}");
     }

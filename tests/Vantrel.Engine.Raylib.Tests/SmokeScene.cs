@@ -77,7 +77,7 @@ public sealed class SmokeScene
 
         var label = s.CreateObject("Label", Label);
         var text = label.AddComponent<Text3D>();
-        text.Text = "VANTREL";
+        text.Text = "VANTRÉL";
         text.CharacterSize = 0.9f;
         text.Color = Color.White;
 
@@ -97,6 +97,10 @@ public sealed class SmokeScene
         Minimap.CullingMask = 1 << Layers.Minimap;
         Minimap.Orthographic = true;
         Minimap.OrthographicSize = 6f;
+
+        // A screen overlay drawn over the 3D view: a small blue square at the centre.
+        var canvas = Vantrel.Engine.UI.UiFactory.Canvas(s, "HUD");
+        Vantrel.Engine.UI.UiFactory.Image(canvas.Transform, "Centre Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), new Color(0f, 0f, 1f));
 
         // Where the red box's shadow falls on the ground, and a ground point well away from anything.
         var dir = Vector3.Normalize(sunObj.Transform.Forward);

@@ -136,6 +136,13 @@ public sealed class WindowedSmokeTests(WindowFixture w)
     }
 
     [Fact]
+    public void The_UI_draws_over_the_3D_view()
+    {
+        var c = w.Mean(w.ImageWidth / 2, w.ImageHeight / 2, 4);
+        Assert.True(c.B > 0.9f && c.R < 0.1f && c.G < 0.1f, $"centre mark {c}");
+    }
+
+    [Fact]
     public void Drawing_reported_its_work()
     {
         Assert.Equal(60, w.Frames);

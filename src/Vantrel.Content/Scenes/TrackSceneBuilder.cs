@@ -42,6 +42,7 @@ public sealed partial class TrackSceneBuilder
         BuildSound();
         BuildSurfaces();
         BuildBrakeZones();
+        BuildBoostPads();
         if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
         if (track.NoGround) BuildFallVolume();
         yield return 1f;

@@ -24,7 +24,11 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         softDot = MakeSoftDot(64);
         if (fontPath is not null && File.Exists(fontPath))
         {
-            font = RL.LoadFontEx(fontPath, 64, null, 0);
+            // Latin-1 and Latin Extended-A, so racer names with accents draw as written.
+            var codepoints = new int[383 - 32 + 1 - (160 - 127)];
+            int n = 0;
+            for (int c = 32; c <= 383; c++) if (c < 127 || c >= 160) codepoints[n++] = c;
+            font = RL.LoadFontEx(fontPath, 64, codepoints, n);
             ownsFont = font.Texture.Id != 0;
         }
         if (!ownsFont) font = RL.GetFontDefault();
@@ -147,6 +151,7 @@ internal sealed unsafe class BillboardDrawer : IDisposable
             float x = t.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => blockWidth - w, _ => (blockWidth - w) * 0.5f };
             foreach (var ch in line)
             {
+                if (ch == '\r') continue;
                 int i = RL.GetGlyphIndex(font, ch);
                 var rec = font.Recs[i];
                 var g = font.Glyphs[i];
@@ -173,6 +178,7 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         float w = 0f;
         foreach (var ch in line)
         {
+            if (ch == '\r') continue;
             int i = RL.GetGlyphIndex(font, ch);
             w += Advance(font.Glyphs[i], font.Recs[i]) * pxScale;
         }

@@ -23,6 +23,7 @@ internal sealed unsafe class SceneDrawer
     readonly DrawList[] lists = [new(), new(), new(), new()];
     readonly GpuProgram[] cameraPrograms;
     Vector4 shadowParams;
+    RenderTexture? drawingInto;
     int depth;
 
     public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, InstanceBuffer instances, Log log)
@@ -70,6 +71,7 @@ internal sealed unsafe class SceneDrawer
         var view = new CameraView(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
         var list = lists[depth];
         var previousCamera = graphics.CurrentCamera;
+        var outerTarget = drawingInto;
         depth++;
         try
         {
@@ -86,6 +88,7 @@ internal sealed unsafe class SceneDrawer
             }
             graphics.CurrentCamera = camera;
             bool inverted = graphics.InvertCulling;
+            drawingInto = camera.TargetTexture;
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(fbo);
@@ -118,6 +121,7 @@ internal sealed unsafe class SceneDrawer
         }
         finally
         {
+            drawingInto = outerTarget;
             depth--;
             graphics.CurrentCamera = previousCamera;
         }
@@ -137,8 +141,8 @@ internal sealed unsafe class SceneDrawer
             float distance = Vector3.DistanceSquared(bounds.Center, view.Position);
             foreach (var part in gm.Parts)
             {
-                if (renderer.MaterialCount == 0) continue;
-                var material = renderer.MaterialAt(Math.Min(part.SubMesh, renderer.MaterialCount - 1));
+                // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
+                var material = renderer.MaterialAt(part.SubMesh);
                 if (material is null) continue;
                 list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows), material.IsTransparent);
             }
@@ -264,23 +268,23 @@ internal sealed unsafe class SceneDrawer
         GpuProgram.Set(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         GpuProgram.Set(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
         GpuProgram.Set(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
-        GpuProgram.SetTexture(p.Texture0, 0, gpu.Texture(m.MainTexture, gpu.White));
+        GpuProgram.SetTexture(p.Texture0, 0, Sampled(m.MainTexture, gpu.White));
         GpuProgram.SetTexture(p.ShadowMap, 1, shadows.DepthTexture);
         GpuProgram.Set(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
         if (kind == ShaderKind.Reflective)
         {
-            GpuProgram.SetTexture(p.Reflection, 2, gpu.Texture(m.GetTexture(Material.ReflectionTex), gpu.Black));
+            GpuProgram.SetTexture(p.Reflection, 2, Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black));
             GpuProgram.Set(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
         }
         else if (kind == ShaderKind.Terrain)
         {
             var control = m.GetTexture("_Control");
-            GpuProgram.SetTexture(p.Control, 2, gpu.Texture(control, gpu.RedControl));
+            GpuProgram.SetTexture(p.Control, 2, Sampled(control, gpu.RedControl));
             for (int i = 0; i < 4; i++)
             {
                 var name = SplatNames[i];
                 var tex = m.GetTexture(name) ?? (i == 0 ? m.MainTexture : null);
-                GpuProgram.SetTexture(p.Splat[i], 3 + i, gpu.Texture(tex, gpu.White));
+                GpuProgram.SetTexture(p.Splat[i], 3 + i, Sampled(tex, gpu.White));
                 var so = m.GetTextureOffset(name); var ss = m.GetTextureScale(name);
                 GpuProgram.Set(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
             }
@@ -294,6 +298,10 @@ internal sealed unsafe class SceneDrawer
         Objects += instanceCount;
         Triangles += part.IndexCount / 3 * instanceCount;
     }
+
+    /// <summary>The texture to sample; a camera's own target reads as the fallback while it is drawn into (no feedback loop).</summary>
+    uint Sampled(Texture? texture, uint fallback) =>
+        texture is not null && ReferenceEquals(texture, drawingInto) ? fallback : gpu.Texture(texture, fallback);
 
     static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
 

@@ -99,8 +99,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             bool any = false;
             foreach (var part in gm.Parts)
             {
-                if (r.MaterialCount == 0) break;
-                var mat = r.MaterialAt(Math.Min(part.SubMesh, r.MaterialCount - 1));
+                var mat = r.MaterialAt(part.SubMesh);
                 if (mat is null || mat.IsTransparent) continue;
                 if (count == casters.Length) Array.Resize(ref casters, casters.Length * 2);
                 casters[count++] = new Caster(part, world);

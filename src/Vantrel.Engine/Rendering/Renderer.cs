@@ -88,7 +88,7 @@ public sealed class MeshFilter : Component
     public Mesh? SharedMesh { get => Mesh; set => Mesh = value; }
 }
 
-/// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object, sub-mesh i with material i.</summary>
+/// <summary>Draws the mesh of the <see cref="MeshFilter"/> on the same object, sub-mesh i with material i (a sub-mesh without a material is not drawn).</summary>
 public sealed class MeshRenderer : Renderer
 {
     MeshFilter? filter;

@@ -17,8 +17,11 @@ public abstract class Texture
     public string Name { get; set; }
     public int Width { get; protected set; }
     public int Height { get; protected set; }
-    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
-    public FilterMode FilterMode { get; set; } = FilterMode.Trilinear;
+    TextureWrapMode wrapMode = TextureWrapMode.Repeat;
+    FilterMode filterMode = FilterMode.Trilinear;
+
+    public TextureWrapMode WrapMode { get => wrapMode; set { if (wrapMode != value) { wrapMode = value; Version++; } } }
+    public FilterMode FilterMode { get => filterMode; set { if (filterMode != value) { filterMode = value; Version++; } } }
     /// <summary>Bumps when the pixels or the sampling settings change; the backend uploads again.</summary>
     public int Version { get; protected set; }
 

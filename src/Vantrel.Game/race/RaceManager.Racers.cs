@@ -8,6 +8,7 @@ public partial class RaceManager
 {
     readonly List<Transform> layerScratch = new();
     readonly List<Renderer> rendererScratch = new();
+    readonly Dictionary<SceneObject, int> respawnGenerations = new();
 
     /// <summary>Puts a racer back on the route at <paramref name="node"/>; it passes through others for <paramref name="ghostSeconds"/>. Ignored before the start.</summary>
     public void RespawnRacer(SceneObject racer, Transform node, float ghostSeconds)
@@ -18,11 +19,17 @@ public partial class RaceManager
 
     IEnumerator Respawn(SceneObject racer, Transform node, float ghostSeconds)
     {
+        // A racer respawned again before its time without collisions is over keeps passing through for the new time.
+        int generation = respawnGenerations.GetValueOrDefault(racer) + 1;
+        respawnGenerations[racer] = generation;
         RacerBody.Halt(racer);
         RacerBody.Place(racer, node.Position + new Vector3(0f, 0.1f, 0f), node.Rotation);
         ChangeLayer(racer, "IgnoreCollision");
         yield return Wait.Seconds(ghostSeconds);
-        if (racer.IsAlive) ChangeLayer(racer, "Default");
+        if (!racer.IsAlive || respawnGenerations.GetValueOrDefault(racer) != generation) yield break;
+        respawnGenerations.Remove(racer);
+        // A racer knocked out meanwhile stays out of contacts.
+        if (racer.GetComponent<Statistics>() is not { knockedOut: true }) ChangeLayer(racer, "Default");
     }
 
     /// <summary>Moves every descendant of the racer (not the racer's root) to the named layer.</summary>

@@ -8,7 +8,7 @@ public sealed partial class Motorbike_Controller
     {
         if (!CrashSound.Plays(collision.RelativeVelocity.Length(), currentSpeed, out float volume)) return;
         if (crashSounds.Count == 0) return;
-        var player = SoundPlayers.Find(Scene);
+        var player = SoundManager.instance;
         if (player is null) return;
         for (int i = 0; i < collision.ContactCount; i++)
         {

@@ -14,9 +14,9 @@ public sealed partial class Motorbike_Controller
         FindReplay(ref replayMotion);
     }
 
+    // Runs for every new bike, copies of live bikes included: each copy gets its own body, wheels and sounds.
     void SetUp()
     {
-        if (setUp) return;
         setUp = true;
 
         rigid = GetComponent<PhysicsBody>();

@@ -23,7 +23,7 @@ public sealed partial class QuadBike_Controller
                 s.shouldEmit = MathF.Abs(hit.ForwardSlip) >= skidForwardSlip || MathF.Abs(hit.SidewaysSlip) >= skidSidewaysSlip;
             }
         }
-        brakeLights?.SetActive(canControl && brake > 0.1f && !reversing);
+        brakeLights?.SetActive(lightsOn && canControl && brake > 0.1f && !reversing);
     }
 
     protected override void OnPhysicsStep()
@@ -52,7 +52,7 @@ public sealed partial class QuadBike_Controller
 
         float service = reversing ? 0f : brakeTorque * brake;
         fl.BrakeTorque = fr.BrakeTorque = service;
-        float hand = handbrakeTorque * handbrakeInput;
+        float hand = canControl ? handbrakeTorque * Math.Clamp(handbrakeInput, 0f, 1f) : 0f;
         rl.BrakeTorque = rr.BrakeTorque = MathF.Max(service, hand);
 
         float lockAngle = MathX.Lerp(maxSteerAngle, maxSteerAngle * 0.5f, maxSpeed > 0f ? speed / maxSpeed : 1f);

@@ -55,7 +55,7 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     /// <summary>Centre of mass in the body's frame; low, for a stable quad.</summary>
     public Vector3 centerOfMass = new(0f, -0.2f, 0f);
 
-    /// <summary>Lamps switched on with the race and off on ghosts; optional.</summary>
+    /// <summary>Head and tail lamps, lit from creation; ghosts switch them off with <see cref="SwitchLights"/>. Optional.</summary>
     public List<SceneObject> lights = new();
     /// <summary>Brake lamps, lit while braking; optional.</summary>
     public SceneObject? brakeLights;
@@ -114,5 +114,16 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
             if (w is null) { Log.Warning($"{Name}: a quad bike needs four engine wheels."); break; }
         engineRPM = minEngineRPM;
         brakeLights?.SetActive(false);
+        SwitchLights(true);
+    }
+
+    bool lightsOn = true;
+
+    /// <summary>Switches every lamp on or off; brake lamps then light only while braking with the lamps on.</summary>
+    public void SwitchLights(bool on)
+    {
+        lightsOn = on;
+        foreach (var lamp in lights) lamp?.SetActive(on);
+        if (!on) brakeLights?.SetActive(false);
     }
 }

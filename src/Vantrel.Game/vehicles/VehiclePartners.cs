@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Engine;
-
 namespace Vantrel;
 
 /// <summary>
@@ -10,17 +7,4 @@ namespace Vantrel;
 public interface IRecordedMotion
 {
     bool IsPlayingBack { get; }
-}
-
-/// <summary>The scene's sound manager as vehicles use it: one-shot clips at a point in the world.</summary>
-public interface IClipPlayer
-{
-    /// <summary>Plays <paramref name="clip"/> once at <paramref name="position"/>, heard fully within <paramref name="minDistance"/> metres.</summary>
-    void PlayClip(AudioClip clip, Vector3 position, float volume, float minDistance);
-}
-
-/// <summary>Finds the scene's clip player, if it has one.</summary>
-public static class SoundPlayers
-{
-    public static IClipPlayer? Find(Scene scene) => scene.FindFirst<IClipPlayer>();
 }

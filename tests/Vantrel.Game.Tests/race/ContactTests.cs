@@ -40,6 +40,37 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_second_respawn_during_the_first_keeps_the_racer_passing_through_for_its_own_time()
+    {
+        using var w = new RaceWorld(new RaceSetup { Racers = 2, StartDistances = new[] { 150f, 100f } });
+        Assert.True(w.RunUntil(() => w.Race.raceStarted, 2f));
+        var racer = w.Player;
+        racer.Driver.Enabled = false;
+        var shell = racer.Obj.Transform.GetChild(0).SceneObject;
+        w.Race.RespawnRacer(racer.Obj, w.Nodes[1], 3f);
+        w.Seconds(2f);
+        w.Race.RespawnRacer(racer.Obj, w.Nodes[2], 3f);
+        w.Seconds(1.5f);
+        Assert.Equal(Layers.IgnoreCollision, shell.Layer);
+        w.Seconds(1.7f);
+        Assert.Equal(Layers.Default, shell.Layer);
+    }
+
+    [Fact]
+    public void A_racer_knocked_out_while_passing_through_stays_out_of_contacts()
+    {
+        using var w = new RaceWorld(new RaceSetup { Racers = 2, StartDistances = new[] { 150f, 100f } });
+        Assert.True(w.RunUntil(() => w.Race.raceStarted, 2f));
+        var racer = w.Racers[1];
+        racer.Driver.Enabled = false;
+        w.Race.RespawnRacer(racer.Obj, w.Nodes[1], 3f);
+        w.Seconds(1f);
+        w.Race.KnockoutRacer(racer.Stats);
+        w.Seconds(2.5f);
+        Assert.Equal(Layers.IgnoreCollision, racer.Obj.Transform.GetChild(0).SceneObject.Layer);
+    }
+
+    [Fact]
     public void Racers_cross_the_real_finish_line_once_a_lap_even_with_several_colliders()
     {
         using var w = new RaceWorld(new RaceSetup { Racers = 1, Configure = r => r.totalLaps = 3 });

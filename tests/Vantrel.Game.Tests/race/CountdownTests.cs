@@ -89,6 +89,47 @@ public class CountdownTests
     }
 
     [Fact]
+    public void The_race_preferences_the_menus_left_are_loaded_before_start_up_applies_the_race_type()
+    {
+        using var w = new RaceWorld(new RaceSetup
+        {
+            Configure = r =>
+            {
+                r.loadRacePreferences = true;
+                var prefs = r.Runtime.Preferences;
+                prefs.SetString("RaceType", "LapKnockout");
+                prefs.SetInt("Opponents", 5);
+                prefs.SetInt("Laps", 9);
+                prefs.SetString("AiDifficulty", "Hard");
+                r.Scene.CreateObject("Loader").AddComponent<DataLoader>();
+            },
+        });
+        w.Frame();
+        Assert.Equal(RaceManager.RaceType.LapKnockout, w.Race._raceType);
+        Assert.Equal(6, w.Race.totalRacers);
+        Assert.Equal(5, w.Race.totalLaps);
+        Assert.Equal(AiDifficulty.Hard, w.Race.aiDifficulty);
+        Assert.False(w.World.Runtime.Log.Contains("Add a DataLoader"));
+    }
+
+    [Fact]
+    public void A_race_scene_loads_the_save_and_marks_the_game_initialised()
+    {
+        GameManager.Reset();
+        try
+        {
+            using var w = new RaceWorld();
+            w.Frame();
+            Assert.NotNull(SaveData.Instance);
+            Assert.True(GameManager.Initialized);
+        }
+        finally
+        {
+            GameManager.Reset();
+        }
+    }
+
+    [Fact]
     public void The_selected_vehicle_preference_is_read_at_start_up()
     {
         using var w = new RaceWorld(new RaceSetup { Configure = r => r.Runtime.Preferences.SetInt("SelectedVehicle", 3) });

@@ -18,10 +18,21 @@ public sealed class RaceSetup
     /// <summary>Starts the racers at these distances (default: grid slots behind the finish line).</summary>
     public float[]? StartDistances;
     public bool WithRacers = true;
-    /// <summary>The race manager's type (a subclass may replace spawning or rewards).</summary>
-    public Type ManagerType = typeof(RaceManager);
+    /// <summary>The race manager's type (a subclass replaces spawning: the test's racers stand on the grid already).</summary>
+    public Type ManagerType = typeof(PlacedRacersRaceManager);
     /// <summary>How the run was launched (the command line's options).</summary>
     public LaunchOptions? Launch;
+}
+
+/// <summary>A race manager whose racers were placed on the grid by the test: spawning only counts them and starts.</summary>
+public class PlacedRacersRaceManager : RaceManager
+{
+    protected override void SpawnRacers()
+    {
+        if (playerCar is null) return;
+        RankManager.instance?.RefreshRacerCount();
+        OpenStartingGridOrCountdown();
+    }
 }
 
 /// <summary>

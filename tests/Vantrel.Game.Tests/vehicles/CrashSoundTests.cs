@@ -5,11 +5,9 @@ namespace Vantrel.Game.Tests.Vehicles;
 
 public class CrashSoundTests
 {
-    sealed class ClipRecorder : Component, IClipPlayer
-    {
-        public readonly List<(AudioClip clip, Vector3 at, float volume, float minDistance)> Played = new();
-        public void PlayClip(AudioClip clip, Vector3 position, float volume, float minDistance) => Played.Add((clip, position, volume, minDistance));
-    }
+    /// <summary>The one-shot sources the sound manager made for clips of <paramref name="clips"/>.</summary>
+    static List<AudioSource> Played(Scene scene, List<AudioClip> clips) =>
+        scene.FindAll<AudioSource>().Where(a => a.Clip is { } c && clips.Contains(c)).ToList();
 
     static AudioClip Clip(string name) => new(name, new float[100], 1, 1000);
 
@@ -17,11 +15,10 @@ public class CrashSoundTests
     public void Riding_into_a_wall_plays_a_crash_clip_through_the_sound_manager()
     {
         Motorbike_Controller? bike = null;
-        ClipRecorder? sounds = null;
         using var world = new VehicleTestWorld(scene =>
         {
             VehicleTestWorld.Ground(scene);
-            sounds = scene.CreateObject("SoundManager").AddComponent<ClipRecorder>();
+            scene.CreateObject("SoundManager").AddComponent<SoundManager>();
             var wall = scene.CreateObject("Wall");
             wall.Transform.Position = new Vector3(0f, 1.5f, 40f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 3f, 1f);
@@ -31,13 +28,19 @@ public class CrashSoundTests
         });
         bike!.controllable = true;
         bike.motorInput = 1f;
-        world.Seconds(5f);
-        Assert.NotEmpty(sounds!.Played);
-        var first = sounds.Played[0];
-        Assert.Contains(first.clip, bike.crashSounds);
-        Assert.Equal(1f, first.minDistance);
-        Assert.InRange(first.volume, 0.05f, 1f);
-        Assert.InRange(first.at.Z, 38f, 41f);
+        // The one-shot sources go away with their short clips, so look right after the impact.
+        var played = Played(world.Scene, bike.crashSounds);
+        for (int i = 0; i < 300 && played.Count == 0; i++)
+        {
+            world.Steps(1);
+            played = Played(world.Scene, bike.crashSounds);
+        }
+        Assert.NotEmpty(played);
+        var first = played[0];
+        Assert.Equal(1f, first.MinDistance);
+        Assert.Equal(1f, first.SpatialBlend);
+        Assert.InRange(first.Volume, 0.05f, 1f);
+        Assert.InRange(first.Transform.Position.Z, 38f, 41f);
     }
 
     [Fact]
@@ -57,5 +60,6 @@ public class CrashSoundTests
         bike.motorInput = 1f;
         world.Seconds(4f);
         Assert.True(bike.Transform.Position.Z < 30f);
+        Assert.Empty(Played(world.Scene, bike.crashSounds));
     }
 }

@@ -175,6 +175,8 @@ public class MotorbikeRideTests
         world.Seconds(2f);
         Assert.Equal(0f, bike.nitroCapacity);
         Assert.Equal(bike.topspeedCache, bike.topSpeed);   // empty store: back to the plain top speed
+        world.Seconds(1f);
+        Assert.Equal(0f, bike.nitroCapacity);              // and no refill while the button is held
         bike.usingNitro = false;
         world.Seconds(1f);
         Assert.InRange(bike.nitroCapacity, 0.09f, 0.11f);
@@ -185,8 +187,12 @@ public class MotorbikeRideTests
     {
         var (world, bike) = Track();
         using var _ = world;
-        bike.ApplyUpgrades(0.5f, 0.5f, 0.5f);
-        Assert.Equal(MotorbikeTuning.Default.TopSpeed * 0.5f, bike.topSpeed);
+        bike.ApplyUpgrades(0.5f, 0.8f, 1.2f);
+        var d = MotorbikeTuning.Default;
+        Assert.Equal(d.TopSpeed * 0.5f, bike.topSpeed);
+        Assert.Equal(d.Downforce * 0.5f, bike.downforce);
+        Assert.Equal(d.EngineTorque * 0.8f, bike.engineTorque, 3);
+        Assert.Equal(d.BrakeTorque * 1.2f, bike.brakeTorque, 3);
         Assert.Equal(bike.topSpeed, bike.topspeedCache);
         Assert.Equal(bike.topSpeed + bike.nitroAddedSpeed, bike.NitroTopSpeed);
         Assert.Equal(bike.topSpeed, bike.SpeedLimit);
@@ -198,6 +204,59 @@ public class MotorbikeRideTests
     }
 
     [Fact]
+    public void Upgrades_on_a_template_carry_into_its_copies()
+    {
+        var template = Vantrel.Content.Vehicles.BikeRig.Build(null, MotorbikeTuning.Default, Vector3.Zero, Quaternion.Identity);
+        ((IVehicleController)template).ApplyUpgrades(1.1f, 1f, 1f);
+        Motorbike_Controller? bike = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            bike = Templates.Copy(template.SceneObject, scene, new Vector3(0f, 0.05f, 0f), Quaternion.Identity).GetComponent<Motorbike_Controller>();
+        });
+        float top = MotorbikeTuning.Default.TopSpeed * 1.1f;
+        Assert.Equal(top, bike!.topSpeed, 3);
+        Assert.Equal(top, bike.topspeedCache, 3);
+        Assert.Equal(top, bike.SpeedLimit, 3);
+        Assert.Equal(top + bike.nitroAddedSpeed, bike.NitroTopSpeed, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_bike_that_may_drive_waits_for_the_start_when_a_race_runs_the_scene(bool race, bool drives)
+    {
+        Motorbike_Controller? bike = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            if (race) scene.CreateObject("RaceManager").AddComponent<RaceManager>();
+            bike = VehicleTestWorld.Bike(scene, new Vector3(0f, 0.05f, 0f));
+            bike.controllable = true;
+        });
+        Assert.Equal(drives, bike!.controllable);
+    }
+
+    [Fact]
+    public void A_copy_of_a_riding_bike_is_set_up_on_its_own_parts()
+    {
+        var (world, bike) = Track();
+        using var _ = world;
+        bike.motorInput = 1f;
+        world.Seconds(2f);
+        var copy = Templates.Copy(bike.SceneObject, world.Scene, new Vector3(10f, 0.05f, 0f), Quaternion.Identity).GetComponent<Motorbike_Controller>()!;
+        Assert.NotSame(bike.rearWheelCollider, copy.rearWheelCollider);
+        Assert.Same(copy.rearWheelCollider, copy.wheelcolliderList[1]);
+        Assert.Same(copy.SceneObject, copy.wheelsComponent[1].Transform.Parent!.SceneObject);
+        Assert.Same(copy.GetComponent<PhysicsBody>(), copy.Body);
+        copy.controllable = true;
+        copy.motorInput = 1f;
+        world.Seconds(2f);
+        Assert.True(copy.currentSpeed > 30f);
+        Assert.True(MathF.Abs(MathX.WrapAngle(copy.Transform.EulerAngles.Z)) < 0.5f);
+    }
+
+    [Fact]
     public void Waits_for_the_race_start_only_when_nothing_lets_it_drive()
     {
         var (world, bike) = Track();
@@ -206,5 +265,23 @@ public class MotorbikeRideTests
         bike.motorInput = 1f;
         world.Seconds(2f);
         Assert.Equal(0f, bike.currentSpeed);
+    }
+
+    [Fact]
+    public void The_same_ride_twice_ends_in_the_same_pose()
+    {
+        (Vector3, Quaternion, float) Ride()
+        {
+            var (world, bike) = Track();
+            using var _ = world;
+            bike.motorInput = 1f;
+            bike.usingNitro = true;
+            world.Seconds(3f, () => bike.steerInput = MathF.Sin(world.Runtime.Time.PhysicsTime * 2f) * 0.6f);
+            bike.brakeInput = 1f;
+            bike.motorInput = 0f;
+            world.Seconds(1f);
+            return (bike.Transform.Position, bike.Transform.Rotation, bike.lean);
+        }
+        Assert.Equal(Ride(), Ride());
     }
 }

@@ -104,4 +104,33 @@ public class QuadBikeTests
         world.Steps(1);
         Assert.Equal(-1f, quad.steerInput);
     }
+
+    [Fact]
+    public void Lamps_are_lit_from_the_start_brake_lamps_only_while_braking_and_both_go_out_on_request()
+    {
+        QuadBike_Controller? quad = null;
+        SceneObject? lamp = null, brakeLamp = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            quad = Quad(scene, new Vector3(0f, 0.05f, 0f));
+            lamp = scene.CreateObject("Headlamp", quad.Transform);
+            lamp.SetActive(false);
+            brakeLamp = scene.CreateObject("BrakeLamp", quad.Transform);
+            quad.lights.Add(lamp);
+            quad.brakeLights = brakeLamp;
+        });
+        Assert.True(lamp!.ActiveSelf);
+        Assert.False(brakeLamp!.ActiveSelf);
+        quad!.canControl = true;
+        quad.throttleInput = 1f;
+        world.Seconds(2f);
+        quad.throttleInput = 0f;
+        quad.brakeInput = 1f;
+        world.Seconds(0.2f);
+        Assert.True(brakeLamp.ActiveSelf);
+        quad.SwitchLights(false);
+        world.Steps(1);
+        Assert.False(lamp.ActiveSelf || brakeLamp.ActiveSelf);
+    }
 }
