@@ -1,5 +1,6 @@
 using Vantrel.Content.Scenes;
 using Vantrel.Content.Tracks;
+using Vantrel.Content.Vehicles;
 using Vantrel.Engine;
 
 namespace Vantrel.Content;
@@ -13,5 +14,6 @@ public static class GameContent
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
+        VehicleLibrary.Register(content);
     }
 }

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Vantrel.Content.Art.Meshes;
+using Vantrel.Engine;
+
+namespace Vantrel.Content.Vehicles;
+
+/// <summary>Who rides a vehicle template: the player at the keyboard, or a computer rider.</summary>
+public enum VehicleDriver { Player, Computer }
+
+/// <summary>
+/// Dresses a bike's physical rig as a racer: the model (body and swingarm lean with the chassis, the fork turns
+/// with the bars, the wheels spin), the seated rider with the goals a rider rig needs, the camera mount points,
+/// engine, nitro and skid sounds, nitro flames, the brake light, the racer records and its driver.
+/// </summary>
+public static class BikeTemplate
+{
+    /// <summary>Tag the race's computer riders carry.</summary>
+    public const string OpponentTag = "Opponent";
+    /// <summary>Height of the computer rider's ray sensors above the bike's origin: through the bodywork of the bikes around.</summary>
+    public const float SensorHeight = 0.7f;
+
+    public static SceneObject Build(BikeSpec spec, VehicleDriver driver)
+    {
+        var bike = BikeRig.Build(null, spec.Tuning, Vector3.Zero, Quaternion.Identity, spec.Name);
+        var root = bike.SceneObject;
+        var model = VehicleModels.Bike(spec.Design);
+        var materials = new VehicleMaterials(spec.Livery);
+        var chassis = bike.chassis!.Transform;
+        float r = spec.Tuning.WheelRadius, half = spec.Tuning.HalfWheelbase;
+
+        // Body and swingarm ride on the leaning chassis; the visual wheels move there too so they lean with it.
+        VehicleModels.Attach(Part(model, "Body"), chassis, materials);
+        var swingarm = Part(model, "Swingarm");
+        VehicleModels.Attach(swingarm, chassis, materials);
+        var rearWheel = bike.rearWheelTransform!;
+        rearWheel.SetParent(chassis, keepWorldPose: true);
+        VehicleModels.Attach(Part(swingarm, "WheelRear"), rearWheel, materials, Vector3.Zero);
+        var frontWheel = bike.frontWheelTransform!;
+        frontWheel.SetParent(chassis, keepWorldPose: true);
+        var fork = Part(model, "Fork");
+        VehicleModels.Attach(Part(fork, "WheelFront"), frontWheel, materials, Vector3.Zero);
+
+        // The bars turn about an upright axis through the front axle, so the fork stays on the wheel it holds.
+        var bars = bike.handlebars!.Transform;
+        var frontAxle = new Vector3(0f, r, half);
+        bars.LocalPosition = frontAxle;
+        VehicleModels.Attach(fork, bars, materials, fork.Pivot - frontAxle);
+
+        var anchors = RiderAnchors.Of(model);
+        var rider = RiderSeat.Seat(chassis, anchors, materials, RidingLean(spec.Design.Style));
+        RiderGoals(chassis, bars, rider.Transform, anchors);
+
+        Cameras(root, chassis, rider.Transform, half);
+        Lights(bike, chassis, model);
+        Sounds(bike, root, spec, model.Anchors["Exhaust"]);
+        Flames(bike, chassis, spec.Design, model.Anchors["Exhaust"]);
+        Racer(root, driver);
+        return root;
+    }
+
+    /// <summary>How far the rider's back leans forward on each kind of bike, degrees.</summary>
+    public static float RidingLean(BikeStyle style) => style switch
+    {
+        BikeStyle.Sport => 48f,
+        BikeStyle.CafeRacer => 38f,
+        BikeStyle.Naked => 22f,
+        BikeStyle.Supermoto => 20f,
+        BikeStyle.Touring => 12f,
+        BikeStyle.Cruiser => -6f,
+        _ => 15f,
+    };
+
+    static ModelPart Part(ModelPart model, string name) =>
+        model.Find(name) ?? throw new InvalidOperationException($"The model '{model.Name}' has no part '{name}'.");
+
+    /// <summary>Empty markers a rider rig reaches for: the grips (turning with the bars), the pegs, the seat and a look target.</summary>
+    static void RiderGoals(Transform chassis, Transform bars, Transform rider, RiderAnchors at)
+    {
+        var goals = Marker("RiderGoals", chassis, Vector3.Zero);
+        Marker("LeftHandTarget", bars, at.GripLeft - bars.LocalPosition);
+        Marker("RightHandTarget", bars, at.GripRight - bars.LocalPosition);
+        Marker("LeftFootTarget", goals.Transform, at.PegLeft);
+        Marker("RightFootTarget", goals.Transform, at.PegRight);
+        Marker("SeatPosition", goals.Transform, rider.LocalPosition);
+        Marker("DriverLookTarget", goals.Transform, new Vector3(0f, at.Seat.Y + 0.6f, at.GripLeft.Z + 8f));
+    }
+
+    /// <summary>A helmet view that leans with the bike, and a fixed view from behind and above that does not.</summary>
+    static void Cameras(SceneObject root, Transform chassis, Transform rider, float half)
+    {
+        var head = rider.Find("Torso/Head")!;
+        var eyes = chassis.InverseTransformPoint(head.TransformPoint(new Vector3(0f, 0.13f, 0.2f)));
+        var helmet = Marker("CameraHelmet", chassis, eyes);
+        helmet.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.FirstPerson;
+
+        var behind = Marker("CameraBehind", root.Transform, new Vector3(0f, 2.1f, -half - 3.6f));
+        behind.Transform.LocalRotation = MathX.LookRotation(new Vector3(0f, 0.9f, 6f) - behind.Transform.LocalPosition, Vector3.UnitY);
+        behind.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.Fixed;
+
+        var wheel = Marker("CameraWheel", chassis, new Vector3(0.34f, 0.42f, half - 0.55f));
+        wheel.Transform.LocalRotation = MathX.LookRotation(new Vector3(0.1f, 0.5f, half + 6f) - wheel.Transform.LocalPosition, Vector3.UnitY);
+        wheel.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.Fixed;
+    }
+
+    /// <summary>A brake lamp over the tail light, switched on by the bike while it brakes.</summary>
+    static void Lights(Motorbike_Controller bike, Transform chassis, ModelPart model)
+    {
+        var tail = VehicleModels.CentreOf(Part(model, "Body"), MaterialSlots.Light, 0f);
+        if (tail is not { } at) return;
+        var group = Marker("BrakeLights", chassis, Vector3.Zero);
+        var lamp = Marker("BrakeLamp", group.Transform, at + new Vector3(0f, 0f, -0.012f));
+        var mesh = new MeshBuilder { Colour = Vector4.One };
+        mesh.Box(Matrix4x4.Identity, new Vector3(0.11f, 0.045f, 0.012f));
+        var material = new Material(Shader.Find("Unlit/Color"), "BrakeLight") { Color = new Color(1f, 0.08f, 0.05f) };
+        lamp.AddComponent<MeshFilter>().Mesh = Art.EngineArt.ToEngineMesh(mesh.ToMesh(MaterialSlots.Light), "BrakeLamp");
+        var renderer = lamp.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = false;
+        bike.brakelightGroup = group;
+    }
+
+    static void Sounds(Motorbike_Controller bike, SceneObject root, BikeSpec spec, Vector3 exhaust)
+    {
+        var engine = Marker("EngineAudio", root.Transform, new Vector3(0f, 0.5f, 0.1f)).AddComponent<AudioSource>();
+        engine.Priority = 64;
+        bike.engineAudioSource = engine;
+        bike.engineSound = VehicleSounds.Engine(spec.Voice);
+
+        var nitro = Marker("NitroAudio", root.Transform, exhaust).AddComponent<AudioSource>();
+        nitro.Volume = 0f;
+        bike.nitroAudioSource = nitro;
+        bike.nitroSound = VehicleSounds.Nitro;
+
+        bike.crashSounds.AddRange(VehicleSounds.Crashes());
+
+        // Each engine wheel's own source plays its tyre's squeal; its volume follows the slip.
+        foreach (var wheel in new[] { bike.frontWheelCollider!, bike.rearWheelCollider! })
+        {
+            var skid = wheel.SceneObject.AddComponent<AudioSource>();
+            skid.Clip = VehicleSounds.Skid;
+            skid.Loop = true;
+            skid.Volume = 0f;
+            skid.SpatialBlend = 1f;
+            skid.MinDistance = 2f;
+        }
+    }
+
+    static void Flames(Motorbike_Controller bike, Transform chassis, BikeDesign design, Vector3 exhaust)
+    {
+        var group = Marker("NitroGroup", chassis, Vector3.Zero);
+        VehicleEffects.NitroFlame(group, "NitroFlame", exhaust);
+        if (design.Exhaust == ExhaustKind.Twin) VehicleEffects.NitroFlame(group, "NitroFlameUpper", exhaust + new Vector3(0f, 0.09f, 0f));
+        bike.nitroGroup = group;
+    }
+
+    /// <summary>The racer's records and its driver.</summary>
+    public static void Racer(SceneObject root, VehicleDriver driver)
+    {
+        root.AddComponent<Statistics>();
+        root.AddComponent<ProgressTracker>();
+        if (driver == VehicleDriver.Player)
+        {
+            root.Tag = Tags.Player;
+            var control = root.AddComponent<PlayerControl>();
+            control.inputType = InputTypes.Desktop;
+            control.inputController = InputController.Keyboard;
+        }
+        else
+        {
+            root.Tag = OpponentTag;
+            root.AddComponent<OpponentControl>().sensorHeight = SensorHeight;
+        }
+    }
+
+    static SceneObject Marker(string name, Transform parent, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorldPose: false);
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+}
