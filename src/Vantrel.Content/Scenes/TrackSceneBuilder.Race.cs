@@ -89,6 +89,7 @@ public sealed partial class TrackSceneBuilder
         race.totalLaps = 3;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
+        Vehicles.VehicleLibrary.Equip(race);
         manager.AddComponent<RaceRunReport>();
         manager.AddComponent<LaunchAutoDrive>();
     }
