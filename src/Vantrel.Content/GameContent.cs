@@ -15,5 +15,6 @@ public static class GameContent
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
         VehicleLibrary.Register(content);
+        content.StartScene = TrackLibrary.Grass.SceneName;
     }
 }

@@ -23,7 +23,7 @@ public class GameHostTests
     {
         using var run = new HostRun();
         var report = run.File("report.json");
-        Assert.Equal(0, run.Run(limit.Concat(["--headless", "--seed", "42", "--report", report])));
+        Assert.Equal(0, run.Run(limit.Concat(["--headless", "--scene", "Empty", "--seed", "42", "--report", report])));
         var json = run.Report();
         Assert.Equal(frames, (int)json["frames"]!);
         Assert.Equal("Empty", (string)json["scene"]!);

@@ -34,7 +34,7 @@ public static class ArtLibrary
     {
         var texture = new Texture2D(image.Width, image.Height, image.Name)
         {
-            WrapMode = image.Tileable ? TextureWrapMode.Repeat : TextureWrapMode.Clamp,
+            WrapMode = image.TilesAcross || image.TilesDown ? TextureWrapMode.Repeat : TextureWrapMode.Clamp,
         };
         var pixels = new Color32[image.Width * image.Height];
         var src = image.Pixels;

@@ -80,6 +80,8 @@ public sealed partial class TrackSceneBuilder
 
         var manager = scene.CreateObject(Names.RaceManager);
         manager.AddComponent<DataLoader>();
+        scene.CreateObject("Input Manager").AddComponent<InputManager>();
+        manager.AddComponent<LaunchAutoDrive>();
         var race = manager.AddComponent<RaceManager>();
         race.pathContainer = path;
         race.spawnpointContainer = grid;
@@ -91,7 +93,6 @@ public sealed partial class TrackSceneBuilder
         race.aiDifficulty = AiDifficulty.Hard;
         Vehicles.VehicleLibrary.Equip(race);
         manager.AddComponent<RaceRunReport>();
-        manager.AddComponent<LaunchAutoDrive>();
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>

@@ -96,7 +96,7 @@ public sealed partial class TrackSceneBuilder
         if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
-            MeshConvert.Lit("Barrier", ArtLibrary.Texture("Sponsor0"), new Color(0.95f, 0.95f, 0.95f)));
+            MeshConvert.Lit("Barrier", ArtLibrary.Texture($"Sponsor{track.Seed % 6}"), new Color(0.95f, 0.95f, 0.95f)));
         Solid(wallObj, walls, Surfaces.Barrier);
     }
 

@@ -93,11 +93,13 @@ public static class RoadMesher
                 var up = Vector3.UnitY * height;
                 var sink0 = -Vector3.UnitY * 1.5f; // walls reach below the verge so no gap shows on slopes
                 var faceIn = -flatRight * side;
-                float v = d / 6f;
-                int ib = sink.AddVertex(inner + sink0, faceIn, new Vector2(0, v), Vector4.One);
-                int it = sink.AddVertex(inner + up, faceIn, new Vector2(0.5f, v), Vector4.One);
-                int ot = sink.AddVertex(outer + up, Vector3.UnitY, new Vector2(0.5f, v), Vector4.One);
-                int ob = sink.AddVertex(outer + sink0, -faceIn, new Vector2(1, v), Vector4.One);
+                // Banners run along the wall, upright and readable from the road on either side.
+                float u = side * -d / (height * 4f);
+                float vb = -1.5f / height;
+                int ib = sink.AddVertex(inner + sink0, faceIn, new Vector2(u, vb), Vector4.One);
+                int it = sink.AddVertex(inner + up, faceIn, new Vector2(u, 1f), Vector4.One);
+                int ot = sink.AddVertex(outer + up, Vector3.UnitY, new Vector2(u, 1f), Vector4.One);
+                int ob = sink.AddVertex(outer + sink0, -faceIn, new Vector2(u, vb), Vector4.One);
                 if (pIb >= 0)
                 {
                     if (side > 0)
