@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vantrel.Engine;
@@ -106,6 +107,8 @@ public sealed class GameHost
 
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; runtime.Quit(); };
         Console.CancelKeyPress += onCancel;
+        // A polite stop from outside (kill, a session ending) finishes the frame and writes the screenshot and report too.
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.Quit(); });
         var figures = new RunFigures();
         var stop = new StopRule(options, figures);
         try
