@@ -126,7 +126,7 @@ public sealed class RaylibBackend : IBackend
     void DrawEverything(Runtime runtime, uint fbo, int width, int height)
     {
         pipeline!.DrawFrame(fbo, width, height);
-        ui.Draw(runtime, width, height);
+        ui.Draw(runtime, width, height, pipeline.Gpu);
         Rlgl.DrawRenderBatchActive();
     }
 

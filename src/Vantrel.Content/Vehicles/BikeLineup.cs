@@ -15,6 +15,8 @@ public static class BikeLineup
 {
     /// <summary>Suspension travel every bike shares, m.</summary>
     const float Travel = 0.2f;
+    /// <summary>Down-force of every bike, N per m/s.</summary>
+    const float Downforce = 60f;
 
     /// <summary>The player's bikes, in showroom order.</summary>
     public static IReadOnlyList<BikeSpec> Player { get; } =
@@ -79,6 +81,8 @@ public static class BikeLineup
             SuspensionDistance = Travel,
             WheelMountHeight = d.WheelRadius + Travel * 0.5f,
             CenterOfMass = new Vector3(0f, 0.25f, 0f),
+            // Enough to keep the tyres loaded over crests, not so much that the suspension bottoms out at speed.
+            Downforce = Downforce,
         };
     }
 

@@ -16,9 +16,15 @@ public static class QuadTemplate
     /// <summary>Where the ground is below the rig's root once the suspension has settled at half travel, m.</summary>
     public const float GroundBelowRoot = 0.5f - QuadRig.SuspensionDistance * 0.5f - QuadRig.WheelRadius;
 
+    /// <summary>Top speed, km/h, and engine torque, N·m, of the racing quad.</summary>
+    public const float TopSpeed = 125f, EngineTorque = 450f;
+
     public static SceneObject Build(Livery livery, string name = "Quad")
     {
         var quad = QuadRig.Build(null, Vector3.Zero, Quaternion.Identity, name);
+        // A racing quad: geared a little longer than the everyday one, so it can stay in touch with the bikes.
+        quad.maxSpeed = TopSpeed;
+        quad.engineTorque = EngineTorque;
         var root = quad.SceneObject;
         var materials = new VehicleMaterials(livery);
         var model = VehicleModels.Quad;

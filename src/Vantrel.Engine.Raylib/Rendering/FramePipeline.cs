@@ -39,6 +39,8 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     public int TrianglesDrawn => drawer.Triangles;
     public int ShadowCasters => shadows.Casters;
     public int MeshUploads => gpu.MeshUploads;
+    /// <summary>The GPU side of textures and render targets, for the UI's raw images.</summary>
+    public GpuResources Gpu => gpu;
 
     /// <summary>Draws every camera into the window (or into <paramref name="fbo"/>, for a large screenshot) of the given size.</summary>
     public void DrawFrame(uint fbo, int width, int height)

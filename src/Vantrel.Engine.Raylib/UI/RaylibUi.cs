@@ -13,7 +13,8 @@ internal sealed class RaylibUi : IDisposable
     UiText? text;
     readonly UiImages images = new();
 
-    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    /// <summary>Draws the canvases; raw images show their textures only when <paramref name="gpu"/> is given.</summary>
+    public void Draw(Runtime runtime, int screenWidth, int screenHeight, GpuResources? gpu = null)
     {
         var ui = runtime.UI;
         ui.SetScreenSize(screenWidth, screenHeight);
@@ -46,6 +47,7 @@ internal sealed class RaylibUi : IDisposable
                 {
                     case Label label: text.Draw(label, ReferenceEquals(label, caretLabel) ? caret : -1); break;
                     case Image image: images.Draw(image); break;
+                    case RawImage raw when gpu is not null: UiImages.DrawRaw(raw, gpu); break;
                 }
             }
             catch (Exception e)

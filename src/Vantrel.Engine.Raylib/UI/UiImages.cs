@@ -90,6 +90,31 @@ internal sealed unsafe class UiImages : IDisposable
         }
     }
 
+    /// <summary>A texture over the rectangle; render targets are stored bottom-up, so they are read flipped.</summary>
+    public static void DrawRaw(RawImage raw, GpuResources gpu)
+    {
+        var texture = raw.Texture;
+        var color = raw.DrawColor;
+        if (texture is null || color.A <= 0.003f) return;
+        uint id = gpu.Texture(texture, 0);
+        if (id == 0) return;
+        var tex = new RTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var uv = raw.UvRect;
+        bool flip = texture is RenderTexture;
+        var src = new Rectangle(uv.X * texture.Width, (flip ? 1f - uv.YMax : uv.Y) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height * (flip ? -1f : 1f));
+        var rt = raw.RectTransform;
+        if (rt.IsRotated)
+        {
+            var pivot = Vector2.Transform(Vector2.Zero, rt.ToScreen);
+            float s = rt.ScreenScale;
+            var local = rt.Rect;
+            Raylib_cs.Raylib.DrawTexturePro(tex, src, new Rectangle(pivot.X, pivot.Y, local.Width * s, local.Height * s), new Vector2(-local.X * s, -local.Y * s), rt.ScreenRotation, UiText.ToRay(color));
+            return;
+        }
+        var r = rt.ScreenRect;
+        Raylib_cs.Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, UiText.ToRay(color));
+    }
+
     static float Roundness(float radius, Rect r)
     {
         float m = MathF.Min(r.Width, r.Height);

@@ -127,3 +127,15 @@ public sealed class Label : Graphic
     public System.Numerics.Vector2 ShadowOffset { get; set; }
     public Color ShadowColor { get; set; } = new(0, 0, 0, 0.5f);
 }
+
+/// <summary>
+/// A texture shown as it stands, stretched over the rectangle: a camera's render texture (the minimap, a
+/// showroom view) or a picture. Unlike <see cref="Image"/> it has no fill, border or rounded corners.
+/// </summary>
+public sealed class RawImage : Graphic
+{
+    /// <summary>The texture drawn; nothing is drawn while it is null or released.</summary>
+    public Texture? Texture { get; set; }
+    /// <summary>The part of the texture shown, in texture coordinates 0..1 (v downward).</summary>
+    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+}

@@ -102,3 +102,24 @@ public class UiLayoutTests
         Assert.Equal(track.Width * 0.25f, fill.Width, 2);
     }
 }
+
+public class RawImageTests
+{
+    [Fact]
+    public void A_raw_image_is_laid_out_and_drawn_like_any_graphic_and_shows_its_whole_texture()
+    {
+        RawImage? raw = null;
+        var texture = new RenderTexture(64, 64, name: "Map");
+        using var world = new TestWorld(s =>
+        {
+            var canvas = UiFactory.Canvas(s);
+            raw = UiFactory.Fill(canvas.Transform, "Map", 10f).SceneObject.AddComponent<RawImage>();
+            raw.Texture = texture;
+        });
+        world.Runtime.UI.SetScreenSize(1920, 1080);
+        world.Runtime.UI.Layout();
+        Assert.Contains(raw!, world.Runtime.UI.DrawList);
+        Assert.Equal(new Rect(10, 10, 1900, 1060), raw!.RectTransform.ScreenRect);
+        Assert.Equal(new Rect(0, 0, 1, 1), raw.UvRect);
+    }
+}
