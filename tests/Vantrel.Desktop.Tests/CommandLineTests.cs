@@ -20,7 +20,7 @@ public class CommandLineTests
     [InlineData("--width -640", "--width")]
     [InlineData("--height 0", "--height")]
     [InlineData("--seed 1.5", "--seed")]
-    [InlineData("--vehicle Falcon", "--vehicle")]
+    [InlineData("--vehicle NoSuchBike", "--vehicle")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--headless --frames 1 --screenshot shot.png", "--screenshot")]
     [InlineData("--unknown", "--unknown")]
