@@ -61,15 +61,26 @@ public sealed class RaceRunReport : Component
 
         racers.Clear();
         Scene.FindAll(racers);
-        racers.Sort(static (a, b) => RankOrder(a).CompareTo(RankOrder(b)));
+        racers.Sort(Standing);
         var list = new JsonArray();
         foreach (var racer in racers) list.Add(Describe(racer));
         racers.Clear();
         report.Set("racers", list);
     }
 
-    /// <summary>Ranked racers first, by rank; the unranked after them.</summary>
-    static int RankOrder(Statistics s) => s.rank > 0 ? s.rank : int.MaxValue;
+    /// <summary>
+    /// Ranked racers first, by rank; then, where nothing ranks them, the finished by their time and the rest by how
+    /// much of the race they have done.
+    /// </summary>
+    static int Standing(Statistics a, Statistics b)
+    {
+        if (a.rank > 0 || b.rank > 0) return (a.rank > 0 ? a.rank : int.MaxValue).CompareTo(b.rank > 0 ? b.rank : int.MaxValue);
+        if (a.finishedRace != b.finishedRace) return a.finishedRace ? -1 : 1;
+        if (a.finishedRace) return a.TotalTimeCounter.CompareTo(b.TotalTimeCounter);
+        return Completion(b).CompareTo(Completion(a));
+    }
+
+    static float Completion(Statistics s) => s.GetComponent<ProgressTracker>()?.progressDistance ?? 0f;
 
     static JsonObject Describe(Statistics s)
     {

@@ -59,6 +59,30 @@ public class RaceRunReportTests
     }
 
     [Fact]
+    public void Without_a_ranking_the_finished_come_first_by_time_and_the_rest_by_distance()
+    {
+        using var w = new RaceWorld(new RaceSetup
+        {
+            Racers = 3,
+            Configure = r =>
+            {
+                r.totalLaps = 1;
+                r.SceneObject.AddComponent<RaceRunReport>();
+                r.SceneObject.GetComponent<RankManager>()!.Enabled = false; // nothing ranks the racers
+            },
+        });
+        w.Racers[0].Driver.speed = 20f;
+        w.Racers[1].Driver.speed = 30f;
+        w.Racers[2].Driver.speed = 25f;
+        Assert.True(w.RunUntil(() => w.Racers[1].Stats.finishedRace, 40f));
+        w.Frame();
+        w.World.Runtime.Report.Collect();
+        var names = Racers(w).Select(r => (string)r!["name"]!).ToArray();
+        Assert.Equal(new[] { "Rider1", "Rider2", "Player" }, names);
+        Assert.All(Racers(w), r => Assert.Equal(0, (int)r!["rank"]!));
+    }
+
+    [Fact]
     public void An_eliminated_player_ends_the_run_too()
     {
         using var w = Race(RaceType.Elimination, 10, 15f, 20f, 10f);
