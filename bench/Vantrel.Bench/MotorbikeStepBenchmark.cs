@@ -6,7 +6,7 @@ using Vantrel.Engine;
 namespace Vantrel.Bench;
 
 /// <summary>
-/// Eight bikes riding side by side down a long flat track with throttle, weaving and nitro bursts: one headless
+/// A field of bikes (1, 4, 8 or 16) riding side by side down a long flat track with throttle, weaving and nitro bursts: one headless
 /// frame with exactly one physics step (controllers, wheels and surfaces with skid sound and particles, nitro
 /// flames, engine sound, the world step, contacts, particle simulation). Every 1,000
 /// steps the field is put back on the grid, so the track never runs out. Steady state should allocate nothing.
@@ -14,7 +14,10 @@ namespace Vantrel.Bench;
 [MemoryDiagnoser]
 public class MotorbikeStepBenchmark
 {
-    const int Bikes = 8;
+    /// <summary>How many bikes ride: the cost of a step should grow no faster than the field.</summary>
+    [Params(1, 4, 8, 16)]
+    public int Bikes { get; set; } = 8;
+
     const int StepsPerLap = 1000;
 
     Runtime runtime = null!;

@@ -1,6 +1,15 @@
 using BenchmarkDotNet.Running;
 
-// "render [frames]" runs the timed window benchmark; anything else goes to BenchmarkDotNet.
-if (args.Length > 0 && args[0] == "render") return Vantrel.Bench.RenderBenchmark.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-return 0;
+// Timed runs that BenchmarkDotNet does not fit (a window, whole races, a process start) have a mode of their own;
+// anything else goes to BenchmarkDotNet.
+switch (args.Length > 0 ? args[0] : "")
+{
+    case "render": return Vantrel.Bench.RenderBenchmark.Run(args);
+    case "race": return Vantrel.Bench.Races.RaceSimulationBenchmark.Run(args);
+    case "scaling": return Vantrel.Bench.Races.RacerScalingBenchmark.Run(args);
+    case "window": return Vantrel.Bench.Races.WindowRaceBenchmark.Run(args);
+    case "startup": return Vantrel.Bench.Races.StartupBenchmark.Run(args);
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+}

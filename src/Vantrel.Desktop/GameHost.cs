@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vantrel.Engine;
@@ -106,19 +107,27 @@ public sealed class GameHost
 
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; runtime.Quit(); };
         Console.CancelKeyPress += onCancel;
-        var clock = Stopwatch.StartNew();
-        var stop = new StopRule(options);
+        // A polite stop from outside (kill, a session ending) finishes the frame and writes the screenshot and report too.
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.Quit(); });
+        var figures = new RunFigures();
+        var stop = new StopRule(options, figures);
         try
         {
             RacePreferences.Write(runtime.Launch, runtime.Preferences, log);
-            runtime.SceneLoader.LoadNow(options.Scene ?? content.StartScene!);
+            var sceneName = options.Scene ?? content.StartScene!;
+            runtime.SceneLoader.LoadNow(sceneName);
+            var load = figures.Elapsed;
+            log.Info($"Scene '{sceneName}' built in {load.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s.");
             var loop = new GameLoop(runtime, backend);
+            figures.BeginFrames();
             loop.Run(l => stop.Reached(l, runtime));
-            clock.Stop();
+            var wall = figures.Elapsed;
+            if (stop.CapReached)
+                log.Warning($"The race did not end within {StopRule.UntilFinishCapSeconds.ToString(CultureInfo.InvariantCulture)} s of game time; the run stops there.");
 
             int code = ExitOk;
             if (options.ScreenshotPath is { } shot && !TakeScreenshot(backend, shot, log)) code = ExitFailed;
-            if (options.ReportPath is { } report && !WriteReport(report, runtime, loop, clock.Elapsed, log)) code = ExitFailed;
+            if (options.ReportPath is { } report && !WriteReport(report, runtime, loop, new RunTimes(wall, load, stop.StartupSeconds), figures, log)) code = ExitFailed;
             return code;
         }
         catch (Exception e)
@@ -142,9 +151,14 @@ public sealed class GameHost
         return false;
     }
 
-    bool WriteReport(string path, Runtime runtime, GameLoop loop, TimeSpan wall, Log log)
+    /// <summary>Wall times of the run: all of it, the first scene's load, and process start to the end of the first frame.</summary>
+    readonly record struct RunTimes(TimeSpan Wall, TimeSpan SceneLoad, double StartupSeconds);
+
+    bool WriteReport(string path, Runtime runtime, GameLoop loop, RunTimes times, RunFigures figures, Log log)
     {
+        runtime.Report.Collect();
         var time = runtime.Time;
+        double wall = times.Wall.TotalSeconds;
         var root = new JsonObject
         {
             ["scene"] = runtime.SceneLoader.ActiveSceneName,
@@ -154,13 +168,20 @@ public sealed class GameHost
             ["physicsSteps"] = time.PhysicsStepCount,
             ["runSeconds"] = Math.Round(time.UnscaledTime, 4),
             ["gameSeconds"] = Math.Round(time.FrameTime, 4),
-            ["wallSeconds"] = Math.Round(wall.TotalSeconds, 4),
-            ["framesPerWallSecond"] = wall.TotalSeconds > 0 ? Math.Round(loop.FramesRun / wall.TotalSeconds, 1) : 0,
+            ["wallSeconds"] = Math.Round(wall, 4),
+            ["sceneLoadSeconds"] = Math.Round(times.SceneLoad.TotalSeconds, 4),
+            ["startupSeconds"] = Math.Round(times.StartupSeconds, 4),
+            ["framesPerWallSecond"] = wall > 0 ? Math.Round(loop.FramesRun / wall, 1) : 0,
+            ["gameSecondsPerWallSecond"] = wall > 0 ? Math.Round(time.FrameTime / wall, 1) : 0,
+            ["peakWorkingSetBytes"] = RunFigures.PeakWorkingSetBytes(),
+            ["allocatedBytes"] = figures.AllocatedBytes,
+            ["gcCollections"] = new JsonObject { ["gen0"] = figures.Collections(0), ["gen1"] = figures.Collections(1), ["gen2"] = figures.Collections(2) },
             ["finished"] = runtime.Report.Finished,
             ["warnings"] = runtime.Log.Lines.Count(l => l.StartsWith("[warning]", StringComparison.Ordinal)),
             ["errors"] = runtime.Log.Lines.Count(l => l.StartsWith("[error]", StringComparison.Ordinal)),
             ["results"] = runtime.Report.Results.DeepClone(),
         };
+        if (!runtime.Headless) root["frameTimeMs"] = figures.FrameTimes();
         try
         {
             AtomicFile.WriteAllText(Path.GetFullPath(path), root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
@@ -180,17 +201,37 @@ public sealed class GameHost
         return ExitUsage;
     }
 
-    /// <summary>The limits of --frames, --seconds and --until-finish; whichever comes first ends the run.</summary>
-    sealed class StopRule(LaunchOptions options)
+    /// <summary>
+    /// The limits of --frames, --seconds and --until-finish; whichever comes first ends the run. A race that has not
+    /// ended after <see cref="UntilFinishCapSeconds"/> of game time ends an --until-finish run all the same.
+    /// </summary>
+    sealed class StopRule(LaunchOptions options, RunFigures figures)
     {
+        public const double UntilFinishCapSeconds = 1800;
+
         double runSeconds;
+
+        public bool CapReached { get; private set; }
+        /// <summary>Seconds from the start of the process to the end of the first frame.</summary>
+        public double StartupSeconds { get; private set; }
 
         public bool Reached(GameLoop loop, Runtime runtime)
         {
+            figures.FrameDone();
+            if (loop.FramesRun == 1) StartupSeconds = SinceProcessStart();
             runSeconds += runtime.Time.UnscaledDeltaTime;
             if (options.Frames is { } frames && loop.FramesRun >= frames) return true;
             if (options.Seconds is { } seconds && runSeconds >= seconds - 1e-6) return true;
-            return options.UntilFinish && runtime.Report.Finished;
+            if (!options.UntilFinish) return false;
+            if (runtime.Report.Finished) return true;
+            CapReached = runtime.Time.FrameTime >= UntilFinishCapSeconds;
+            return CapReached;
+        }
+
+        static double SinceProcessStart()
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalSeconds;
         }
     }
 }

@@ -7,9 +7,9 @@ public sealed class GameWorld : IDisposable
 {
     public const string SceneName = "TestTrack";
 
-    public GameWorld(Action<Scene> build, int seed = 1)
+    public GameWorld(Action<Scene> build, int seed = 1, LaunchOptions? launch = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LogToConsole = false });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LogToConsole = false, Launch = launch ?? LaunchOptions.Default });
         Backend = new HeadlessBackend();
         Loop = new GameLoop(Runtime, Backend);
         Runtime.Catalog.Register(SceneName, build);

@@ -96,6 +96,7 @@ public sealed partial class TrackSceneBuilder
         race.racerName = Hud.RacerMarkers.NameLabel();
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();
         race.opponentPointer = Hud.RacerMarkers.OpponentPointer();
+        manager.AddComponent<RaceRunReport>();
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>

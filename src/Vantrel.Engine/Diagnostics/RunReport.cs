@@ -16,8 +16,17 @@ public sealed class RunReport
     /// <summary>The results the game recorded, by name.</summary>
     public JsonObject Results => results;
 
+    /// <summary>
+    /// Raised by <see cref="Collect"/> just before the host writes the report, so that the game can put in the
+    /// state of a race that is still running (a run stopped by <c>--frames</c> or <c>--seconds</c>).
+    /// </summary>
+    public event Action<RunReport>? Collecting;
+
     public void Set(string key, JsonNode? value) => results[key] = value;
 
     /// <summary>Says that the player's race has ended; a run started with <c>--until-finish</c> stops after this frame.</summary>
     public void MarkFinished() => Finished = true;
+
+    /// <summary>Asks whoever listens to <see cref="Collecting"/> to bring the results up to date.</summary>
+    public void Collect() => Collecting?.Invoke(this);
 }

@@ -148,8 +148,17 @@ public sealed partial class PhysicsWorld
         public void Add(in IDynamicTreeProxy item) => Items.Add(item);
     }
 
+    readonly List<RigidBodyShape> movingShapes = new();
+
     void UpdateTriggers()
     {
+        // A trigger that stands still meets only shapes of bodies (two still colliders never meet), so it tests
+        // their few boxes instead of asking the tree, which would hand it every road triangle under it.
+        movingShapes.Clear();
+        for (int b = 0; b < bodies.Count; b++)
+            if (bodies[b].rb is { } rb)
+                for (int s = 0; s < rb.Shapes.Count; s++) movingShapes.Add(rb.Shapes[s]);
+
         var sink = new ProxySink { Items = candidates };
         for (int t = 0; t < triggers.Count; t++)
         {
@@ -160,7 +169,15 @@ public sealed partial class PhysicsWorld
                 var shape = trigger.shapes[s];
                 var box = shape.WorldBoundingBox;
                 candidates.Clear();
-                world.DynamicTree.Query(ref sink, in box);
+                if (trigger.attachedBody is null)
+                {
+                    for (int m = 0; m < movingShapes.Count; m++)
+                    {
+                        var other = movingShapes[m].WorldBoundingBox;
+                        if (!JBoundingBox.Disjoint(in box, in other)) candidates.Add(movingShapes[m]);
+                    }
+                }
+                else world.DynamicTree.Query(ref sink, in box);
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other || other is not IColliderShape { Owner: var o }) continue;
@@ -178,6 +195,7 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        movingShapes.Clear();
         CollectEvents(triggerPairs);
     }
 

@@ -120,9 +120,9 @@ public sealed class Scene
     {
         if (!obj.ActiveInHierarchy) return null;
         if (match(obj)) return obj;
-        foreach (var c in obj.Transform.Children)
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var f = FindIn(c.SceneObject, match);
+            var f = FindIn(obj.Transform.GetChild(i).SceneObject, match);
             if (f is not null) return f;
         }
         return null;
@@ -132,7 +132,7 @@ public sealed class Scene
     {
         if (!obj.ActiveInHierarchy) return;
         if (obj.Tag == tag) into.Add(obj);
-        foreach (var c in obj.Transform.Children) CollectIn(c.SceneObject, tag, into);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) CollectIn(obj.Transform.GetChild(i).SceneObject, tag, into);
     }
 
     /// <summary>Every object of the scene, depth first in hierarchy order.</summary>

@@ -71,7 +71,8 @@ public sealed class SceneObject
         }
         activeInHierarchy = now;
         foreach (var c in components) c.RefreshLiveState();
-        foreach (var child in Transform.Children) child.SceneObject.RefreshActiveInHierarchy();
+        // Indexed: a foreach over the read-only list would allocate its enumerator on every change.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
         ActiveChanged?.Invoke(this);
     }
 
@@ -127,9 +128,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -139,8 +140,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return;
         GetComponents(into);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(into, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(into, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

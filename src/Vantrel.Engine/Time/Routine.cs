@@ -103,6 +103,9 @@ public sealed class RoutineScheduler
         routines.RemoveAll(static r => !r.IsRunning);
     }
 
+    // Made apart from the loop below, which would otherwise allocate the captured routine on every resume.
+    static Func<bool> Finished(Routine other) => () => !other.IsRunning;
+
     void Advance(Routine r)
     {
         while (r.IsRunning)
@@ -157,7 +160,7 @@ public sealed class RoutineScheduler
                     continue;
                 case Routine other:
                     r.kind = Routine.WaitKind.Until;
-                    r.until = () => !other.IsRunning;
+                    r.until = Finished(other);
                     if (!other.IsRunning) continue;
                     return;
                 default:

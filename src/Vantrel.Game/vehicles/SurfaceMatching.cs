@@ -13,9 +13,21 @@ public static class SurfaceMatching
     public static bool MaterialMatches(string? colliderMaterialName, string? rowMaterialName)
     {
         if (string.IsNullOrEmpty(colliderMaterialName) || string.IsNullOrEmpty(rowMaterialName)) return false;
-        if (!colliderMaterialName.Contains(InstanceSuffix, StringComparison.Ordinal))
-            return string.Equals(colliderMaterialName, rowMaterialName, StringComparison.Ordinal);
-        return string.Equals(colliderMaterialName.Replace(InstanceSuffix, "", StringComparison.Ordinal), rowMaterialName, StringComparison.Ordinal);
+        // Compared in place: the wheels ask every frame, so no trimmed copy is made.
+        ReadOnlySpan<char> name = colliderMaterialName, row = rowMaterialName;
+        int j = 0;
+        for (int i = 0; i < name.Length;)
+        {
+            if (name[i..].StartsWith(InstanceSuffix, StringComparison.Ordinal))
+            {
+                i += InstanceSuffix.Length;
+                continue;
+            }
+            if (j >= row.Length || name[i] != row[j]) return false;
+            i++;
+            j++;
+        }
+        return j == row.Length;
     }
 
     /// <summary>The index of the heaviest layer; the lowest index wins ties, and all-zero (or no) weights give 0.</summary>

@@ -20,6 +20,8 @@ public sealed class RaceSetup
     public bool WithRacers = true;
     /// <summary>The race manager's type (a subclass replaces spawning: the test's racers stand on the grid already).</summary>
     public Type ManagerType = typeof(PlacedRacersRaceManager);
+    /// <summary>How the run was launched (the command line's options).</summary>
+    public LaunchOptions? Launch;
 }
 
 /// <summary>A race manager whose racers were placed on the grid by the test: spawning only counts them and starts.</summary>
@@ -57,7 +59,7 @@ public sealed class RaceWorld : IDisposable
     {
         setup ??= new RaceSetup();
         Side = setup.Side;
-        World = new GameWorld(scene => Build(scene, setup));
+        World = new GameWorld(scene => Build(scene, setup), launch: setup.Launch);
     }
 
     public RacerParts Player => Racers.First(r => r.Obj.CompareTag(Tags.Player));

@@ -9,6 +9,10 @@ public class SurfaceMatchingTests
     [InlineData("Gravel2", "Gravel", false)]
     [InlineData("Gravel", "", false)]
     [InlineData(null, "Gravel", false)]
+    [InlineData("Grav (Instance)el", "Gravel", true)]
+    [InlineData("Gravel (Instance)", "Gravel (Instance)", false)]
+    [InlineData("Gravel", "Gravel2", false)]
+    [InlineData(" (Instance)", "Gravel", false)]
     public void Material_names_match_without_instance_suffixes(string? collider, string row, bool matches)
     {
         Assert.Equal(matches, SurfaceMatching.MaterialMatches(collider, row));

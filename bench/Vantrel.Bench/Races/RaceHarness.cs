@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Vantrel.Desktop;
+using Vantrel.Engine;
+
+namespace Vantrel.Bench.Races;
+
+/// <summary>
+/// One real race scene of the game, made the way the executable makes it (its content, the race options handed
+/// over through the preferences, a throw-away data folder), run frame by frame by the benchmark.
+/// </summary>
+public sealed class RaceHarness : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "vantrel-bench-" + Guid.NewGuid().ToString("N"));
+
+    public RaceHarness(LaunchOptions launch, IBackend? backend = null)
+    {
+        var content = new ContentRegistry();
+        Boot.RegisterContent(content);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = new DataFolder(dataDir),
+            Seed = launch.Seed ?? 1,
+            Headless = backend?.IsHeadless ?? true,
+            LogToConsole = false,
+            Launch = launch,
+            Content = content,
+        });
+        RacePreferences.Write(launch, Runtime.Preferences, Runtime.Log);
+        var watch = Stopwatch.StartNew();
+        Runtime.SceneLoader.LoadNow(launch.Scene!);
+        SceneLoad = watch.Elapsed;
+        Backend = backend ?? new HeadlessBackend();
+        Loop = new GameLoop(Runtime, Backend);
+    }
+
+    /// <summary>Options of a race of the benchmarks: <paramref name="opponents"/> AI riders and the player on autodrive.</summary>
+    public static LaunchOptions Race(string scene, int opponents, int laps = 3, string type = "Circuit", int seed = 1) => new()
+    {
+        Scene = scene, RaceType = type, Laps = laps, Opponents = opponents, AutoDrive = true, Headless = true, Seed = seed,
+    };
+
+    public Runtime Runtime { get; }
+    public IBackend Backend { get; }
+    public GameLoop Loop { get; }
+    public TimeSpan SceneLoad { get; }
+
+    public bool RaceStarted => RaceManager.instance is { raceStarted: true };
+    public bool PlayerRaceEnded => Runtime.Report.Finished;
+    public int Racers => Runtime.SceneLoader.Active.FindAll<Statistics>().Count;
+
+    public void Frame() => Loop.RunFrame(Backend.NextFrameDelta());
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="maxGameSeconds"/> of game time pass.</summary>
+    public bool RunUntil(Func<bool> done, double maxGameSeconds)
+    {
+        double until = Runtime.Time.FrameTime + maxGameSeconds;
+        while (!done())
+        {
+            if (Runtime.Time.FrameTime >= until) return false;
+            Frame();
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (Backend is not HeadlessBackend) Backend.Dispose();
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vantrel.Content.Tracks;
+using Vantrel.Engine;
+
+namespace Vantrel.Bench.Races;
+
+/// <summary>
+/// A timed run of whole races, headless: on every lap track seven AI riders and the player on autodrive race three
+/// laps, from the start signal until the player's race has ended. Prints, per track, simulated seconds per wall
+/// second, the cost of a frame and of a physics step, and the managed memory allocated and the collections per
+/// generation during the race (after the start), with the number of frames that allocated at all.
+/// Run: dotnet run -c Release --project bench/Vantrel.Bench -- race [laps] [opponents] [track...]
+/// </summary>
+public static class RaceSimulationBenchmark
+{
+    public static int Run(string[] args)
+    {
+        int laps = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 3;
+        int opponents = args.Length > 2 && int.TryParse(args[2], out var o) ? o : 7;
+        var tracks = args.Length > 3 ? args[3..] : TrackLibrary.LapTracks.Select(t => t.SceneName).ToArray();
+        Console.WriteLine($"race simulation: {opponents} AI riders + the player on autodrive, {laps} laps, headless, seed 1");
+        Console.WriteLine("| track | racers | scene load s | race game s | wall s | game s per wall s | frame µs | step µs | allocated after start | bytes/frame | frames that allocated | gen0/gen1/gen2 during race | player finished |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---|");
+        foreach (var track in tracks) Console.WriteLine(Measure(track, opponents, laps).Row);
+        return 0;
+    }
+
+    public sealed record Result(string Track, int Racers, double LoadSeconds, double GameSeconds, double WallSeconds, long Frames, long Steps,
+        long Allocated, long AllocatingFrames, int Gen0, int Gen1, int Gen2, bool Finished)
+    {
+        public double Speed => GameSeconds / WallSeconds;
+        public string Row => string.Create(CultureInfo.InvariantCulture,
+            $"| {Track} | {Racers} | {LoadSeconds:0.00} | {GameSeconds:0} | {WallSeconds:0.00} | **{Speed:0}** | {WallSeconds * 1e6 / Math.Max(1, Frames):0} | {WallSeconds * 1e6 / Math.Max(1, Steps):0} | {Allocated:N0} B | {Allocated / (double)Math.Max(1, Frames):0} | {AllocatingFrames} of {Frames} | {Gen0}/{Gen1}/{Gen2} | {(Finished ? "yes" : "no")} |");
+    }
+
+    public static Result Measure(string track, int opponents, int laps, double maxRaceSeconds = 900)
+    {
+        using var race = new RaceHarness(RaceHarness.Race(track, opponents, laps));
+        if (!race.RunUntil(() => race.RaceStarted, 60)) throw new InvalidOperationException($"{track}: the race did not start within 60 s.");
+        // A second of racing first, so that every racer's lists and caches have reached their working size.
+        race.RunUntil(() => false, 1);
+
+        var time = race.Runtime.Time;
+        double game0 = time.FrameTime;
+        long steps0 = time.PhysicsStepCount, frames0 = race.Loop.FramesRun, allocatingFrames = 0;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated0 = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        double until = game0 + maxRaceSeconds;
+        while (!race.PlayerRaceEnded && time.FrameTime < until)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Frame();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
+        }
+        watch.Stop();
+        return new Result(track, race.Racers, race.SceneLoad.TotalSeconds, time.FrameTime - game0, watch.Elapsed.TotalSeconds,
+            race.Loop.FramesRun - frames0, time.PhysicsStepCount - steps0, GC.GetAllocatedBytesForCurrentThread() - allocated0, allocatingFrames,
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, race.PlayerRaceEnded);
+    }
+}

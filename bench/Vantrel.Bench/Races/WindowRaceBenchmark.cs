@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Vantrel.Desktop;
+using Vantrel.Engine;
+using Vantrel.Engine.Raylib;
+
+namespace Vantrel.Bench.Races;
+
+/// <summary>
+/// The game's own window at 1280×720 with eight racers (seven AI riders and the player on autodrive), run through the
+/// executable's host exactly as <c>--report</c> measures it. Needs an X display (xvfb-run) and prints frames per
+/// second and the frame-time percentiles of the whole run, start-up frames included.
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantrel.Bench -- window [seconds] [track] [Low|Medium|High]
+/// </summary>
+public static class WindowRaceBenchmark
+{
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 1 ? args[1] : "30";
+        var track = args.Length > 2 ? args[2] : "Desert";
+        var quality = args.Length > 3 ? args[3] : null;
+        var dir = Path.Combine(Path.GetTempPath(), "vantrel-window-bench-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "report.json");
+        try
+        {
+            void Content(ContentRegistry content)
+            {
+                Boot.RegisterContent(content);
+                if (quality is not null) content.RuntimeReady += r => r.Graphics.Quality.SetQualityLevel(r.Graphics.Quality.IndexOf(quality));
+            }
+            Counted? window = null;
+            var host = new GameHost(Content)
+            {
+                WindowBackend = o => window = new Counted(new RaylibBackend(RaylibBackendOptions.From(o))),
+                LogToConsole = false,
+            };
+            int code = host.Run(["--scene", track, "--opponents", "7", "--autodrive", "--mute", "--seed", "1", "--width", "1280", "--height", "720",
+                "--seconds", seconds, "--data-dir", dir, "--report", report]);
+            if (code != 0) return code;
+            var json = JsonNode.Parse(File.ReadAllText(report))!;
+            var t = json["frameTimeMs"]!;
+            double frames = (double)json["frames"]!, wall = (double)json["wallSeconds"]!, load = (double)json["sceneLoadSeconds"]!;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}"));
+            if (window is not null)
+                Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters");
+            return 0;
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The window, with its drawing figures read before it closes.</summary>
+    sealed class Counted(RaylibBackend inner) : IBackend
+    {
+        public int DrawCalls, Triangles, ShadowCasters;
+        public bool IsHeadless => inner.IsHeadless;
+        public bool CloseRequested => inner.CloseRequested;
+        public void Start(Runtime runtime) => inner.Start(runtime);
+        public float NextFrameDelta() => inner.NextFrameDelta();
+        public void PollInput(Runtime runtime) => inner.PollInput(runtime);
+        public void Draw(Runtime runtime) => inner.Draw(runtime);
+        public void UpdateAudio(Runtime runtime) => inner.UpdateAudio(runtime);
+        public bool TryScreenshot(string path, out string error) => inner.TryScreenshot(path, out error);
+
+        public void Dispose()
+        {
+            (DrawCalls, Triangles, ShadowCasters) = (inner.DrawCalls, inner.TrianglesDrawn, inner.ShadowCasters);
+            inner.Dispose();
+        }
+    }
+}

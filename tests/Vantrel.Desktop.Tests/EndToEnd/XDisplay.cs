@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Vantrel.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// A virtual X server of the test's own (Xvfb on a free display number), so that no other window of the test run
+/// can take the keyboard from the game, and the real X client that presses keys on it (xdotool).
+/// </summary>
+public sealed class XDisplay : IDisposable
+{
+    const string Packages = "the end-to-end test needs Xvfb and xdotool (Debian packages xvfb and xdotool; .ci/run installs them)";
+
+    readonly Process server;
+
+    XDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":93".</summary>
+    public string Name { get; }
+
+    public static XDisplay Start(int width, int height)
+    {
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+            if (FindOnPath(tool) is null) throw new InvalidOperationException($"{tool} was not found: {Packages}.");
+        for (int n = 91; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var server = Process.Start(info)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var socket = $"/tmp/.X11-unix/X{n}";
+            var watch = Stopwatch.StartNew();
+            while (!server.HasExited && !File.Exists(socket) && watch.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+            if (!server.HasExited && File.Exists(socket)) return new XDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
+        }
+        throw new InvalidOperationException("No virtual X server could be started on displays :91 to :139.");
+    }
+
+    /// <summary>Runs xdotool on this display and returns its output; fails the test when it fails.</summary>
+    public string XdoTool(TimeSpan timeout, params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s.");
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode}): {error.Result}");
+        return output.Result;
+    }
+
+    /// <summary>Holds a key down for a while, as a finger would.</summary>
+    public void Hold(string key, TimeSpan howLong)
+    {
+        XdoTool(TimeSpan.FromSeconds(10), "keydown", key);
+        try { Thread.Sleep(howLong); }
+        finally { XdoTool(TimeSpan.FromSeconds(10), "keyup", key); }
+    }
+
+    static string? FindOnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        try { if (!server.HasExited) server.Kill(); server.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
