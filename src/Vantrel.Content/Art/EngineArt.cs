@@ -93,13 +93,14 @@ public static class EngineArt
 
     /// <summary>
     /// An engine texture with the picture's pixels. The engine keeps rows bottom-up while pictures are made
-    /// top-down, so rows are flipped; tiling pictures repeat, the others clamp at their edges.
+    /// top-down, so rows are flipped; pictures that tile either way repeat, the others clamp at their edges.
     /// </summary>
     public static Texture2D ToTexture(this TextureImage image)
     {
         var texture = new Texture2D(image.Width, image.Height, image.Name)
         {
-            WrapMode = image.Tileable ? TextureWrapMode.Repeat : TextureWrapMode.Clamp,
+            // A banner tiles along its length only; repeating is still right for it, and clamps nothing it needs.
+            WrapMode = image.TilesAcross || image.TilesDown ? TextureWrapMode.Repeat : TextureWrapMode.Clamp,
         };
         var pixels = new Color32[image.Width * image.Height];
         var src = image.Pixels;

@@ -20,18 +20,6 @@ public static class MeshConvert
         return mesh;
     }
 
-    public static Mesh ToMesh(MeshData d, string? name = null)
-    {
-        var mesh = new Mesh(name ?? d.Material);
-        mesh.SetVertices(d.Positions);
-        mesh.SetNormals(d.Normals);
-        mesh.SetUVs(d.Uvs);
-        mesh.SetColors(d.Colours);
-        mesh.SetTriangles(d.Indices, 0);
-        mesh.RecalculateBounds();
-        return mesh;
-    }
-
     /// <summary>Adds a renderer with one material to an object.</summary>
     public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material, bool castShadows = true)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art;
 using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
@@ -21,12 +22,12 @@ public static class ModelFactory
         {
             if (part.Meshes.Count == 1)
             {
-                MeshConvert.Show(obj, MeshConvert.ToMesh(mesh, $"{part.Name}/{mesh.Material}"), palette(mesh.Material));
+                MeshConvert.Show(obj, mesh.ToEngineMesh($"{part.Name}/{mesh.Material}"), palette(mesh.Material));
                 continue;
             }
             var child = scene is null ? new SceneObject(mesh.Material) : scene.CreateObject(mesh.Material, obj.Transform);
             if (scene is null) child.Transform.SetParent(obj.Transform, keepWorldPose: false);
-            MeshConvert.Show(child, MeshConvert.ToMesh(mesh, $"{part.Name}/{mesh.Material}"), palette(mesh.Material));
+            MeshConvert.Show(child, mesh.ToEngineMesh($"{part.Name}/{mesh.Material}"), palette(mesh.Material));
         }
         foreach (var c in part.Children) Create(c, palette, scene, obj.Transform);
         return obj;
