@@ -136,10 +136,12 @@ public sealed partial class TrackSceneBuilder
     {
         // A square height field over the track's surroundings, with the road blended into the natural land,
         // and two painted layers: the theme's open ground and gravel traps outside the tight bends.
-        var (min, max) = Extent(margin: 260f);
+        // The land reaches 180 m beyond the road, where the fog has mostly swallowed it: every cell is two
+        // collision triangles that the riders' wheels and rays search, so the field stays no larger than it must.
+        var (min, max) = Extent(margin: 180f);
         var centre = (min + max) * 0.5f;
         float span = MathF.Max(max.X - min.X, max.Z - min.Z);
-        const float cell = 5f;
+        const float cell = 6f;
         int n = (int)MathF.Ceiling(span / cell) + 1;
         var origin = new Vector3(centre.X - (n - 1) * cell * 0.5f, 0, centre.Z - (n - 1) * cell * 0.5f);
         var natural = TerrainShape.For(track, centre);
