@@ -16,38 +16,42 @@ public static class BikeLineup
     /// <summary>Suspension travel every bike shares, m.</summary>
     const float Travel = 0.2f;
     /// <summary>Down-force of every bike, N per m/s.</summary>
-    const float Downforce = 60f;
+    const float Downforce = 35f;
 
-    /// <summary>The player's bikes, in showroom order.</summary>
+    /// <summary>
+    /// The player's bikes, in showroom order. Their top speeds are those of a fully upgraded bike: the race scales
+    /// each bike by the player's upgrade factors, which start at a half, so a new bike does half of it.
+    /// </summary>
     public static IReadOnlyList<BikeSpec> Player { get; } =
     [
         Bike("Ace", BikeStyle.CafeRacer, Paint("Ace", 0x0E6B43, 0xC9CACE, 0x1C1C1C, 0xEDE6D2), Voices.Twin,
-            top: 168f, mass: 225f, boost: 2000f, steer: 31f, helper: 0.6f, lean: 42f),
+            top: 240f, mass: 225f, boost: 2000f, steer: 31f, helper: 0.6f, lean: 42f),
         Bike("Mongoose", BikeStyle.Supermoto, Paint("Mongoose", 0xF26A0F, 0x151515, 0x222222, 0xF26A0F), Voices.Single,
-            top: 162f, mass: 205f, boost: 1950f, steer: 34f, helper: 0.65f, lean: 45f),
+            top: 230f, mass: 205f, boost: 1950f, steer: 34f, helper: 0.65f, lean: 45f),
         Bike("Striker", BikeStyle.Naked, Paint("Striker", 0x1D4FD8, 0xF2A516, 0x152238, 0xF4C21A), Voices.Triple,
-            top: 182f, mass: 235f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 42f),
+            top: 260f, mass: 235f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 42f),
         Bike("Outlaw", BikeStyle.Cruiser, Paint("Outlaw", 0x141416, 0xD9D9DC, 0x2A1D14, 0x141416), Voices.VTwin,
-            top: 176f, mass: 285f, boost: 2300f, steer: 27f, helper: 0.55f, lean: 34f),
+            top: 250f, mass: 285f, boost: 2300f, steer: 27f, helper: 0.55f, lean: 34f),
         Bike("Voyager", BikeStyle.Touring, Paint("Voyager", 0x6B1426, 0xC9CACE, 0x1E2430, 0xD8D8DA), Voices.Flat,
-            top: 190f, mass: 300f, boost: 2550f, steer: 27f, helper: 0.55f, lean: 38f),
+            top: 270f, mass: 300f, boost: 2550f, steer: 27f, helper: 0.55f, lean: 38f),
         Bike("Hawk", BikeStyle.Sport, Paint("Hawk", 0xC8161D, 0x1A1A1A, 0x222222, 0xF2F2F2), Voices.Four,
-            top: 205f, mass: 240f, boost: 2450f, steer: 28f, helper: 0.62f, lean: 46f),
+            top: 295f, mass: 240f, boost: 2450f, steer: 28f, helper: 0.62f, lean: 46f),
     ];
 
     /// <summary>
-    /// The computer riders' bikes, one per team livery. Their base tuning sits below the player's bikes: the race
-    /// scales every computer rider's speed and torque up by the track's own factor when it spawns them.
+    /// The computer riders' bikes, one per team livery. Their tuning sits at about seven tenths of the player's bikes:
+    /// the race scales every computer rider by the player's own upgrade factors plus the track's offset, so on the
+    /// hardest tracks they start a little ahead of a new bike and end a little behind a fully upgraded one.
     /// </summary>
     public static IReadOnlyList<BikeSpec> Opponents { get; } =
     [
-        Bike("Cobalt Racer", BikeStyle.Sport, Livery.All[1], Voices.Four, top: 148f, mass: 240f, boost: 2100f, steer: 30f, helper: 0.6f, lean: 44f),
-        Bike("Lime Naked", BikeStyle.Naked, Livery.All[2], Voices.Triple, top: 144f, mass: 235f, boost: 2050f, steer: 30f, helper: 0.6f, lean: 42f),
-        Bike("Teal Tourer", BikeStyle.Touring, Livery.All[4], Voices.Flat, top: 146f, mass: 290f, boost: 2450f, steer: 28f, helper: 0.6f, lean: 38f),
-        Bike("Violet Racer", BikeStyle.Sport, Livery.All[5], Voices.Four, top: 150f, mass: 240f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 44f),
-        Bike("Onyx Cruiser", BikeStyle.Cruiser, Livery.All[6], Voices.VTwin, top: 140f, mass: 280f, boost: 2300f, steer: 28f, helper: 0.6f, lean: 34f),
-        Bike("Sun Supermoto", BikeStyle.Supermoto, Livery.All[8], Voices.Single, top: 140f, mass: 205f, boost: 1900f, steer: 32f, helper: 0.62f, lean: 44f),
-        Bike("Rose Cafe", BikeStyle.CafeRacer, Livery.All[9], Voices.Twin, top: 142f, mass: 225f, boost: 1950f, steer: 31f, helper: 0.6f, lean: 42f),
+        Bike("Cobalt Racer", BikeStyle.Sport, Livery.All[1], Voices.Four, top: 186f, mass: 240f, boost: 2100f, steer: 30f, helper: 0.6f, lean: 44f),
+        Bike("Lime Naked", BikeStyle.Naked, Livery.All[2], Voices.Triple, top: 180f, mass: 235f, boost: 2050f, steer: 30f, helper: 0.6f, lean: 42f),
+        Bike("Teal Tourer", BikeStyle.Touring, Livery.All[4], Voices.Flat, top: 182f, mass: 290f, boost: 2450f, steer: 28f, helper: 0.6f, lean: 38f),
+        Bike("Violet Racer", BikeStyle.Sport, Livery.All[5], Voices.Four, top: 188f, mass: 240f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 44f),
+        Bike("Onyx Cruiser", BikeStyle.Cruiser, Livery.All[6], Voices.VTwin, top: 176f, mass: 280f, boost: 2300f, steer: 28f, helper: 0.6f, lean: 34f),
+        Bike("Sun Supermoto", BikeStyle.Supermoto, Livery.All[8], Voices.Single, top: 172f, mass: 205f, boost: 1900f, steer: 32f, helper: 0.62f, lean: 44f),
+        Bike("Rose Cafe", BikeStyle.CafeRacer, Livery.All[9], Voices.Twin, top: 176f, mass: 225f, boost: 1950f, steer: 31f, helper: 0.6f, lean: 42f),
     ];
 
     static BikeSpec Bike(string name, BikeStyle style, Livery livery, EngineVoice voice,

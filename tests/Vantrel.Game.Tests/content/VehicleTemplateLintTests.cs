@@ -111,7 +111,7 @@ public class VehicleTemplateLintTests
             Assert.NotEmpty(bike.nitroGroup!.GetComponentsInChildren<ParticleSystem>());
             Assert.True(InsideT(bike.brakelightGroup?.Transform));
             Assert.True(bike.enableNitro && bike.enableSlipstream);
-            Assert.InRange(bike.topSpeed, 100f, 260f);
+            Assert.InRange(bike.topSpeed, 100f, 320f);
 
             var mounts = root.GetComponentsInChildren<ChildCameraPosition>();
             Assert.Contains(mounts, m => m.mode == PlayerCamera.CameraMode.FirstPerson);

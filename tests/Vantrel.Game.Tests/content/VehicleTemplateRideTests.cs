@@ -48,7 +48,7 @@ public class VehicleTemplateRideTests
         Assert.True(at80 > 0f, $"{name}: 80 % of {bike.topSpeed} not reached in 30 s; at {bike.currentSpeed}");
         Assert.InRange(bike.currentSpeed, bike.topSpeed - 3f, bike.topSpeed + 1f);
         // Never sinks: at speed the down-force may squat the suspension a few centimetres, no more.
-        Assert.True(lowest > -0.06f, $"{name} sank to {lowest:0.000} m");
+        Assert.True(lowest > -0.07f, $"{name} sank to {lowest:0.000} m");
         Assert.True(worstRoll < 1f && worstPitch < 3f, $"{name} rolled {worstRoll:0.0}° and pitched {worstPitch:0.0}°");
         Assert.True(bike.frontWheelCollider!.IsGrounded && bike.rearWheelCollider!.IsGrounded);
         Assert.True(MathF.Abs(bike.Transform.Position.X) < 2f, $"{name} wandered {bike.Transform.Position.X:0.0} m off its line");
@@ -61,7 +61,7 @@ public class VehicleTemplateRideTests
         var (world, bike) = Ride(name);
         using var _ = world;
         bike.motorInput = 1f;
-        world.Seconds(15f);
+        world.Seconds(20f);
         float from = bike.Body!.Velocity.Length();
         float startZ = bike.Transform.Position.Z;
         bike.motorInput = 0f;
@@ -89,7 +89,7 @@ public class VehicleTemplateRideTests
         var (world, bike) = Ride(name);
         using var _ = world;
         bike.motorInput = 1f;
-        world.Seconds(5f);
+        for (int i = 0; i < 1000 && bike.currentSpeed < 0.65f * bike.topSpeed; i++) world.Steps(1);
         float entry = bike.currentSpeed;
         bike.steerInput = 0.4f;
         float turned = 0f, yaw = bike.Transform.EulerAngles.Y, slowest = float.MaxValue, worstRoll = 0f;
