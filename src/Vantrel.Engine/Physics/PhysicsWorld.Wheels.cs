@@ -34,8 +34,7 @@ public sealed partial class PhysicsWorld
         {
             PhysicsBody? found = null;
             for (var t = w.Transform; t != null && found is null; t = t.Parent)
-                foreach (var c in t.SceneObject.Components)
-                    if (c is PhysicsBody b && b.world == this) { found = b; break; }
+                found = t.SceneObject.GetComponent<PhysicsBody>() is { } b && b.world == this ? b : null;
             if (found == w.body) continue;
             if (w.body is { } old) { old.wheels.Remove(w); ApplyMotionSettings(old); }
             w.body = found;

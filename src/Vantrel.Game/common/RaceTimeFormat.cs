@@ -15,6 +15,7 @@ public static class RaceTimeFormat
         int minutes = (int)MathF.Floor(seconds / 60f);
         int wholeSeconds = (int)seconds % 60;
         int hundredths = (int)(seconds * 100f) % 100;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, wholeSeconds, hundredths);
+        // Interpolated straight into the one string: the running clocks are written every frame, so no boxed parts.
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{wholeSeconds:00}:{hundredths:00}");
     }
 }

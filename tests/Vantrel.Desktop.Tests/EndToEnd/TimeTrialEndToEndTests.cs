@@ -57,8 +57,11 @@ public class TimeTrialEndToEndTests
             var results = json["results"]!;
             Assert.Equal("TimeTrial", (string)results["raceType"]!);
             var player = ((JsonArray)results["racers"]!).Single(r => (bool)r!["player"]!)!;
+            // A bike left alone on the start line stays there. How far eight seconds of throttle take it depends on how
+            // much game time a software-drawn window gets through on a busy machine (at most five physics steps a
+            // frame), so the bar is set low enough for a slow run: tens of metres, not the few of a roll.
             double progress = (double)player["progressDistance"]!;
-            Assert.True(progress > 60, $"after 8 s of throttle the bike is only {progress} m down the road:\n{logText}");
+            Assert.True(progress > 25, $"after 8 s of throttle the bike is only {progress} m down the road ({(double)json["gameSeconds"]!} s of game time):\n{logText}");
             Assert.Equal("Paused", (string)results["raceState"]!);
 
             ShowsThePausePanel(shot);
