@@ -19,14 +19,14 @@ public static class BikeTemplate
     /// <summary>Height of the computer rider's ray sensors above the bike's origin: through the bodywork of the bikes around.</summary>
     public const float SensorHeight = 0.7f;
 
-    public static SceneObject Build(BikeSpec spec, VehicleDriver driver)
+    public static SceneObject Build(BikeSpec entry, VehicleDriver driver)
     {
-        var bike = BikeRig.Build(null, spec.Tuning, Vector3.Zero, Quaternion.Identity, spec.Name);
+        var bike = BikeRig.Build(null, entry.Tuning, Vector3.Zero, Quaternion.Identity, entry.Name);
         var root = bike.SceneObject;
-        var model = VehicleModels.Bike(spec.Design);
-        var materials = new VehicleMaterials(spec.Livery);
+        var model = VehicleModels.Bike(entry.Design);
+        var materials = new VehicleMaterials(entry.Livery);
         var chassis = bike.chassis!.Transform;
-        float r = spec.Tuning.WheelRadius, half = spec.Tuning.HalfWheelbase;
+        float r = entry.Tuning.WheelRadius, half = entry.Tuning.HalfWheelbase;
 
         // Body and swingarm ride on the leaning chassis; the visual wheels move there too so they lean with it.
         VehicleModels.Attach(Part(model, "Body"), chassis, materials);
@@ -47,13 +47,13 @@ public static class BikeTemplate
         VehicleModels.Attach(fork, bars, materials, fork.Pivot - frontAxle);
 
         var anchors = RiderAnchors.Of(model);
-        var rider = RiderSeat.Seat(chassis, anchors, materials, RidingLean(spec.Design.Style));
+        var rider = RiderSeat.Seat(chassis, anchors, materials, RidingLean(entry.Design.Style));
         RiderGoals(chassis, bars, rider.Transform, anchors);
 
         Cameras(root, chassis, rider.Transform, half);
         Lights(bike, chassis, model);
-        Sounds(bike, root, spec, model.Anchors["Exhaust"]);
-        Flames(bike, chassis, spec.Design, model.Anchors["Exhaust"]);
+        Sounds(bike, root, entry, model.Anchors["Exhaust"]);
+        Flames(bike, chassis, entry.Design, model.Anchors["Exhaust"]);
         Racer(root, driver);
         return root;
     }
@@ -123,12 +123,12 @@ public static class BikeTemplate
         bike.brakelightGroup = group;
     }
 
-    static void Sounds(Motorbike_Controller bike, SceneObject root, BikeSpec spec, Vector3 exhaust)
+    static void Sounds(Motorbike_Controller bike, SceneObject root, BikeSpec entry, Vector3 exhaust)
     {
         var engine = Marker("EngineAudio", root.Transform, new Vector3(0f, 0.5f, 0.1f)).AddComponent<AudioSource>();
         engine.Priority = 64;
         bike.engineAudioSource = engine;
-        bike.engineSound = VehicleSounds.Engine(spec.Voice);
+        bike.engineSound = VehicleSounds.Engine(entry.Voice);
 
         var nitro = Marker("NitroAudio", root.Transform, exhaust).AddComponent<AudioSource>();
         nitro.Volume = 0f;

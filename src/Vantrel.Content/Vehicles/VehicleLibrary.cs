@@ -16,11 +16,11 @@ public static class VehicleLibrary
     public static Livery QuadLivery => Livery.All[3];
 
     static readonly Lazy<IReadOnlyList<SceneObject>> players = new(
-        () => BikeLineup.Player.Select(spec => BikeTemplate.Build(spec, VehicleDriver.Player)).ToArray(),
+        () => BikeLineup.Player.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Player)).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
     static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(
-        () => BikeLineup.Opponents.Select(spec => BikeTemplate.Build(spec, VehicleDriver.Computer))
+        () => BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
             .Append(QuadTemplate.Build(QuadLivery, "Tangerine Quad")).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 

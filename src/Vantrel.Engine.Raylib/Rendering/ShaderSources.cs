@@ -98,9 +98,9 @@ internal static class ShaderSources
             vec3 v = normalize(cameraPos - fragPos);
             vec3 h = normalize(l + v);
             float power = mix(8.0, 96.0, glossiness);
-            float spec = pow(max(dot(n, h), 0.0), power) * glossiness * 0.6 * ndl;
+            float highlight = pow(max(dot(n, h), 0.0), power) * glossiness * 0.6 * ndl;
             vec3 ambient = ambientColor * hemi * mix(1.0, 0.85, 1.0 - sh);
-            return albedo * (ambient + lightColor * ndl * sh) + lightColor * spec * sh;
+            return albedo * (ambient + lightColor * ndl * sh) + lightColor * highlight * sh;
         }
 
         vec3 fogged(vec3 c)
