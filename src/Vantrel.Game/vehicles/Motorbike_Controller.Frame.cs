@@ -47,9 +47,10 @@ public sealed partial class Motorbike_Controller
             var e = frontWheelTransform.LocalEulerAngles;
             frontWheelTransform.LocalEulerAngles = new Vector3(e.X, steer - e.Z, e.Z);
         }
+        // The bars hang under the leaning chassis, while the engine wheels stay upright on the body: turning the
+        // bars about their own up axis keeps them leaning with the bike instead of standing upright in a bend.
         if (handlebars is not null)
-            handlebars.Transform.Rotation = frontWheelCollider.Transform.Rotation
-                * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathX.Deg2Rad);
+            handlebars.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathX.Deg2Rad);
     }
 
     static void Spin(Transform? visual, EngineWheel? wheel, float dt)

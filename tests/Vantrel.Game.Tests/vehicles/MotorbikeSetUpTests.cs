@@ -69,8 +69,11 @@ public class MotorbikeSetUpTests
         world.Steps(3);
         float steer = bike.frontWheelCollider!.SteerAngle;
         Assert.True(steer < -20f);
-        var expected = bike.frontWheelCollider.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathX.Deg2Rad);
-        Assert.True(MathX.Angle(expected, bike.handlebars!.Transform.Rotation) < 0.5f);
+        // The bars turn by the steer angle about their own up axis, so they lean with the chassis they hang under.
+        var bars = bike.handlebars!.Transform;
+        var expected = bars.Parent!.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathX.Deg2Rad);
+        Assert.True(MathX.Angle(expected, bars.Rotation) < 0.5f);
+        Assert.True(MathX.Angle(bike.chassis!.Transform.Rotation, bike.Transform.Rotation) > 0.5f, "the chassis leans in the turn");
         Assert.True(MathF.Abs(MathX.WrapAngle(bike.frontWheelTransform!.LocalEulerAngles.Y) - steer) < 0.5f
             || MathF.Abs(MathX.WrapAngle(bike.frontWheelTransform.LocalEulerAngles.Y) - MathX.WrapAngle(steer + 180f)) < 0.5f);
 
