@@ -33,6 +33,8 @@ public sealed partial class TrackSceneBuilder
         chase.height = 1.8f;
         chase.lookAtHeight = 0.9f;
 
+        WaypointArrowObject(playerObj.Transform);
+
         // The grid camera looks down the grid from in front of the line, towards the riders.
         var gridObj = scene.CreateObject("Starting Grid Camera", rig.Transform);
         var ahead = layout.At(layout.FinishLine.Distance + 14f);
@@ -88,6 +90,28 @@ public sealed partial class TrackSceneBuilder
         manager.startingGridCamera = grid;
         manager.cinematicCamera = cine;
         manager.minimapCamera = map;
+    }
+
+    /// <summary>
+    /// A small glowing arrow floating ahead of the chase view, above the rider: it points to the next route node
+    /// (turned by the player's racer), and is hidden before the start and after the finish.
+    /// </summary>
+    void WaypointArrowObject(Transform view)
+    {
+        var g = new GeometryBuffer();
+        const float l = 0.9f, w = 0.7f, t = 0.12f;
+        Vector3[] outline = [new(0, 0, l * 0.6f), new(w * 0.5f, 0, -l * 0.4f), new(0, 0, -l * 0.15f), new(-w * 0.5f, 0, -l * 0.4f)];
+        int top = g.VertexCount;
+        foreach (var p in outline) g.AddVertex(p + Vector3.UnitY * t, Vector3.UnitY, new Vector2(0.5f, 0.5f), Vector4.One);
+        g.AddTriangle(top, top + 1, top + 2);
+        g.AddTriangle(top, top + 2, top + 3);
+        int bottom = g.VertexCount;
+        foreach (var p in outline) g.AddVertex(p, -Vector3.UnitY, new Vector2(0.5f, 0.5f), new Vector4(0.9f, 0.9f, 0.9f, 1f));
+        g.AddTriangle(bottom, bottom + 2, bottom + 1);
+        g.AddTriangle(bottom, bottom + 3, bottom + 2);
+        var arrow = scene.CreateObject(WaypointArrow.ArrowName, view);
+        arrow.Transform.LocalPosition = new Vector3(0f, 1.05f, 4.2f);
+        MeshConvert.Show(arrow, MeshConvert.ToMesh(g, "Waypoint Arrow"), new Material(Shader.Unlit, "Waypoint Arrow") { Color = new Color(1f, 0.78f, 0.2f) }, castShadows: false);
     }
 
     void BuildHud() => Hud.RaceHud.Build(scene, MinimapTexture);

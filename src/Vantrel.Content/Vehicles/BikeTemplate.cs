@@ -168,6 +168,8 @@ public static class BikeTemplate
             var control = root.AddComponent<PlayerControl>();
             control.inputType = InputTypes.Desktop;
             control.inputController = InputController.Keyboard;
+            // Turns the scene's arrow towards the next route node while the race runs.
+            root.AddComponent<WaypointArrow>();
         }
         else
         {

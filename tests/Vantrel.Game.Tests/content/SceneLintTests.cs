@@ -54,6 +54,7 @@ public class SceneLintTests
         Assert.NotNull(scene.FindFirst<InputManager>());
         Assert.NotNull(scene.FindFirst<SurfaceManager>());
         Assert.NotNull(scene.FindFirst<DataLoader>());
+        Assert.Contains(scene.AllObjects(), o => o.Name == WaypointArrow.ArrowName);
         Assert.NotNull(race!.pathContainer);
         var circuit = race.pathContainer!.GetComponent<WaypointCircuit>();
         Assert.NotNull(circuit);
