@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vantrel.Content.Art;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
@@ -44,9 +46,9 @@ public sealed partial class TrackSceneBuilder
                     var block = scene.CreateObject("Block", root.Transform);
                     var size = new Vector3(f.Width * 0.48f, 1.0f * h.Size, 1.2f);
                     block.Transform.SetPositionAndRotation(f.Position + f.Right * (side * f.Width * 0.26f) + f.Up * (size.Y * 0.5f), at.Rotation);
-                    var g = new GeometryBuffer();
-                    Box(g, size);
-                    MeshConvert.Show(block, MeshConvert.ToMesh(g, "Block"), stripes);
+                    var shape = new MeshBuilder();
+                    shape.Box(Matrix4x4.Identity, size);
+                    MeshConvert.Show(block, shape.ToMesh("Block").ToEngineMesh(), stripes);
                     block.AddComponent<BoxCollider>().Size = size;
                     break;
             }
@@ -115,25 +117,5 @@ public sealed partial class TrackSceneBuilder
         var ramp = scene.CreateObject("Ramp", root.Transform);
         MeshConvert.Show(ramp, MeshConvert.ToMesh(g, "Ramp"), material);
         Solid(ramp, g, Surfaces.Kerb);
-    }
-
-    /// <summary>An axis-aligned box centred on the origin, faces wound outwards.</summary>
-    static void Box(GeometryBuffer g, Vector3 size)
-    {
-        var h = size * 0.5f;
-        Span<Vector3> n = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var normal in n)
-        {
-            var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
-            var right = Vector3.Cross(up, normal);
-            var c = normal * Vector3.Dot(h, Vector3.Abs(normal));
-            var ru = right * Vector3.Dot(h, Vector3.Abs(right));
-            var uu = up * Vector3.Dot(h, Vector3.Abs(up));
-            int a = g.AddVertex(c - ru - uu, normal, new Vector2(0, 0), Vector4.One);
-            int b = g.AddVertex(c - ru + uu, normal, new Vector2(0, 1), Vector4.One);
-            int cc = g.AddVertex(c + ru + uu, normal, new Vector2(1, 1), Vector4.One);
-            int d = g.AddVertex(c + ru - uu, normal, new Vector2(1, 0), Vector4.One);
-            g.AddQuad(a, d, cc, b);
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art;
 using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Art.Textures;
 using Vantrel.Content.Tracks;
@@ -19,9 +20,9 @@ public sealed partial class TrackSceneBuilder
     {
         var at = layout.FinishLine;
         var frame = layout.Path.Sample(at.Distance);
-        var gantry = ModelFactory.Create(PropBuilder.StartGantry(frame.Width + 2f, 6.5f), ScenePalette, scene);
+        var gantry = Templates.Copy(PropBuilder.StartGantry(frame.Width + 2f, 6.5f).ToTemplate(ScenePalette), scene,
+            at.Position - frame.Up * 0.3f, at.Rotation);
         gantry.Name = "Start Gantry";
-        gantry.Transform.SetPositionAndRotation(at.Position - frame.Up * 0.3f, at.Rotation);
 
         var strip = new GeometryBuffer();
         var half = frame.Right * (frame.Width * 0.5f);

@@ -7,34 +7,6 @@ using Vantrel.Engine;
 namespace Vantrel.Content.Scenes;
 
 /// <summary>
-/// Makes scene objects from generated models: one object per movable part (placed at its pivot), one child
-/// renderer per material slot. Materials come from a palette keyed by slot name.
-/// </summary>
-public static class ModelFactory
-{
-    /// <summary>Builds a model under <paramref name="parent"/> (or as a template root when parent is null and scene is null).</summary>
-    public static SceneObject Create(ModelPart part, Func<string, Material> palette, Scene? scene, Transform? parent = null)
-    {
-        var obj = scene is null ? new SceneObject(part.Name) : scene.CreateObject(part.Name, parent);
-        if (scene is null && parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
-        obj.Transform.LocalPosition = part.Pivot;
-        foreach (var mesh in part.Meshes)
-        {
-            if (part.Meshes.Count == 1)
-            {
-                MeshConvert.Show(obj, mesh.ToEngineMesh($"{part.Name}/{mesh.Material}"), palette(mesh.Material));
-                continue;
-            }
-            var child = scene is null ? new SceneObject(mesh.Material) : scene.CreateObject(mesh.Material, obj.Transform);
-            if (scene is null) child.Transform.SetParent(obj.Transform, keepWorldPose: false);
-            MeshConvert.Show(child, mesh.ToEngineMesh($"{part.Name}/{mesh.Material}"), palette(mesh.Material));
-        }
-        foreach (var c in part.Children) Create(c, palette, scene, obj.Transform);
-        return obj;
-    }
-}
-
-/// <summary>
 /// Merges many copies of static props into a few large meshes, one per material slot, so a track with
 /// hundreds of trees costs a handful of draw calls.
 /// </summary>
