@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Turns the player's keyboard, game controller, on-screen buttons or tilt into the inputs of the vehicle
 /// controller on the same racer, and routes the camera, pause and respawn controls.
 /// </summary>
+[FindsInScene(typeof(IChaseCamera))]
 public partial class PlayerControl : Component, IPlayerDriver
 {
     public InputTypes inputType = InputTypes.Automatic;

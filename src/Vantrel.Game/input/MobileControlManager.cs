@@ -4,6 +4,7 @@ using Vantrel.Engine.UI;
 namespace Vantrel;
 
 /// <summary>Wires the race HUD's on-screen buttons to the player's controls and shows the touch or the tilt layout.</summary>
+[FindsInScene(typeof(PlayerControl), typeof(IPauseResumeHud))]
 public class MobileControlManager : Component
 {
     public static MobileControlManager? instance;

@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Reads the race settings the menus left in the preferences store into the race when the race manager is
 /// created. Each key changes its setting only when it is stored; unknown texts change nothing.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class DataLoader : Component, IRacePreferencesLoader
 {
     /// <summary>Resource path prefix of the player's vehicle templates.</summary>

@@ -10,6 +10,7 @@ namespace Vantrel;
 /// <see cref="currentSpeed"/>, <see cref="currentGear"/> and <see cref="nitroCapacity"/>.
 /// The body itself is kept upright every physics step; only the visual <see cref="chassis"/> leans.
 /// </summary>
+[FindsInScene(typeof(RaceManager), WhenMissing = "outside a race (a bike on show) it rides on its own and never plays a recording back")]
 public sealed partial class Motorbike_Controller : Component, IVehicleController
 {
     /// <summary>Unit of every speed of this controller.</summary>
