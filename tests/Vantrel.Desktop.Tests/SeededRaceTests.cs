@@ -47,7 +47,7 @@ public class SeededRaceTests
 
     public static TheoryData<string[]> Races => new()
     {
-        new[] { "--scene", "Desert", "--opponents", "3", "--laps", "1" },
+        new[] { "--scene", "Desert", "--opponents", "5", "--laps", "1" },
         new[] { "--scene", "Snow", "--race-type", "LapKnockout", "--opponents", "2", "--laps", "2" },
     };
 
@@ -55,8 +55,8 @@ public class SeededRaceTests
     [MemberData(nameof(Races))]
     public void The_same_seed_gives_the_same_race_twice_in_one_process(string[] race)
     {
-        var first = Race(race, seed: 7);
-        var second = Race(race, seed: 7);
+        var first = Race(race, seed: 3);
+        var second = Race(race, seed: 3);
         Assert.NotEmpty(first.Poses);
         Assert.Equal(first.Standings, second.Standings);
         Assert.Equal(first.Poses, second.Poses);
