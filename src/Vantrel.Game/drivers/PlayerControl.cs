@@ -36,7 +36,7 @@ public partial class PlayerControl : Component, IPlayerDriver
             return;
         }
         playerCam = Scene.FindFirst<IChaseCamera>();
-        autoAcceleration = Runtime.Preferences.GetString("AutoAcceleration") == "True";
+        autoAcceleration = Runtime.Preferences.GetString(PreferenceKeys.AutoAcceleration) == PreferenceKeys.On;
         if (MobileControlManager.instance is { IsAlive: true } mobile)
         {
             if (inputType is InputTypes.Mobile or InputTypes.Automatic) mobile.UpdateControls(this);

@@ -18,7 +18,7 @@ public class MobileControlManager : Component
     protected override void OnCreate()
     {
         instance = this;
-        if (!Runtime.Preferences.HasKey("MobileControlType")) Runtime.Preferences.SetString("MobileControlType", "Touch");
+        if (!Runtime.Preferences.HasKey(PreferenceKeys.MobileControlType)) Runtime.Preferences.SetString(PreferenceKeys.MobileControlType, PreferenceKeys.TouchControls);
     }
 
     protected override void OnDestroy()
@@ -80,14 +80,14 @@ public class MobileControlManager : Component
     public void UpdateControls(PlayerControl control)
     {
         Attach(control);
-        switch (Runtime.Preferences.GetString("MobileControlType"))
+        switch (Runtime.Preferences.GetString(PreferenceKeys.MobileControlType))
         {
-            case "Touch":
+            case PreferenceKeys.TouchControls:
                 touchPanel?.SetActive(true);
                 tiltPanel?.SetActive(false);
                 control.mobileSteerType = MobileSteerType.TouchSteer;
                 break;
-            case "Tilt":
+            case PreferenceKeys.TiltControls:
                 touchPanel?.SetActive(false);
                 tiltPanel?.SetActive(true);
                 control.mobileSteerType = MobileSteerType.TiltToSteer;
