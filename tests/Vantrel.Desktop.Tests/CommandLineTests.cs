@@ -25,6 +25,13 @@ public class CommandLineTests
     [InlineData("--headless --frames 1 --screenshot shot.png", "--screenshot")]
     [InlineData("--unknown", "--unknown")]
     [InlineData("--headless stray", "stray")]
+    // an option without its value used to take the next option as its value
+    [InlineData("--laps --headless --frames 1", "--laps")]
+    [InlineData("--headless --frames 1 --laps", "--laps")]
+    [InlineData("--report --seed 1 --headless --frames 1", "--report")]
+    [InlineData("--scene --headless --frames 1", "--scene")]
+    [InlineData("--seed --frames 1 --headless", "--seed")]
+    [InlineData("--race-type --laps 2 --headless --frames 1", "--race-type")]
     public void A_bad_value_prints_one_line_naming_the_option_exits_2_and_writes_nothing(string args, string named)
     {
         using var run = new HostRun();
