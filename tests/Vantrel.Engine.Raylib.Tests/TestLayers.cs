@@ -2,16 +2,11 @@ using Vantrel.Engine;
 
 namespace Vantrel.Engine.Raylib.Tests;
 
-/// <summary>Layers the tests name as a game's content would: one whose bodies pass through each other, one for a minimap camera.</summary>
+/// <summary>The layer the smoke scene's minimap camera sees alone, named as a game's content would name it.</summary>
 static class TestLayers
 {
-    public const int PassThrough = 8;
     public const int Minimap = 9;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Define()
-    {
-        Layers.Define(PassThrough, "PassThrough", bodiesPassThrough: true);
-        Layers.Define(Minimap, "Minimap");
-    }
+    internal static void Define() => Layers.Define(Minimap, "Minimap");
 }
