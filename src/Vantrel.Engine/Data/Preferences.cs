@@ -150,13 +150,28 @@ public sealed class Preferences
             count++;
             value = kind switch
             {
-                "string" when raw.ValueKind == JsonValueKind.String => Value.Of(raw.GetString()!),
+                "string" when raw.ValueKind == JsonValueKind.String && TryGetText(raw, out var text) => Value.Of(text),
                 "int" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i) => Value.Of(i),
                 "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f) && float.IsFinite(f) => Value.Of(f),
                 _ => null,
             };
         }
         return count == 1 ? value : null;
+    }
+
+    /// <summary>The text of a JSON string; false for one that escapes half a surrogate pair, which no string can hold.</summary>
+    static bool TryGetText(JsonElement raw, out string text)
+    {
+        try
+        {
+            text = raw.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     enum Kind { String, Int, Float }

@@ -57,7 +57,7 @@ public static class RecordSerializer
                 return false;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             error = e.Message;
             return false;

@@ -17,9 +17,21 @@ internal sealed class RecordTextConverter : JsonConverter<string>
     public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.TokenType switch
     {
         JsonTokenType.Null => "",
-        JsonTokenType.String => reader.GetString()!,
+        JsonTokenType.String => Text(ref reader),
         _ => throw new JsonException($"expected a string, found {reader.TokenType}"),
     };
+
+    static string Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e) // "\ud800": half a surrogate pair, which no string can hold
+        {
+            throw new JsonException(e.Message, e);
+        }
+    }
 
     public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options)
     {
