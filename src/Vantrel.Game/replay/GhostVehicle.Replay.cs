@@ -71,7 +71,10 @@ public sealed partial class GhostVehicle
         }
         var state = lap.States[currentFrame];
         if (controller is not null) controller.Controllable = true;
-        RecordedPose.Apply(state, Transform, body, controller, simulated: true);
+        // The first state is placed (the copy starts at the world origin); from there on the lap is simulated.
+        RecordedPose.Apply(state, Transform, body, simulated: currentFrame > 1);
+        // The ghost steps after its vehicle has read its inputs: it writes the ones the vehicle reads next step.
+        RecordedPose.WriteInputs(lap.States[currentFrame + 1], controller);
         if (lap.Chassis is { } chassis && motorbikeChassis is { IsAlive: true } c) c.Transform.LocalRotation = chassis[currentFrame].chassisRot;
     }
 }

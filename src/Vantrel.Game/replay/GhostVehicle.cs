@@ -33,6 +33,7 @@ public sealed partial class GhostVehicle : Component, IGhostVehicle, IRecordedMo
     // Seconds of the lap saved on disk for this track and bike; +∞ when none is.
     float savedBestSeconds = float.PositiveInfinity;
     bool savedGhostOffered;
+    DriverInputs ridden;
     Routine? recorder;
 
     public int CurrentFrame => currentFrame;
@@ -55,6 +56,7 @@ public sealed partial class GhostVehicle : Component, IGhostVehicle, IRecordedMo
         controller = GetComponent<IVehicleController>();
         body = GetComponent<PhysicsBody>();
         motorbikeChassis = controller?.Chassis;
+        ridden = DriverInputs.Read(controller);
         currentFrame = 0;
         if (record) OfferSavedGhost();
         recorder = StartRoutine(RecordEveryStep());
@@ -77,7 +79,7 @@ public sealed partial class GhostVehicle : Component, IGhostVehicle, IRecordedMo
 
     void RecordStep()
     {
-        vehicleState.Add(RecordedPose.Capture(Transform, body, controller));
+        vehicleState.Add(RecordedPose.Capture(Transform, body, controller, ref ridden));
         if (motorbikeChassis is { IsAlive: true } chassis) motorbikeChassisState.Add(new MotorbikeChassisState(chassis.Transform.LocalRotation));
     }
 

@@ -24,8 +24,11 @@ public sealed partial class ReplayManager
             currentFrame = 0;
         }
 
-        bool simulated = playbackSpeed == 1;
+        // Frames in sequence at normal speed are simulated from one to the next; a jump (the first frame shown, the
+        // loop, the frame after fast or reverse stepping) is placed exactly, and simulation takes over from there.
+        bool simulated = playbackSpeed == 1 && currentFrame == shownFrame + 1;
         foreach (var slot in racers) slot.Show(currentFrame, simulated);
+        shownFrame = currentFrame;
         replayPercent = totalFrames > 0 ? (float)currentFrame / totalFrames : 0f;
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class ReplayManager
         public StateTrack<MotorbikeChassisState>? motorbikeChassisState;
         /// <summary>How the recording names the racer: the player or not, its shown name and its vehicle template.</summary>
         public RecordedRacer identity;
+        DriverInputs ridden;
 
         public Racer(SceneObject racer)
         {
@@ -25,6 +26,7 @@ public sealed partial class ReplayManager
             controller = racer.GetComponent<IVehicleController>();
             body = racer.GetComponent<PhysicsBody>();
             motorbikeChassis = controller?.Chassis;
+            ridden = DriverInputs.Read(controller);
             if (motorbikeChassis is not null) motorbikeChassisState = new StateTrack<MotorbikeChassisState>();
             identity = new RecordedRacer(
                 racer.CompareTag(Tags.Player),
@@ -37,7 +39,7 @@ public sealed partial class ReplayManager
         {
             if (racer.IsAlive)
             {
-                vehicleState.Add(RecordedPose.Capture(racer.Transform, body, controller));
+                vehicleState.Add(RecordedPose.Capture(racer.Transform, body, controller, ref ridden));
                 if (motorbikeChassisState is not null)
                     motorbikeChassisState.Add(new MotorbikeChassisState(motorbikeChassis!.IsAlive ? motorbikeChassis.Transform.LocalRotation : System.Numerics.Quaternion.Identity));
                 return;
@@ -47,11 +49,13 @@ public sealed partial class ReplayManager
                 motorbikeChassisState.Add(motorbikeChassisState.Count > 0 ? motorbikeChassisState[motorbikeChassisState.Count - 1] : new MotorbikeChassisState(System.Numerics.Quaternion.Identity));
         }
 
-        /// <summary>Shows step <paramref name="frame"/> on the racer.</summary>
+        /// <summary>Shows step <paramref name="frame"/> on the racer. The replay steps before the racers, so the inputs of the frame are read this very step.</summary>
         internal void Show(int frame, bool simulated)
         {
             if (!racer.IsAlive || frame >= vehicleState.Count) return;
-            RecordedPose.Apply(vehicleState[frame], racer.Transform, body, controller, simulated);
+            var state = vehicleState[frame];
+            RecordedPose.Apply(state, racer.Transform, body, simulated);
+            RecordedPose.WriteInputs(state, controller);
             if (motorbikeChassisState is { } chassis && motorbikeChassis is { IsAlive: true } c && frame < chassis.Count)
                 c.Transform.LocalRotation = chassis[frame].chassisRot;
         }

@@ -27,6 +27,7 @@ public sealed partial class ReplayManager : Component, IReplayRecorder, IReplayP
     int totalFrames;
     float replayPercent;
     int playbackSpeed = 1;
+    int shownFrame = -2;
     readonly List<SceneObject> recordedRacers = new();
     readonly List<Statistics> statisticsScratch = new();
 

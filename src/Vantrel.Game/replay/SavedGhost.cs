@@ -6,7 +6,7 @@ namespace Vantrel;
 /// <summary>
 /// The best time-trial lap on a track with a bike, kept in the data folder as "ghosts/TRACK-BIKE.vghost" so the
 /// next time trial there starts against it. Format 1, payload after the <see cref="RecordingFile"/> envelope:
-/// scene name, vehicle template, lap seconds, physics step, step count, chassis flag, the states (68 bytes each),
+/// scene name, vehicle template, lap seconds, physics step, step count, chassis flag, the states (72 bytes each),
 /// then the chassis turns (16 bytes each) when the flag is set. Writes are atomic; a damaged file, or one made for
 /// another track or bike, is logged and left alone.
 /// </summary>

@@ -8,7 +8,7 @@ namespace Vantrel;
 /// so a changed layout is noticed), who rode what, and every racer's states. Format 1, payload after the
 /// <see cref="RecordingFile"/> envelope: scene name, race type, laps, route nodes, route length, physics step,
 /// time recorded (Unix seconds), racer count, frame count; per racer: player flag, shown name, vehicle template,
-/// chassis flag; then per racer its states (68 bytes each) followed, for racers with a chassis, by its chassis
+/// chassis flag; then per racer its states (72 bytes each) followed, for racers with a chassis, by its chassis
 /// turns (16 bytes each).
 /// </summary>
 public sealed class SavedReplay

@@ -10,7 +10,7 @@ namespace Vantrel;
 /// </summary>
 public sealed class StateTrack<T> where T : unmanaged
 {
-    /// <summary>Values per chunk: 1,024 steps of 68 bytes is 69,632 bytes, under the 85,000-byte large-object limit.</summary>
+    /// <summary>Values per chunk: 1,024 steps of 72 bytes is 73,728 bytes, under the 85,000-byte large-object limit.</summary>
     public const int ChunkLength = 1024;
     const int Shift = 10, Mask = ChunkLength - 1;
 

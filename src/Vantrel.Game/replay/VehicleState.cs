@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Vantrel;
 
 /// <summary>
-/// One recorded physics step of a racer: world pose, body velocities and the controller's inputs of that step.
-/// A plain value of 17 floats (68 bytes), stored by the thousand in flat arrays; shared by the replay and the ghost.
+/// One recorded physics step of a racer: world pose, body velocities and the controller's inputs of that step,
+/// the nitro button among them (1 held, 0 not). A plain value of 18 floats (72 bytes), stored by the thousand in
+/// flat arrays; shared by the replay and the ghost.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 public readonly record struct VehicleState(
@@ -16,8 +17,9 @@ public readonly record struct VehicleState(
     float Throttle,
     float Brake,
     float Handbrake,
-    float Steer)
+    float Steer,
+    float Nitro)
 {
     /// <summary>Bytes of one state in memory and on disk.</summary>
-    public const int Size = 68;
+    public const int Size = 72;
 }
