@@ -27,7 +27,7 @@ public sealed partial class ReplayManager
         try
         {
             var path = folder.FilePath(SavedReplay.Folder + "/" + scene + "-" + at.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + SavedReplay.Extension);
-            AtomicFile.WriteAllBytes(path, SavedReplay.Encode(this, Race, scene, Time.PhysicsStep, at));
+            AtomicFile.WriteAllBytes(path, SavedReplay.From(this, Race, scene, Time.PhysicsStep, at).Encode());
             Log.Info("Saved the replay to " + path);
             return path;
         }

@@ -31,34 +31,48 @@ public sealed class SavedReplay
     public required MotorbikeChassisState[]?[] Chassis { get; init; }
     public int Frames => States.Length > 0 ? States[0].Length : 0;
 
-    /// <summary>The file's bytes for a race recorded by <paramref name="replay"/>.</summary>
-    internal static byte[] Encode(ReplayManager replay, RaceManager? race, string scene, float stepLength, DateTimeOffset at)
+    /// <summary>The race <paramref name="replay"/> recorded, as a saved replay.</summary>
+    internal static SavedReplay From(ReplayManager replay, RaceManager? race, string scene, float stepLength, DateTimeOffset at)
+    {
+        var (nodes, length) = RouteShape(race);
+        return new SavedReplay
+        {
+            Scene = scene, RaceType = (int)(race?._raceType ?? 0), Laps = race?.totalLaps ?? 0,
+            RouteNodes = nodes, RouteLength = length, StepLength = stepLength, RecordedAt = at,
+            Racers = replay.racers.Select(s => s.identity).ToArray(),
+            States = replay.racers.Select(s => s.vehicleState.ToArray()).ToArray(),
+            Chassis = replay.racers.Select(s => s.motorbikeChassisState?.ToArray()).ToArray(),
+        };
+    }
+
+    /// <summary>The file's bytes.</summary>
+    public byte[] Encode()
     {
         using var payload = new MemoryStream();
         using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
         {
-            int frames = replay.TotalFrames;
-            w.Write(scene);
-            w.Write((int)(race?._raceType ?? 0));
-            w.Write(race?.totalLaps ?? 0);
-            var (nodes, length) = RouteShape(race);
-            w.Write(nodes);
-            w.Write(length);
-            w.Write(stepLength);
-            w.Write(at.ToUnixTimeSeconds());
-            w.Write(replay.racers.Count);
-            w.Write(frames);
-            foreach (var slot in replay.racers)
+            w.Write(Scene);
+            w.Write(RaceType);
+            w.Write(Laps);
+            w.Write(RouteNodes);
+            w.Write(RouteLength);
+            w.Write(StepLength);
+            w.Write(RecordedAt.ToUnixTimeSeconds());
+            w.Write(Racers.Length);
+            w.Write(Frames);
+            for (int i = 0; i < Racers.Length; i++)
             {
-                w.Write(slot.identity.IsPlayer);
-                w.Write(slot.identity.Name);
-                w.Write(slot.identity.Vehicle);
-                w.Write(slot.motorbikeChassisState is not null);
+                w.Write(Racers[i].IsPlayer);
+                w.Write(Racers[i].Name);
+                w.Write(Racers[i].Vehicle);
+                w.Write(Chassis[i] is not null);
             }
-            foreach (var slot in replay.racers)
+            for (int i = 0; i < Racers.Length; i++)
             {
-                StateCodec.Write(w, slot.vehicleState);
-                if (slot.motorbikeChassisState is { } chassis) StateCodec.Write(w, chassis);
+                if (States[i].Length != Frames || Chassis[i] is { } c && c.Length != Frames)
+                    throw new InvalidOperationException("Every racer of a replay holds one state per step.");
+                StateCodec.Write<VehicleState>(w, States[i]);
+                if (Chassis[i] is { } chassis) StateCodec.Write<MotorbikeChassisState>(w, chassis);
             }
         }
         return RecordingFile.Pack(Magic, Version, payload.GetBuffer().AsSpan(0, (int)payload.Length));

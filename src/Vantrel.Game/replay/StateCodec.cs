@@ -11,11 +11,6 @@ internal static class StateCodec
     /// <summary>The longest name a file may hold, in characters.</summary>
     public const int MaxNameLength = 128;
 
-    public static void Write<T>(BinaryWriter writer, StateTrack<T> track) where T : unmanaged
-    {
-        foreach (var segment in track.Segments()) writer.Write(MemoryMarshal.AsBytes(segment.Span));
-    }
-
     public static void Write<T>(BinaryWriter writer, ReadOnlySpan<T> values) where T : unmanaged =>
         writer.Write(MemoryMarshal.AsBytes(values));
 

@@ -69,18 +69,6 @@ public sealed class StateTrack<T> where T : unmanaged
         }
     }
 
-    /// <summary>The used part of each chunk in order: for writing the track out without a copy.</summary>
-    public IEnumerable<ReadOnlyMemory<T>> Segments()
-    {
-        int left = count;
-        for (int c = 0; left > 0; c++)
-        {
-            int n = Math.Min(left, ChunkLength);
-            yield return chunks[c].AsMemory(0, n);
-            left -= n;
-        }
-    }
-
     /// <summary>Appends every value of <paramref name="values"/>.</summary>
     public void AddRange(ReadOnlySpan<T> values)
     {
