@@ -23,9 +23,6 @@ public partial class PartnerLintTests
     {
         // The chase camera's controls: PlayerCamera implements it in the ride-feel work.
         [typeof(IChaseCamera)] = "the player's camera controls",
-        // The replay recorder and its progress read-out: the replay and ghost work.
-        [typeof(IReplayRecorder)] = "the race replay",
-        [typeof(IReplayProgress)] = "the replay's progress bar",
         // The skid-mark builder the wheels feed: the skid-marks work.
         [typeof(ISkidmarks)] = "skid marks",
     };
