@@ -122,6 +122,64 @@ public sealed class SavedReplay
         }
     }
 
+    /// <summary>
+    /// What a replay list shows of a file without reading all of it: the track, race, riders and length from the
+    /// head of the payload. Null when the head is not one of a replay this game reads (the whole file is checked
+    /// when it is opened).
+    /// </summary>
+    public static SavedReplayInfo? Peek(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            var head = new byte[Math.Min(file.Length, 4096)];
+            file.ReadExactly(head);
+            if (head.Length < 10 || !head.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+            ushort version = BitConverter.ToUInt16(head, 4);
+            if (version != Version)
+                return new SavedReplayInfo(path, System.IO.Path.GetFileNameWithoutExtension(path), 0, 0, 0, 0f, File.GetLastWriteTimeUtc(path),
+                    version < Version ? "made by an older version of the game" : "made by a newer version of the game");
+            using var r = new BinaryReader(new MemoryStream(head, 10, head.Length - 10), Encoding.UTF8);
+            var scene = StateCodec.ReadName(r);
+            int raceType = r.ReadInt32(), laps = r.ReadInt32();
+            r.ReadInt32();
+            r.ReadSingle();
+            float step = r.ReadSingle();
+            long at = r.ReadInt64();
+            int racers = StateCodec.ReadCount(r, ReplayManager.MaxRacers, "racers");
+            int frames = StateCodec.ReadCount(r, StateCodec.MaxSteps, "steps");
+            return new SavedReplayInfo(path, scene, raceType, laps, racers, frames * step,
+                DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(at, 0, 253402300799)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The replays saved in the data folder, newest first; those this game cannot show say why.</summary>
+    public static List<SavedReplayInfo> List(Runtime runtime)
+    {
+        var found = new List<SavedReplayInfo>();
+        if (runtime.DataFolder is not { } folder) return found;
+        string dir;
+        try
+        {
+            dir = folder.FilePath(Folder);
+            if (!Directory.Exists(dir)) return found;
+            foreach (var path in Directory.EnumerateFiles(dir, "*" + Extension))
+                if (Peek(path) is { } info)
+                    found.Add(info.Problem is null && !runtime.SceneLoader.IsRegistered(info.Scene)
+                        ? info with { Problem = "raced on a track this game does not have" } : info);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            runtime.Log.Warning("Could not list the saved replays: " + e.Message);
+        }
+        found.Sort((a, b) => b.RecordedAt.CompareTo(a.RecordedAt));
+        return found;
+    }
+
     /// <summary>Reads and decodes a saved replay file; null, with the reason, when it cannot be shown.</summary>
     public static SavedReplay? Load(string path, out string problem)
     {

@@ -12,9 +12,12 @@ public static class SavedReplayLaunch
     static readonly ConditionalWeakTable<Runtime, SavedReplay> pending = new();
 
     /// <summary>Checks <paramref name="path"/> and loads its scene; false (logged) when it is refused.</summary>
-    public static bool Open(Runtime runtime, string path)
+    public static bool Open(Runtime runtime, string path) => Open(runtime, path, out _);
+
+    /// <summary>Checks <paramref name="path"/> and loads its scene; false, with the reason (also logged), when it is refused.</summary>
+    public static bool Open(Runtime runtime, string path, out string problem)
     {
-        var replay = Check(runtime, path, out var problem);
+        var replay = Check(runtime, path, out problem);
         if (replay is null)
         {
             runtime.Log.Warning("The replay " + path + " cannot be shown: " + problem + ".");
