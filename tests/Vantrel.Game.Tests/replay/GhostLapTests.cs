@@ -85,45 +85,39 @@ public class GhostLapTests
     [Fact]
     public void The_best_lap_is_kept_on_disk_raced_against_after_a_restart_and_replaced_by_a_faster_one()
     {
-        var folder = Directory.CreateTempSubdirectory("vantrel-ghost-").FullName;
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        float first;
+        using (var t = new Trial(folder))
         {
-            float first;
-            using (var t = new Trial(folder))
-            {
-                t.RideTo(2, 40f);
-                first = t.Stats.BestLapCounter;
-            }
-            var file = Path.Combine(folder, SavedGhost.FileName(GameWorld.SceneName, "Player"));
-            Assert.True(File.Exists(file));
-            var stored = File.ReadAllBytes(file);
-
-            using (var t = new Trial(folder))
-            {
-                // The saved lap is on the track from the moment the clock starts.
-                Assert.True(t.W.RunUntil(() => t.W.Race.raceStarted, 5f));
-                t.W.Frame();
-                var ghost = t.Active;
-                Assert.NotNull(ghost);
-                Assert.True(ghost!.Replaying!.FromDisk);
-                Assert.Equal(first, ghost.Replaying.LapSeconds);
-
-                // A slower lap leaves the saved best as the ghost and on disk.
-                t.RideTo(2, 30f);
-                Assert.True(t.Active!.Replaying!.FromDisk);
-                Assert.Equal(stored, File.ReadAllBytes(file));
-
-                // A faster one replaces both.
-                t.RideTo(3, 50f);
-                Assert.False(t.Active!.Replaying!.FromDisk);
-            }
-            var newer = SavedGhost.Decode(File.ReadAllBytes(file), GameWorld.SceneName, "Player", 0.02f, out _);
-            Assert.NotNull(newer);
-            Assert.True(newer!.LapSeconds < first);
+            t.RideTo(2, 40f);
+            first = t.Stats.BestLapCounter;
         }
-        finally
+        var file = Path.Combine(folder, SavedGhost.FileName(GameWorld.SceneName, "Player"));
+        Assert.True(File.Exists(file));
+        var stored = File.ReadAllBytes(file);
+
+        using (var t = new Trial(folder))
         {
-            Directory.Delete(folder, recursive: true);
+            // The saved lap is on the track from the moment the clock starts.
+            Assert.True(t.W.RunUntil(() => t.W.Race.raceStarted, 5f));
+            t.W.Frame();
+            var ghost = t.Active;
+            Assert.NotNull(ghost);
+            Assert.True(ghost!.Replaying!.FromDisk);
+            Assert.Equal(first, ghost.Replaying.LapSeconds);
+
+            // A slower lap leaves the saved best as the ghost and on disk.
+            t.RideTo(2, 30f);
+            Assert.True(t.Active!.Replaying!.FromDisk);
+            Assert.Equal(stored, File.ReadAllBytes(file));
+
+            // A faster one replaces both.
+            t.RideTo(3, 50f);
+            Assert.False(t.Active!.Replaying!.FromDisk);
         }
+        var newer = SavedGhost.Decode(File.ReadAllBytes(file), GameWorld.SceneName, "Player", 0.02f, out _);
+        Assert.NotNull(newer);
+        Assert.True(newer!.LapSeconds < first);
     }
 }

@@ -93,29 +93,23 @@ public class RecordingFileTests
     [Fact]
     public void A_damaged_or_foreign_saved_ghost_is_logged_and_ignored()
     {
-        var folder = Directory.CreateTempSubdirectory("vantrel-ghost-").FullName;
-        try
-        {
-            using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, DataFolder = new DataFolder(folder) });
-            var path = runtime.DataFolder!.FilePath(SavedGhost.FileName("Desert", "Ace"));
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using var runtime = new Runtime(new RuntimeOptions { LogToConsole = false, DataFolder = new DataFolder(folder) });
+        var path = runtime.DataFolder!.FilePath(SavedGhost.FileName("Desert", "Ace"));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
 
-            File.WriteAllBytes(path, Damaged(GhostFile(), "flip", 200));
-            Assert.Null(SavedGhost.Load(runtime, "Desert", "Ace"));
-            Assert.Contains(runtime.Log.Lines, l => l.Contains("is ignored: it is damaged"));
+        File.WriteAllBytes(path, Damaged(GhostFile(), "flip", 200));
+        Assert.Null(SavedGhost.Load(runtime, "Desert", "Ace"));
+        Assert.Contains(runtime.Log.Lines, l => l.Contains("is ignored: it is damaged"));
 
-            // Another bike's lap under this bike's name (a copied file) is not raced against either.
-            File.WriteAllBytes(path, SavedGhost.Encode(new GhostLap(States(300), null, 6f), "Desert", "Hawk", 0.02f));
-            Assert.Null(SavedGhost.Load(runtime, "Desert", "Ace"));
-            Assert.Contains(runtime.Log.Lines, l => l.Contains("it holds a lap of Desert with Hawk"));
+        // Another bike's lap under this bike's name (a copied file) is not raced against either.
+        File.WriteAllBytes(path, SavedGhost.Encode(new GhostLap(States(300), null, 6f), "Desert", "Hawk", 0.02f));
+        Assert.Null(SavedGhost.Load(runtime, "Desert", "Ace"));
+        Assert.Contains(runtime.Log.Lines, l => l.Contains("it holds a lap of Desert with Hawk"));
 
-            File.WriteAllBytes(path, GhostFile());
-            Assert.NotNull(SavedGhost.Load(runtime, "Desert", "Ace"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        File.WriteAllBytes(path, GhostFile());
+        Assert.NotNull(SavedGhost.Load(runtime, "Desert", "Ace"));
     }
 
     [Fact]
@@ -138,23 +132,17 @@ public class RecordingFileTests
     [Fact]
     public void A_replay_of_a_track_the_game_does_not_have_is_refused_and_the_game_stays_where_it_is()
     {
-        var folder = Directory.CreateTempSubdirectory("vantrel-replay-").FullName;
-        try
-        {
-            using var race = new TrackRace("Desert", dataFolder: folder, load: false);
-            var path = Path.Combine(folder, "moon.vreplay");
-            File.WriteAllBytes(path, ReplayFile("Moonbase"));
-            Assert.False(SavedReplayLaunch.Open(race.Runtime, path));
-            Assert.Contains(race.Runtime.Log.Lines, l => l.Contains("recorded on the track 'Moonbase', which this game does not have"));
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using var race = new TrackRace("Desert", dataFolder: folder, load: false);
+        var path = Path.Combine(folder, "moon.vreplay");
+        File.WriteAllBytes(path, ReplayFile("Moonbase"));
+        Assert.False(SavedReplayLaunch.Open(race.Runtime, path));
+        Assert.Contains(race.Runtime.Log.Lines, l => l.Contains("recorded on the track 'Moonbase', which this game does not have"));
 
-            File.WriteAllBytes(path, Damaged(ReplayFile(), "cut", 500));
-            Assert.False(SavedReplayLaunch.Open(race.Runtime, path));
-            Assert.False(SavedReplayLaunch.Open(race.Runtime, Path.Combine(folder, "missing.vreplay")));
-            Assert.Equal(0, race.Runtime.SceneLoader.LoadCount);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        File.WriteAllBytes(path, Damaged(ReplayFile(), "cut", 500));
+        Assert.False(SavedReplayLaunch.Open(race.Runtime, path));
+        Assert.False(SavedReplayLaunch.Open(race.Runtime, Path.Combine(folder, "missing.vreplay")));
+        Assert.Equal(0, race.Runtime.SceneLoader.LoadCount);
     }
 }

@@ -60,102 +60,90 @@ public class TrackReplayTests
     [Fact]
     public void A_saved_race_plays_back_in_its_scene_with_the_same_riders_after_a_restart()
     {
-        var folder = Directory.CreateTempSubdirectory("vantrel-replay-").FullName;
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        string path;
+        RecordedRacer[] riders;
+        VehicleState[][] states;
+        using (var race = RecordedRace(4f, folder))
         {
-            string path;
-            RecordedRacer[] riders;
-            VehicleState[][] states;
-            using (var race = RecordedRace(4f, folder))
-            {
-                path = race.Replay.SaveReplay()!;
-                Assert.NotNull(path);
-                Assert.StartsWith(Path.Combine(folder, SavedReplay.Folder), path);
-                riders = race.Replay.racers.Select(s => s.identity).ToArray();
-                states = race.Replay.racers.Select(s => s.vehicleState.ToArray()).ToArray();
-            }
+            path = race.Replay.SaveReplay()!;
+            Assert.NotNull(path);
+            Assert.StartsWith(Path.Combine(folder, SavedReplay.Folder), path);
+            riders = race.Replay.racers.Select(s => s.identity).ToArray();
+            states = race.Replay.racers.Select(s => s.vehicleState.ToArray()).ToArray();
+        }
 
-            using var again = new TrackRace("Desert", dataFolder: folder, load: false);
-            Assert.True(SavedReplayLaunch.Open(again.Runtime, path));
-            Assert.Equal("Desert", again.Scene.Name);
-            again.Step(3);
-            var replay = again.Replay;
-            Assert.NotNull(replay.LoadedReplay);
-            Assert.Equal(RaceState.Replay, again.Race._raceState);
-            Assert.False(again.Race.raceStarted); // no countdown, no race: only the replay
-            Assert.Equal(riders, replay.racers.Select(s => s.identity));
-            Assert.Equal(riders.Length, again.Scene.FindAll<Statistics>().Count);
-            Assert.Equal("You", again.Scene.FindWithTag(Tags.Player)!.GetComponent<Statistics>()!.racerDetails.racerName);
-            again.Step(100);
-            for (int i = 0; i < riders.Length; i++)
-            {
-                var want = states[i][replay.CurrentFrame + 1].Position;
-                Assert.True(Vector3.Distance(replay.racers[i].racer.Transform.Position, want) < 0.05f, riders[i].Name);
-            }
-            // Leaving a saved replay leaves the scene.
-            replay.ExitReplay();
-            Assert.True(again.RunUntil(() => again.Scene.Name != "Desert", 5f));
-        }
-        finally
+        using var again = new TrackRace("Desert", dataFolder: folder, load: false);
+        Assert.True(SavedReplayLaunch.Open(again.Runtime, path));
+        Assert.Equal("Desert", again.Scene.Name);
+        again.Step(3);
+        var replay = again.Replay;
+        Assert.NotNull(replay.LoadedReplay);
+        Assert.Equal(RaceState.Replay, again.Race._raceState);
+        Assert.False(again.Race.raceStarted); // no countdown, no race: only the replay
+        Assert.Equal(riders, replay.racers.Select(s => s.identity));
+        Assert.Equal(riders.Length, again.Scene.FindAll<Statistics>().Count);
+        Assert.Equal("You", again.Scene.FindWithTag(Tags.Player)!.GetComponent<Statistics>()!.racerDetails.racerName);
+        again.Step(100);
+        for (int i = 0; i < riders.Length; i++)
         {
-            Directory.Delete(folder, recursive: true);
+            var want = states[i][replay.CurrentFrame + 1].Position;
+            Assert.True(Vector3.Distance(replay.racers[i].racer.Transform.Position, want) < 0.05f, riders[i].Name);
         }
+        // Leaving a saved replay leaves the scene.
+        replay.ExitReplay();
+        Assert.True(again.RunUntil(() => again.Scene.Name != "Desert", 5f));
     }
 
     [Fact]
     public void A_time_trial_ghost_is_a_silent_translucent_copy_off_the_racers_layers_that_leans_as_the_lap_did_and_is_kept_for_the_next_trial()
     {
-        var folder = Directory.CreateTempSubdirectory("vantrel-ghost-").FullName;
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using (var trial = new TrackRace("Desert", "TimeTrial", opponents: 0, laps: 3, dataFolder: folder))
         {
-            using (var trial = new TrackRace("Desert", "TimeTrial", opponents: 0, laps: 3, dataFolder: folder))
+            var player = () => trial.Scene.FindWithTag(Tags.Player)!.GetComponent<Statistics>()!;
+            Assert.True(trial.RunUntil(() => trial.Race.raceStarted, 30f), "the time trial did not start");
+            Assert.Null(trial.Race.activeGhostCar); // nothing saved yet
+            Assert.True(trial.RunUntil(() => player().lap == 2, 240f), "the first lap did not end");
+            trial.Step(2);
+            var ghostObj = trial.Race.activeGhostCar!;
+            var ghost = ghostObj.GetComponent<GhostVehicle>()!;
+            var lap = ghost.Replaying!;
+            Assert.NotNull(lap.Chassis);
+
+            var parts = new List<Transform>();
+            ghostObj.Transform.GetDescendants(parts);
+            Assert.All(parts.Where(t => t != ghostObj.Transform), p => Assert.Equal(Layers.IgnoreCollision, p.SceneObject.Layer));
+            Assert.DoesNotContain(ghostObj.GetComponentsInChildren<Statistics>(), c => c.Enabled);
+            Assert.DoesNotContain(ghostObj.GetComponentsInChildren<ProgressTracker>(), c => c.Enabled);
+            Assert.DoesNotContain(ghostObj.GetComponentsInChildren<Wheels>(), c => c.Enabled);
+            Assert.All(ghostObj.GetComponentsInChildren<AudioSource>(includeInactive: true), a => Assert.True(a.Mute));
+            Assert.Empty(ghostObj.GetComponentsInChildren<ParticleSystem>());
+            Assert.Null(ghostObj.GetComponent<Motorbike_Controller>()!.brakelightGroup);
+            Assert.All(ghostObj.GetComponentsInChildren<MeshRenderer>(), r =>
+                Assert.All(r.Materials, m => Assert.Equal(trial.Race.ghostAlpha, m!.Color.A)));
+
+            float worstLean = 0f, leanSeen = 0f;
+            var chassis = ghostObj.GetComponent<Motorbike_Controller>()!.chassis!;
+            for (int i = 0; i < 1500 && ghost.IsAlive && ghost.play; i++)
             {
-                var player = () => trial.Scene.FindWithTag(Tags.Player)!.GetComponent<Statistics>()!;
-                Assert.True(trial.RunUntil(() => trial.Race.raceStarted, 30f), "the time trial did not start");
-                Assert.Null(trial.Race.activeGhostCar); // nothing saved yet
-                Assert.True(trial.RunUntil(() => player().lap == 2, 240f), "the first lap did not end");
-                trial.Step(2);
-                var ghostObj = trial.Race.activeGhostCar!;
-                var ghost = ghostObj.GetComponent<GhostVehicle>()!;
-                var lap = ghost.Replaying!;
-                Assert.NotNull(lap.Chassis);
-
-                var parts = new List<Transform>();
-                ghostObj.Transform.GetDescendants(parts);
-                Assert.All(parts.Where(t => t != ghostObj.Transform), p => Assert.Equal(Layers.IgnoreCollision, p.SceneObject.Layer));
-                Assert.DoesNotContain(ghostObj.GetComponentsInChildren<Statistics>(), c => c.Enabled);
-                Assert.DoesNotContain(ghostObj.GetComponentsInChildren<ProgressTracker>(), c => c.Enabled);
-                Assert.DoesNotContain(ghostObj.GetComponentsInChildren<Wheels>(), c => c.Enabled);
-                Assert.All(ghostObj.GetComponentsInChildren<AudioSource>(includeInactive: true), a => Assert.True(a.Mute));
-                Assert.Empty(ghostObj.GetComponentsInChildren<ParticleSystem>());
-                Assert.Null(ghostObj.GetComponent<Motorbike_Controller>()!.brakelightGroup);
-                Assert.All(ghostObj.GetComponentsInChildren<MeshRenderer>(), r =>
-                    Assert.All(r.Materials, m => Assert.Equal(trial.Race.ghostAlpha, m!.Color.A)));
-
-                float worstLean = 0f, leanSeen = 0f;
-                var chassis = ghostObj.GetComponent<Motorbike_Controller>()!.chassis!;
-                for (int i = 0; i < 1500 && ghost.IsAlive && ghost.play; i++)
-                {
-                    trial.Step();
-                    if (!ghost.IsAlive || !ghost.play) break;
-                    var want = lap.Chassis![ghost.CurrentFrame].chassisRot;
-                    worstLean = MathF.Max(worstLean, Degrees(chassis.Transform.LocalRotation, want));
-                    leanSeen = MathF.Max(leanSeen, Degrees(Quaternion.Identity, want));
-                }
-                Assert.True(worstLean < 0.01f, $"the ghost's chassis was {worstLean:0.00}° off the lap's");
-                Assert.True(leanSeen > 10f, "the lap never leant into a bend");
+                trial.Step();
+                if (!ghost.IsAlive || !ghost.play) break;
+                var want = lap.Chassis![ghost.CurrentFrame].chassisRot;
+                worstLean = MathF.Max(worstLean, Degrees(chassis.Transform.LocalRotation, want));
+                leanSeen = MathF.Max(leanSeen, Degrees(Quaternion.Identity, want));
             }
-            Assert.Single(Directory.GetFiles(Path.Combine(folder, SavedGhost.Folder), "*" + SavedGhost.Extension));
+            Assert.True(worstLean < 0.01f, $"the ghost's chassis was {worstLean:0.00}° off the lap's");
+            Assert.True(leanSeen > 10f, "the lap never leant into a bend");
+        }
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, SavedGhost.Folder), "*" + SavedGhost.Extension));
 
-            // The next time trial on the track starts with the saved lap as its ghost.
-            using var next = new TrackRace("Desert", "TimeTrial", opponents: 0, laps: 3, dataFolder: folder);
-            Assert.True(next.RunUntil(() => next.Race.raceStarted, 30f));
-            next.Step(2);
-            Assert.True(next.Race.activeGhostCar?.GetComponent<GhostVehicle>()?.Replaying?.FromDisk, "no saved ghost at the start");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        // The next time trial on the track starts with the saved lap as its ghost.
+        using var next = new TrackRace("Desert", "TimeTrial", opponents: 0, laps: 3, dataFolder: folder);
+        Assert.True(next.RunUntil(() => next.Race.raceStarted, 30f));
+        next.Step(2);
+        Assert.True(next.Race.activeGhostCar?.GetComponent<GhostVehicle>()?.Replaying?.FromDisk, "no saved ghost at the start");
     }
 }
