@@ -7,6 +7,19 @@ public sealed partial class ReplayManager
 {
     Routine? recorder;
 
+    /// <summary>The pace, metres per second, a race's length is estimated at to size the recording up front: slower than the field rides, so it is rarely outgrown.</summary>
+    public const float ExpectedPace = 15f;
+    /// <summary>Bounds of that estimate, seconds: a race of unknown length reserves the lower one; a very long one grows beyond the upper one in chunks.</summary>
+    public const float MinExpectedSeconds = 60f, MaxExpectedSeconds = 1200f;
+
+    /// <summary>Steps a race of this manager's laps and route is expected to last, plus a margin.</summary>
+    internal int ExpectedSteps()
+    {
+        var race = Race;
+        float seconds = race is { totalLaps: > 0, raceDistance: > 0f } ? race.totalLaps * race.raceDistance / ExpectedPace + 30f : MinExpectedSeconds;
+        return (int)(Math.Clamp(seconds, MinExpectedSeconds, MaxExpectedSeconds) / Time.PhysicsStep);
+    }
+
     /// <summary>Collects every racer of the scene (up to <see cref="MaxRacers"/>) and records them from the next physics step on.</summary>
     public void GetRacersAndStartRecording()
     {
@@ -14,6 +27,7 @@ public sealed partial class ReplayManager
         Scene.FindAll(statisticsScratch);
         racers.Clear();
         recordedRacers.Clear();
+        int expected = ExpectedSteps();
         foreach (var stats in statisticsScratch)
         {
             if (racers.Count == MaxRacers)
@@ -22,9 +36,9 @@ public sealed partial class ReplayManager
                 break;
             }
             var slot = new Racer(stats.SceneObject);
-            // The first chunk is there before the first step, so recording allocates nothing until it fills.
-            slot.vehicleState.Reserve(StateTrack<VehicleState>.ChunkLength);
-            slot.motorbikeChassisState?.Reserve(StateTrack<MotorbikeChassisState>.ChunkLength);
+            // The race's expected length is there before the first step; only a longer race grows the recording.
+            slot.vehicleState.Reserve(expected);
+            slot.motorbikeChassisState?.Reserve(expected);
             racers.Add(slot);
             recordedRacers.Add(stats.SceneObject);
         }

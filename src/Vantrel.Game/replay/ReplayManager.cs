@@ -46,7 +46,7 @@ public sealed partial class ReplayManager : Component, IReplayRecorder, IReplayP
     bool IRecordedMotion.IsPlayingBack => replayState == ReplayState.Playing;
     public IReadOnlyList<SceneObject> RecordedRacers => recordedRacers;
 
-    RaceManager? Race => RaceManager.instance ?? GetComponent<RaceManager>();
+    RaceManager? Race => GetComponent<RaceManager>() ?? RaceManager.instance;
 
     protected override void OnCreate()
     {
