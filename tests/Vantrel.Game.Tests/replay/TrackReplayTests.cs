@@ -55,6 +55,15 @@ public class TrackReplayTests
         Assert.True(worstDistance < 0.02f, $"a racer was {worstDistance:0.000} m off its recorded position");
         Assert.True(worstAngle < 1f, $"a racer was turned {worstAngle:0.00}° off its recorded rotation");
         Assert.True(worstLean < 0.01f, $"a chassis leant {worstLean:0.00}° off its recording");
+
+        // Fast forward and rewind place the bikes exactly on their frames (the wheels and the bike's own step do not move them).
+        foreach (var speed in new[] { 4, -3 })
+        {
+            replay.AdjustPlaybackSpeed(speed);
+            race.Step(5);
+            foreach (var slot in replay.racers)
+                Assert.True(Vector3.Distance(slot.racer.Transform.Position, slot.vehicleState[replay.CurrentFrame].Position) < 1e-3f, $"{slot.racer.Name} at {speed}");
+        }
     }
 
     [Fact]
