@@ -124,7 +124,7 @@ public class TrackReplayTests
 
             var parts = new List<Transform>();
             ghostObj.Transform.GetDescendants(parts);
-            Assert.All(parts.Where(t => t != ghostObj.Transform), p => Assert.Equal(Layers.IgnoreCollision, p.SceneObject.Layer));
+            Assert.All(parts.Where(t => t != ghostObj.Transform), p => Assert.Equal(Layers.NameToLayer(GameLayers.IgnoreCollision), p.SceneObject.Layer));
             Assert.DoesNotContain(ghostObj.GetComponentsInChildren<Statistics>(), c => c.Enabled);
             Assert.DoesNotContain(ghostObj.GetComponentsInChildren<ProgressTracker>(), c => c.Enabled);
             Assert.DoesNotContain(ghostObj.GetComponentsInChildren<Wheels>(), c => c.Enabled);
