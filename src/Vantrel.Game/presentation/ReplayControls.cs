@@ -8,7 +8,7 @@ namespace Vantrel;
 /// forward, rewind, camera and exit while watching, with a line saying how the replay runs. The watch and save
 /// buttons show only when the race was recorded. The frame steps offered are set here, in the scene.
 /// </summary>
-[FindsInScene(typeof(ReplayManager))]
+[FindsInScene(typeof(ReplayManager), typeof(CameraManager))]
 public sealed class ReplayControls : Component
 {
     /// <summary>Frames per physics step of the fast-forward button.</summary>

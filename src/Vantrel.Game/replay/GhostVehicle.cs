@@ -10,6 +10,7 @@ namespace Vantrel;
 /// <see cref="GhostVehicle"/> replays that lap once and then removes the copy. The best lap of a time trial is kept
 /// on disk per track and bike, and the next time trial there starts against it.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public sealed partial class GhostVehicle : Component, IGhostVehicle, IRecordedMotion
 {
     /// <summary>The states of the lap under way (on the racer).</summary>

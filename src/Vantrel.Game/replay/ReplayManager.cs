@@ -9,7 +9,7 @@ namespace Vantrel;
 /// paused, or at other whole frame steps (fast forward, rewind), and loops from the start behind a short fade.
 /// Lives on the race manager's object.
 /// </summary>
-[FindsInScene(typeof(RaceUI))]
+[FindsInScene(typeof(RaceManager), typeof(RaceUI), typeof(RankManager))]
 [FindsInScene(typeof(ISkidmarks), WhenMissing = "a track without skid marks has none to wipe when the replay starts again")]
 public sealed partial class ReplayManager : Component, IReplayRecorder, IReplayProgress, IRecordedMotion
 {
