@@ -14,7 +14,9 @@ public static partial class AtomicFile
 {
     const string TempSuffix = ".tmp";
 
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
@@ -23,7 +25,7 @@ public static partial class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -37,15 +39,16 @@ public static partial class AtomicFile
     }
 
     /// <summary>
-    /// Deletes the temporary files that interrupted writes left in <paramref name="folder"/>: those of processes that
-    /// no longer run (or of this one, which has written nothing yet). Returns how many were removed.
+    /// Deletes the temporary files that interrupted writes left in <paramref name="folder"/> and the folders in it
+    /// (saved replays keep a folder of their own): those of processes that no longer run (or of this one, which has
+    /// written nothing yet). Returns how many were removed.
     /// </summary>
     public static int RemoveLeftovers(string folder, Log? log = null)
     {
         if (!Directory.Exists(folder)) return 0;
         int removed = 0;
         string[] candidates;
-        try { candidates = Directory.GetFiles(folder, ".*" + TempSuffix); }
+        try { candidates = Directory.GetFiles(folder, ".*" + TempSuffix, SearchOption.AllDirectories); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
         foreach (var file in candidates)
         {
