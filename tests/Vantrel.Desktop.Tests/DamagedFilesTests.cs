@@ -8,6 +8,7 @@ namespace Vantrel.Desktop.Tests;
 /// float beyond the single range made the next preferences save throw, and the restamped save with absurd upgrade
 /// factors flooded the log with errors from the bike's physics and sound and ended the run with exit 1.
 /// </summary>
+[Collection(InProcessGames.Name)]
 public class DamagedFilesTests
 {
     public static TheoryData<string, string> Files => new()
