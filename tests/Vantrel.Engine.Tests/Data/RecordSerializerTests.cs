@@ -220,6 +220,17 @@ public class RecordSerializerTests
     }
 
     [Fact]
+    public void Null_reads_as_an_empty_string_array_and_list_and_a_fresh_record()
+    {
+        var record = new Everything();
+        Assert.True(RecordSerializer.Overlay("""{ "Name": null, "Stars": null, "Splits": null, "Best": null }""", record, out var error), error);
+        Assert.Equal("", record.Name);
+        Assert.Empty(record.Stars);
+        Assert.Empty(record.Splits);
+        Assert.Equal(0, record.Best.Number);
+    }
+
+    [Fact]
     public void A_lone_surrogate_is_written_as_the_replacement_character()
     {
         var json = RecordSerializer.ToJson(new Everything { Name = "a\uD800b" });

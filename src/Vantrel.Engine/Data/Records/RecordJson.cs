@@ -90,9 +90,11 @@ internal static class RecordJson
                 property.ObjectCreationHandling = JsonObjectCreationHandling.Populate;
                 if (!fieldType.IsValueType && property.Set is { } set) property.Set = (o, v) => set(o, v ?? NewRecord(fieldType));
             }
-            else if (IsList(fieldType) && property.Get is { } get)
+            else if (IsList(fieldType) && property.Get is { } get && property.Set is { } set)
             {
+                // null is written as [] and reads as [], so no array the game indexes is ever null
                 property.Get = o => get(o) ?? EmptyList(fieldType);
+                property.Set = (o, v) => set(o, v ?? EmptyList(fieldType));
             }
         }
     }
