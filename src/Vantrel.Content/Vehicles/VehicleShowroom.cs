@@ -41,8 +41,10 @@ public static class VehicleShowroom
         floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
         floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(1.25f, 1.25f, 1.3f), new Vector2(12f, 12f));
 
-        // The studio floor has no skid effects: an empty surface table says so to the wheels.
+        // The studio floor has no skid effects: an empty surface table says so to the wheels, so the marks
+        // builder they look for stays empty too.
         floor.AddComponent<SurfaceManager>();
+        scene.CreateObject("Skidmarks").AddComponent<Skidmark>();
 
         Row(scene, vehicles, spacing, yaw, 0f);
         if (rivals is not null) Row(scene, rivals, spacing, yaw, 3.5f);

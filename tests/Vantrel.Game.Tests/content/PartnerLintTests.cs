@@ -25,8 +25,6 @@ public partial class PartnerLintTests
         [typeof(IChaseCamera)] = "the player's camera controls",
         // The race HUD's on-screen buttons (OnScreenControls builds them, but no scene does yet): the ride-feel work.
         [typeof(MobileControlManager)] = "the on-screen buttons",
-        // The skid-mark builder the wheels feed: the skid-marks work.
-        [typeof(ISkidmarks)] = "skid marks",
     };
 
     static IEnumerable<string> SceneNames()
