@@ -85,6 +85,8 @@ public sealed partial class TrackSceneBuilder
 
         // The riders' minimap pointers hover high above them; only the minimap shows them.
         foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << ContentLayers.Minimap);
+        // The map shows no wet patches: their mirror image would be one more scene drawn for nothing.
+        map.CullingMask &= ~(1 << Layers.Water);
 
         var manager = rig.AddComponent<CameraManager>();
         manager.playerCamera = player;
@@ -115,7 +117,12 @@ public sealed partial class TrackSceneBuilder
         MeshConvert.Show(arrow, MeshConvert.ToMesh(g, "Waypoint Arrow"), new Material(Shader.Unlit, "Waypoint Arrow") { Color = new Color(1f, 0.78f, 0.2f) }, castShadows: false);
     }
 
-    void BuildHud() => Hud.RaceHud.Build(scene, MinimapTexture);
+    void BuildHud()
+    {
+        Hud.RaceHud.Build(scene, MinimapTexture);
+        var chase = scene.FindFirst<PlayerCamera>()!;
+        Hud.DeveloperOverlay.Build(scene, chase.SceneObject, chase);
+    }
 
     void BuildSound()
     {

@@ -12,6 +12,7 @@ public sealed partial class TrackSceneBuilder
     partial void BuildScenery()
     {
         BuildFinishLine();
+        BuildTrackside();
         ScatterProps();
     }
 

@@ -46,6 +46,7 @@ public static class VehicleShowroom
         floor.AddComponent<SurfaceManager>();
         scene.CreateObject("Skidmarks").AddComponent<Skidmark>();
 
+        PolishedFloor(scene, width);
         Row(scene, vehicles, spacing, yaw, 0f);
         if (rivals is not null) Row(scene, rivals, spacing, yaw, 3.5f);
 
@@ -57,6 +58,21 @@ public static class VehicleShowroom
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.NearClipPlane = 0.1f;
+        Hud.DeveloperOverlay.Build(scene, view);
+    }
+
+    /// <summary>A polished strip of the studio floor under the vehicles, mirroring them.</summary>
+    static void PolishedFloor(Scene scene, float width)
+    {
+        var obj = scene.CreateObject("Polished Floor");
+        obj.Layer = Layers.Water;
+        obj.Transform.Position = new Vector3(0f, 0.004f, 1.6f);
+        var material = new Material(Shader.Find("Reflective/Planar"), "Polished Floor") { Color = new Color(0.32f, 0.33f, 0.36f) };
+        material.SetFloat("_ReflectionStrength", 0.45f);
+        material.SetFloat("_Glossiness", 0.7f);
+        MeshConvert.Show(obj, Primitives.Plane(1f), material, castShadows: false);
+        obj.Transform.LocalScale = new Vector3(width + 4f, 1f, 9f);
+        obj.AddComponent<Reflection>().reflectionQuality = Reflection.ReflectionQuality.Medium;
     }
 
     static void Row(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing, float yaw, float z)

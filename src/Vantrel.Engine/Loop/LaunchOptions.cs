@@ -29,4 +29,6 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    /// <summary>Developer aids on: the keyboard flies the screenshot camera.</summary>
+    public bool Developer { get; init; }
 }

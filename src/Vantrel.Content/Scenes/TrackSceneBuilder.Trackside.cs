@@ -1,0 +1,78 @@
+using System.Numerics;
+using Vantrel.Content.Art.Meshes;
+using Vantrel.Engine;
+
+namespace Vantrel.Content.Scenes;
+
+public sealed partial class TrackSceneBuilder
+{
+    /// <summary>Where the wet patch lies, m along the route from the finish line (negative: behind it, on the grid).</summary>
+    const float WetPatchFrom = -40f, WetPatchTo = -14f;
+    /// <summary>Share of the road's width the wet patch covers, centred: the riders on the middle of the grid stand on it.</summary>
+    const float WetPatchWidthShare = 0.55f;
+
+    void BuildTrackside()
+    {
+        BuildWetPatch();
+        BuildArrowBoard();
+    }
+
+    /// <summary>
+    /// A rain-soaked stretch of asphalt under the grid that mirrors the bikes standing on it: a flat dark sheet just
+    /// above the road with a live reflection. It lies on the water layer, which the minimap and the mirror itself
+    /// never draw, so neither pays for a second image.
+    /// </summary>
+    void BuildWetPatch()
+    {
+        float at = layout.FinishLine.Distance;
+        var a = layout.Path.Sample(at + WetPatchFrom);
+        var b = layout.Path.Sample(at + WetPatchTo);
+        var mid = layout.Path.Sample(at + (WetPatchFrom + WetPatchTo) * 0.5f);
+        var forward = Vector3.Normalize(b.Position - a.Position);
+        var up = Vector3.Normalize(Vector3.Cross(forward, Vector3.Cross(mid.Up, forward)));
+        float length = Vector3.Distance(a.Position, b.Position), width = mid.Width * WetPatchWidthShare;
+
+        var obj = scene.CreateObject("Wet Patch");
+        obj.Layer = Layers.Water;
+        obj.Transform.SetPositionAndRotation((a.Position + b.Position) * 0.5f + up * 0.03f, MathX.LookRotation(forward, up));
+        var sheet = new MeshBuilder();
+        var half = new Vector2(width * 0.5f, length * 0.5f);
+        int v0 = sheet.AddVertex(new Vector3(-half.X, 0f, -half.Y), Vector3.UnitY, new Vector2(0, 0), Vector4.One);
+        int v1 = sheet.AddVertex(new Vector3(-half.X, 0f, half.Y), Vector3.UnitY, new Vector2(0, 1), Vector4.One);
+        int v2 = sheet.AddVertex(new Vector3(half.X, 0f, half.Y), Vector3.UnitY, new Vector2(1, 1), Vector4.One);
+        int v3 = sheet.AddVertex(new Vector3(half.X, 0f, -half.Y), Vector3.UnitY, new Vector2(1, 0), Vector4.One);
+        sheet.AddQuad(v0, v1, v2, v3);
+        var material = new Material(Shader.Find("FX/MirrorReflection"), "Wet Asphalt") { Color = new Color(0.2f, 0.21f, 0.24f) };
+        material.SetFloat("_ReflectionStrength", 0.55f);
+        material.SetFloat("_Glossiness", 0.8f);
+        MeshConvert.Show(obj, MeshConvert.ToMesh(sheet, "Wet Patch"), material, castShadows: false);
+        var mirror = obj.AddComponent<Reflection>();
+        mirror.reflectionQuality = Reflection.ReflectionQuality.Medium;
+        // The riders, the road and what stands by it; not the minimap's pointers high above, nor the HUD.
+        mirror.m_ReflectLayers = Layers.Everything & ~(1 << ContentLayers.Minimap) & ~(1 << Layers.UI);
+    }
+
+    /// <summary>An arrow board beside the grid whose chevrons run towards the first bend, as a trackside display does.</summary>
+    void BuildArrowBoard()
+    {
+        float at = layout.FinishLine.Distance;
+        var f = layout.Path.Sample(at + 12f);
+        var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0f, f.Right.Z));
+        var obj = scene.CreateObject("Arrow Board");
+        obj.Transform.SetPositionAndRotation(f.Position + flatRight * (f.Width * 0.5f + 3f) + Vector3.UnitY * 2.2f,
+            MathX.LookRotation(-flatRight, Vector3.UnitY));
+        var board = new MeshBuilder();
+        // Facing the road: the quad's front looks along the object's +Z, towards the riders; the texture runs forward.
+        float w = 6f, h = 1.4f;
+        int v0 = board.AddVertex(new Vector3(-w / 2, -h / 2, 0f), Vector3.UnitZ, new Vector2(3, 0), Vector4.One);
+        int v1 = board.AddVertex(new Vector3(-w / 2, h / 2, 0f), Vector3.UnitZ, new Vector2(3, 1), Vector4.One);
+        int v2 = board.AddVertex(new Vector3(w / 2, h / 2, 0f), Vector3.UnitZ, new Vector2(0, 1), Vector4.One);
+        int v3 = board.AddVertex(new Vector3(w / 2, -h / 2, 0f), Vector3.UnitZ, new Vector2(0, 0), Vector4.One);
+        board.AddQuad(v3, v2, v1, v0);
+        var material = new Material(Shader.Unlit, "Arrow Board") { MainTexture = ArtLibrary.Texture("Chevrons"), Color = new Color(1f, 0.75f, 0.15f) };
+        MeshConvert.Show(obj, MeshConvert.ToMesh(board, "Arrow Board"), material, castShadows: false);
+        var scroll = obj.AddComponent<ScrollTex>();
+        scroll.scrollX = 0.8f;
+        scroll.scrollY = 0f;
+    }
+}
