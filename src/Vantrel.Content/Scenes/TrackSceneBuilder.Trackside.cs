@@ -6,9 +6,9 @@ namespace Vantrel.Content.Scenes;
 
 public sealed partial class TrackSceneBuilder
 {
-    /// <summary>Where the wet patch lies, m along the route from the finish line (negative: behind it, on the grid).</summary>
-    const float WetPatchFrom = -40f, WetPatchTo = -14f;
-    /// <summary>Share of the road's width the wet patch covers, centred: the riders on the middle of the grid stand on it.</summary>
+    /// <summary>Where the wet patch lies, m along the route after the finish line: the field rides over it as the race starts.</summary>
+    const float WetPatchFrom = 5f, WetPatchTo = 32f;
+    /// <summary>Share of the road's width the wet patch covers, centred.</summary>
     const float WetPatchWidthShare = 0.55f;
 
     void BuildTrackside()
@@ -18,7 +18,7 @@ public sealed partial class TrackSceneBuilder
     }
 
     /// <summary>
-    /// A rain-soaked stretch of asphalt under the grid that mirrors the bikes standing on it: a flat dark sheet just
+    /// A rain-soaked stretch of asphalt just past the line that mirrors the bikes riding over it: a flat dark sheet just
     /// above the road with a live reflection. It lies on the water layer, which the minimap and the mirror itself
     /// never draw, so neither pays for a second image.
     /// </summary>
@@ -56,7 +56,7 @@ public sealed partial class TrackSceneBuilder
     void BuildArrowBoard()
     {
         float at = layout.FinishLine.Distance;
-        var f = layout.Path.Sample(at + 12f);
+        var f = layout.Path.Sample(at + 40f);
         var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0f, f.Right.Z));
         var obj = scene.CreateObject("Arrow Board");
         obj.Transform.SetPositionAndRotation(f.Position + flatRight * (f.Width * 0.5f + 3f) + Vector3.UnitY * 2.2f,
