@@ -69,8 +69,12 @@ public sealed partial class TrackSceneBuilder
         int v2 = board.AddVertex(new Vector3(w / 2, h / 2, 0f), Vector3.UnitZ, new Vector2(0, 1), Vector4.One);
         int v3 = board.AddVertex(new Vector3(w / 2, -h / 2, 0f), Vector3.UnitZ, new Vector2(0, 0), Vector4.One);
         board.AddQuad(v3, v2, v1, v0);
-        var material = new Material(Shader.Unlit, "Arrow Board") { MainTexture = ArtLibrary.Texture("Chevrons"), Color = new Color(1f, 0.75f, 0.15f) };
-        MeshConvert.Show(obj, MeshConvert.ToMesh(board, "Arrow Board"), material, castShadows: false);
+        // Glowing chevrons over a dark panel a hand's width behind them.
+        var glow = new Material(Shader.Find("Particles/Additive") ?? Shader.Unlit, "Arrow Board") { MainTexture = ArtLibrary.Texture("Chevrons"), Color = new Color(1f, 0.7f, 0.12f) };
+        MeshConvert.Show(obj, MeshConvert.ToMesh(board, "Arrow Board"), glow, castShadows: false);
+        var panel = scene.CreateObject("Arrow Board Panel", obj.Transform);
+        panel.Transform.LocalPosition = new Vector3(0f, 0f, -0.08f);
+        MeshConvert.Show(panel, Primitives.Cube(new Vector3(w + 0.3f, h + 0.3f, 0.1f)), MeshConvert.Lit("Board Panel", null, new Color(0.07f, 0.07f, 0.08f)));
         var scroll = obj.AddComponent<ScrollTex>();
         scroll.scrollX = 0.8f;
         scroll.scrollY = 0f;

@@ -10,7 +10,8 @@ namespace Vantrel.Engine;
 /// <list type="number">
 /// <item>the bones take the played pose again, and every goal's weight drops to 0;</item>
 /// <item><see cref="IKPass"/> is raised: its listeners set this frame's goals and weights;</item>
-/// <item>the limbs with a weight reach for their goals (<see cref="TwoBoneIK"/>), then the head turns to its look target;</item>
+/// <item>the spine twists and bows (within limits) to bring the hand goals within the arms' reach, the limbs with a
+/// weight reach for their goals (<see cref="TwoBoneIK"/>), then the head turns to its look target;</item>
 /// <item><see cref="AfterAnimation"/> is raised (finger poses and other touches on the finished pose).</item>
 /// </list>
 /// Goals set outside the pass are overwritten at the next frame's pass.
@@ -19,6 +20,10 @@ public sealed class Animator : Component
 {
     /// <summary>Furthest the head turns from its played pose towards a look target, degrees.</summary>
     public const float MaxLookAngle = 70f;
+    /// <summary>Furthest the spine twists to square the shoulders to the hand goals, and bows to bring them in reach, degrees.</summary>
+    public const float MaxSpineTwist = 35f, MaxSpineBow = 30f;
+    /// <summary>Share of an arm's full length the spine bows until the hand goals are within.</summary>
+    const float ComfortableReach = 0.97f;
 
     readonly Transform?[] bones = new Transform?[Enum.GetValues<HumanBodyBones>().Length];
     readonly Goal[] goals = new Goal[4];
@@ -78,6 +83,7 @@ public sealed class Animator : Component
         if (!IsHuman) { AfterAnimation?.Invoke(); return; }
 
         IKPass?.Invoke();
+        SpineTowardsHands();
         var forward = Transform.Forward;
         // Elbows bend back and out, knees forward, when a limb has come straight.
         Limb(AvatarIKGoal.LeftHand, HumanBodyBones.LeftUpperArm, -forward - Transform.Right * 0.5f);
@@ -94,6 +100,47 @@ public sealed class Animator : Component
         if (g.PositionWeight <= 0f && g.RotationWeight <= 0f) return;
         int u = (int)upper;
         TwoBoneIK.Solve(bones[u]!, bones[u + 1]!, bones[u + 2]!, g.Position, g.Rotation, g.PositionWeight, g.RotationWeight, hint);
+    }
+
+    /// <summary>
+    /// Turns the spine about its own up axis until the shoulder line lies as the line between the hand goals does
+    /// (bars turned to full lock), then bows it forward until each hand goal is within a comfortable reach.
+    /// </summary>
+    void SpineTowardsHands()
+    {
+        ref var left = ref goals[(int)AvatarIKGoal.LeftHand];
+        ref var right = ref goals[(int)AvatarIKGoal.RightHand];
+        if (left.PositionWeight <= 0f && right.PositionWeight <= 0f) return;
+        var spine = bones[(int)HumanBodyBones.Spine]!;
+        var leftShoulder = bones[(int)HumanBodyBones.LeftUpperArm]!;
+        var rightShoulder = bones[(int)HumanBodyBones.RightUpperArm]!;
+        if (left.PositionWeight > 0f && right.PositionWeight > 0f)
+        {
+            var up = spine.Up;
+            var shoulders = MathX.ProjectOnPlane(rightShoulder.Position - leftShoulder.Position, up);
+            var hands = MathX.ProjectOnPlane(right.Position - left.Position, up);
+            if (shoulders.LengthSquared() > 1e-8f && hands.LengthSquared() > 1e-8f)
+            {
+                float twist = Math.Clamp(MathX.SignedAngle(shoulders, hands, up), -MaxSpineTwist, MaxSpineTwist) * MathF.Min(left.PositionWeight, right.PositionWeight);
+                spine.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(up, twist * MathX.Deg2Rad) * spine.Rotation);
+            }
+        }
+        float reachLeft = Reach(HumanBodyBones.LeftUpperArm), reachRight = Reach(HumanBodyBones.RightUpperArm);
+        const float step = 3f;
+        for (float bowed = 0f; bowed < MaxSpineBow; bowed += step)
+        {
+            bool far = left.PositionWeight > 0f && Vector3.Distance(leftShoulder.Position, left.Position) > reachLeft
+                || right.PositionWeight > 0f && Vector3.Distance(rightShoulder.Position, right.Position) > reachRight;
+            if (!far) break;
+            spine.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Transform.Right, step * MathX.Deg2Rad) * spine.Rotation);
+        }
+    }
+
+    /// <summary>A comfortable reach of the arm from its shoulder bone: its two bones' length, a little short of straight.</summary>
+    float Reach(HumanBodyBones upperArm)
+    {
+        int u = (int)upperArm;
+        return ComfortableReach * (Vector3.Distance(bones[u]!.Position, bones[u + 1]!.Position) + Vector3.Distance(bones[u + 1]!.Position, bones[u + 2]!.Position));
     }
 
     void LookAt()

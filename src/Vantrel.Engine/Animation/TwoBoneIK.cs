@@ -47,7 +47,8 @@ public static class TwoBoneIK
         var upperDir = (mid - root) / a;
         var lowerDir = (tip - mid) / b;
         var axis = Vector3.Cross(upperDir, lowerDir);
-        if (axis.LengthSquared() < 1e-10f) axis = Vector3.Cross(upperDir, hint);
+        // Bending the lower bone away from the hint swings the middle joint towards it once the limb is aimed.
+        if (axis.LengthSquared() < 1e-10f) axis = Vector3.Cross(hint, upperDir);
         if (axis.LengthSquared() < 1e-10f) axis = Vector3.Cross(upperDir, MathF.Abs(upperDir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         axis = Vector3.Normalize(axis);
         // Angle between the upper bone's direction and the lower bone's, now and as the target needs it.
