@@ -39,6 +39,8 @@ public sealed partial class Reflection : Component
     public RenderTexture? Texture => m_ReflectionTexture;
     /// <summary>The reflection cameras made so far, one per viewing camera.</summary>
     public int ReflectionCameraCount => m_ReflectionCameras.Count;
+    /// <summary>The hidden camera that draws the mirror image for a viewing camera, once it has drawn one.</summary>
+    public Camera? ReflectionCameraFor(Camera viewer) => m_ReflectionCameras.GetValueOrDefault(viewer);
     /// <summary>How many mirror images have been drawn.</summary>
     public int Renders { get; private set; }
 
