@@ -46,6 +46,7 @@ public sealed partial class TrackSceneBuilder
         BuildBoostPads();
         if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
         if (track.NoGround) BuildFallVolume();
+        BuildWorldFloor();
         yield return 1f;
     }
 
@@ -136,12 +137,13 @@ public sealed partial class TrackSceneBuilder
     {
         // A square height field over the track's surroundings, with the road blended into the natural land,
         // and two painted layers: the theme's open ground and gravel traps outside the tight bends.
-        // The land reaches 180 m beyond the road, where the fog has mostly swallowed it: every cell is two
-        // collision triangles that the riders' wheels and rays search, so the field stays no larger than it must.
-        var (min, max) = Extent(margin: 180f);
+        // The land reaches 140 m beyond the road; the distant hills close the horizon behind it. Every cell is two
+        // collision triangles that the riders' wheels and rays search and two that are drawn, so the field stays no
+        // larger and no finer than it must: 8 m cells keep a 3 km track's ground to the triangles a 1.5 km one had.
+        var (min, max) = Extent(margin: GroundMargin);
         var centre = (min + max) * 0.5f;
         float span = MathF.Max(max.X - min.X, max.Z - min.Z);
-        const float cell = 6f;
+        const float cell = 8f;
         int n = (int)MathF.Ceiling(span / cell) + 1;
         var origin = new Vector3(centre.X - (n - 1) * cell * 0.5f, 0, centre.Z - (n - 1) * cell * 0.5f);
         var natural = TerrainShape.For(track, centre);
@@ -215,6 +217,24 @@ public sealed partial class TrackSceneBuilder
         material.SetTextureScale("_Splat1", new Vector2(repeats * 1.5f, repeats * 1.5f));
         MeshConvert.Show(ground, MeshConvert.ToMesh(g, "Ground"), material, castShadows: false);
     }
+
+    /// <summary>Metres of land beyond the road's outermost point.</summary>
+    public const float GroundMargin = 140f;
+
+    /// <summary>
+    /// The world floor: 50 m under the lowest ground, or 70 m under the lowest road in the sky (below the fall
+    /// volume), wherever a racer may end up.
+    /// </summary>
+    void BuildWorldFloor()
+    {
+        float lowest = float.MaxValue;
+        for (float d = 0; d < layout.Path.Length; d += 10f) lowest = MathF.Min(lowest, layout.Path.Sample(d).Position.Y);
+        if (GroundHeights is { } ground) lowest = MathF.Min(lowest, ground.Heights.Min());
+        var floor = scene.CreateObject(WorldFloorName).AddComponent<WorldFloor>();
+        floor.height = lowest - (track.NoGround ? 70f : 50f);
+    }
+
+    public const string WorldFloorName = "World Floor";
 
     /// <summary>Gravel lies in a band just outside the road on the outside of tight bends, where riders run wide.</summary>
     float GravelWeight(Vector3 p, float distanceFromEdge)

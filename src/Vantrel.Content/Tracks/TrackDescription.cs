@@ -18,8 +18,11 @@ public sealed record TrackPalette(
 /// <summary>A prop kind and how densely it is strewn beside the road.</summary>
 public sealed record PropScatter(string Kind, float PerHundredMetres, float MinOffset, float MaxOffset, float MinScale = 0.8f, float MaxScale = 1.3f);
 
-/// <summary>Obstacles of a hurdle track, placed by distance along the route.</summary>
-public enum HurdleKind { Ramp, Drop, Block }
+/// <summary>
+/// Obstacles of a hurdle track, placed by distance along the route: a kicker ramp ending in a lip, a drop (a
+/// kicker with the road missing after it) and a hump across the whole road.
+/// </summary>
+public enum HurdleKind { Ramp, Drop, Hump }
 
 public sealed record Hurdle(HurdleKind Kind, float Distance, float Size = 1f);
 
@@ -35,10 +38,8 @@ public sealed class TrackDescription
     public required TrackPoint[] ControlPoints { get; init; }
     /// <summary>Distance along the route of the finish line (and the start of every lap).</summary>
     public float FinishDistance { get; init; } = 0f;
-    /// <summary>Checkpoints of checkpoint races (time checkpoints), by distance.</summary>
+    /// <summary>Checkpoints of checkpoint races (time checkpoints), by distance; what each adds follows from the track (<see cref="TrackLayout.CheckpointBudget"/>).</summary>
     public float[] TimeCheckpoints { get; init; } = [];
-    /// <summary>Seconds each time checkpoint adds.</summary>
-    public float TimeCheckpointBonus { get; init; } = 12f;
     /// <summary>Speed traps of speed-trap races, by distance.</summary>
     public float[] SpeedTraps { get; init; } = [];
     /// <summary>Where the AI may fire its nitro (long straights), by distance.</summary>

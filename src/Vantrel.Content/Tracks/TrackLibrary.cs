@@ -10,18 +10,21 @@ public static class TrackLibrary
         SceneName = "Desert",
         DisplayName = "Sunscorch Canyon",
         Theme = TrackTheme.Desert,
-        // A long fast back straight over dunes, a hairpin at the far end and a twisty canyon section home.
+        // 2.9 km: a 440 m main straight into a fast banked right-hander, a long back straight over a crest to a
+        // hairpin (the hard braking point), climbing sweepers through the canyon and a dip back to the line.
         ControlPoints =
         [
-            new(0, 0, 2, 14), new(0, 120, 3, 14), new(10, 240, 6, 14, 4), new(60, 320, 9, 13, 8),
-            new(140, 340, 10, 13, 6), new(200, 300, 8, 13), new(210, 220, 5, 12, -6), new(260, 170, 4, 12, -8),
-            new(330, 190, 7, 12, 5), new(380, 140, 9, 12, 10), new(370, 40, 8, 13, 6), new(320, -60, 5, 13),
-            new(240, -110, 3, 13, -5), new(150, -90, 2, 12, -8), new(90, -140, 2, 12, 6), new(20, -110, 2, 13, 8),
+            new(0, 0, 2, 15), new(0, 220, 3, 15), new(0, 440, 5, 15), new(40, 560, 8, 14, 6), new(140, 620, 11, 14, 8),
+            new(300, 640, 13, 14), new(520, 630, 9, 15), new(720, 610, 6, 15), new(800, 560, 6, 14),
+            new(800, 480, 6, 13), new(740, 460, 7, 13), new(660, 480, 8, 13, -8), new(580, 420, 10, 13, -4),
+            new(560, 320, 12, 13, 8), new(610, 220, 10, 13, 6), new(640, 120, 6, 14), new(580, 20, 3, 14, -6),
+            new(460, -20, 1, 14), new(320, -30, 3, 14), new(200, -90, 5, 13, 8), new(90, -150, 4, 13),
+            new(20, -110, 2, 14),
         ],
-        TimeCheckpoints = [300, 650, 1000, 1350],
-        SpeedTraps = [100, 900],
-        NitroTriggers = [40, 820],
-        BoostPads = [(160, -0.4f), (880, 0.4f)],
+        TimeCheckpoints = [420, 1120, 1700, 2300],
+        SpeedTraps = [400, 1200],
+        NitroTriggers = [20, 860],
+        BoostPads = [(150, -0.4f), (900, 0.4f)],
         Palette = new(new(0.30f, 0.52f, 0.85f), new(0.93f, 0.80f, 0.62f), new(0.92f, 0.80f, 0.64f), 120, 900,
             new(1.0f, 0.93f, 0.80f), 1.25f, Vector3.Normalize(new(-0.4f, -0.8f, 0.45f)), new(0.46f, 0.40f, 0.34f)),
         Props = [new("Cactus", 7, 14, 60), new("Rock", 6, 13, 80, 0.6f, 2.2f)],
@@ -34,18 +37,20 @@ public static class TrackLibrary
         SceneName = "Grass",
         DisplayName = "Greenvale Ring",
         Theme = TrackTheme.Grass,
-        // A flowing circuit through rolling hills: esses, a crest and a long right-hander.
+        // 2.3 km of flowing road through rolling farmland: a climbing straight, fast esses over a hilltop, a long
+        // banked left and a quick run past the lake home. No bend is tighter than 55 m: a rider's track.
         ControlPoints =
         [
-            new(0, 0, 0, 13), new(0, 140, 2, 13), new(30, 230, 6, 12, 5), new(100, 270, 10, 12, 7),
-            new(170, 240, 13, 12), new(200, 170, 12, 12, -6), new(260, 140, 10, 12, -4), new(330, 180, 8, 12, 6),
-            new(390, 140, 6, 12, 8), new(400, 50, 4, 13, 6), new(350, -30, 3, 13), new(280, -40, 5, 12, -6),
-            new(220, -100, 6, 12, -4), new(140, -120, 4, 12, 5), new(60, -90, 1, 13, 7),
+            new(0, 0, 0, 14), new(0, 180, 2, 14), new(10, 360, 6, 14), new(60, 470, 10, 13, 6), new(160, 520, 13, 13, 8),
+            new(280, 500, 12, 13), new(360, 430, 10, 13, -6), new(440, 380, 8, 13, -4), new(560, 400, 6, 14, 6),
+            new(660, 360, 5, 14, 8), new(700, 260, 6, 14), new(690, 120, 8, 14), new(640, 20, 9, 13, -7),
+            new(540, -30, 7, 13), new(420, -20, 4, 13, 6), new(320, -80, 3, 13), new(200, -140, 5, 14),
+            new(80, -120, 2, 14, 7),
         ],
-        TimeCheckpoints = [320, 700, 1050, 1400],
-        SpeedTraps = [80, 1000],
-        NitroTriggers = [30, 960],
-        BoostPads = [(120, 0.3f), (1000, -0.3f)],
+        TimeCheckpoints = [400, 950, 1500, 2000],
+        SpeedTraps = [330, 1300],
+        NitroTriggers = [20, 1160],
+        BoostPads = [(120, 0.3f), (1200, -0.3f)],
         Palette = new(new(0.28f, 0.50f, 0.90f), new(0.75f, 0.86f, 0.96f), new(0.72f, 0.82f, 0.90f), 150, 1000,
             new(1.0f, 0.97f, 0.90f), 1.15f, Vector3.Normalize(new(0.35f, -0.75f, 0.55f)), new(0.40f, 0.44f, 0.48f)),
         Props = [new("Tree", 8, 14, 70, 0.8f, 1.6f), new("Fence", 6, 10, 11, 1f, 1f), new("Rock", 1.5f, 15, 60)],
@@ -58,18 +63,20 @@ public static class TrackLibrary
         SceneName = "Snow",
         DisplayName = "Frostpeak Pass",
         Theme = TrackTheme.Snow,
-        // A mountain road: a climb, a switchback and a fast descent back to the valley.
+        // 2.3 km mountain road: a 27 m climb, a switchback at the summit (two hard braking points) and a fast
+        // banked descent past the frozen lake to the valley.
         ControlPoints =
         [
-            new(0, 0, 0, 12), new(0, 110, 4, 12), new(20, 200, 10, 12, 5), new(80, 250, 16, 11, 8),
-            new(150, 240, 21, 11, 6), new(180, 180, 24, 11), new(150, 120, 25, 11, -8), new(190, 70, 24, 11, -6),
-            new(260, 80, 20, 11, 6), new(320, 40, 14, 12, 8), new(310, -50, 9, 12, 5), new(240, -100, 5, 12),
-            new(150, -100, 3, 12, -6), new(70, -70, 1, 12, -4),
+            new(0, 0, 0, 13), new(0, 160, 4, 13), new(20, 320, 10, 13, 5), new(80, 430, 16, 12, 8),
+            new(180, 480, 21, 12, 6), new(300, 470, 24, 12), new(380, 420, 26, 12, -6), new(400, 330, 27, 12),
+            new(340, 280, 26, 12), new(260, 300, 25, 12, 8), new(200, 250, 24, 12), new(230, 160, 22, 12, -6),
+            new(330, 120, 20, 13, -4), new(460, 130, 17, 13, 6), new(540, 60, 13, 13, 8), new(520, -60, 9, 13),
+            new(420, -130, 6, 13), new(280, -150, 4, 13, -6), new(140, -130, 2, 13, -4), new(50, -80, 1, 13),
         ],
-        TimeCheckpoints = [280, 600, 900, 1200],
-        SpeedTraps = [70, 850],
-        NitroTriggers = [20, 820],
-        BoostPads = [(100, 0f), (870, 0.3f)],
+        TimeCheckpoints = [400, 900, 1400, 1900],
+        SpeedTraps = [140, 1500],
+        NitroTriggers = [10, 1330],
+        BoostPads = [(100, 0f), (1350, 0.3f)],
         Palette = new(new(0.52f, 0.62f, 0.78f), new(0.86f, 0.89f, 0.94f), new(0.84f, 0.87f, 0.92f), 80, 650,
             new(0.92f, 0.95f, 1.0f), 0.95f, Vector3.Normalize(new(-0.3f, -0.7f, -0.6f)), new(0.52f, 0.56f, 0.64f)),
         Props = [new("Pine", 9, 13, 70, 0.8f, 1.7f), new("Snowman", 0.8f, 11, 16, 0.9f, 1.1f), new("Rock", 2, 14, 60)],
@@ -82,19 +89,22 @@ public static class TrackLibrary
         SceneName = "SkyRace",
         DisplayName = "Cloudline Circuit",
         Theme = TrackTheme.Sky,
-        // A ribbon of road high above the clouds: banked sweepers, no ground below, a fall is possible.
+        // 2.2 km ribbon above the cloud sea: steeply banked sweepers, low lips at the edge (a fall is possible) and
+        // two gaps to jump on the straights, each behind a kicker: hold a clean, straight line over them.
         ControlPoints =
         [
-            new(0, 0, 150, 12), new(0, 130, 154, 12), new(40, 220, 160, 11, 12), new(120, 250, 166, 11, 14),
-            new(200, 210, 170, 11, 10), new(230, 130, 166, 11), new(280, 70, 160, 11, -12), new(350, 80, 156, 11, -10),
-            new(390, 10, 152, 12, 8), new(350, -80, 150, 12, 12), new(250, -110, 148, 12, 6), new(140, -90, 147, 12, -8),
-            new(60, -100, 148, 12, -6),
+            new(0, 0, 150, 13), new(0, 200, 154, 13), new(20, 380, 160, 12, 12), new(110, 480, 166, 12, 14),
+            new(240, 500, 170, 12, 10), new(360, 450, 168, 12), new(420, 350, 164, 12, -12), new(520, 300, 160, 12, -10),
+            new(640, 330, 156, 13, 8), new(720, 260, 152, 13, 12), new(720, 130, 150, 13), new(640, 40, 148, 12, -10),
+            new(530, 20, 146, 12), new(420, -60, 147, 12, 8), new(280, -110, 148, 13, 6), new(140, -110, 149, 13, -8),
+            new(40, -70, 150, 13, -6),
         ],
         NoGround = true,
-        TimeCheckpoints = [300, 650, 1000],
-        SpeedTraps = [90, 900],
-        NitroTriggers = [30, 880],
-        BoostPads = [(140, 0f), (760, -0.3f)],
+        Hurdles = [new(HurdleKind.Drop, 100, 0.7f), new(HurdleKind.Drop, 1280, 0.7f)],
+        TimeCheckpoints = [420, 950, 1450, 1950],
+        SpeedTraps = [180, 1300],
+        NitroTriggers = [10, 1240],
+        BoostPads = [(60, 0f), (1230, -0.3f)],
         Palette = new(new(0.14f, 0.34f, 0.80f), new(0.70f, 0.82f, 0.98f), new(0.80f, 0.87f, 0.98f), 250, 1400,
             new(1.0f, 0.96f, 0.88f), 1.3f, Vector3.Normalize(new(0.3f, -0.6f, 0.7f)), new(0.46f, 0.50f, 0.60f)),
         Props = [new("Cloud", 5, 20, 140, 1.5f, 4f), new("Island", 0.6f, 60, 200, 1f, 2.5f)],
@@ -102,17 +112,17 @@ public static class TrackLibrary
         Seed = 44,
     };
 
-    /// <summary>The canyon run the other way round at dusk.</summary>
+    /// <summary>The canyon run the other way round at dusk, among red rock spires and under the stone arch.</summary>
     public static readonly TrackDescription Reverse = new()
     {
         SceneName = "Reverse",
         DisplayName = "Sunscorch Canyon Reverse",
         Theme = TrackTheme.Desert,
         ControlPoints = Reversed(Desert.ControlPoints),
-        TimeCheckpoints = [300, 650, 1000, 1350],
-        SpeedTraps = [200, 1100],
-        NitroTriggers = [500, 1150],
-        BoostPads = [(240, 0.3f), (1150, -0.3f)],
+        TimeCheckpoints = [500, 1100, 1700, 2300],
+        SpeedTraps = [1950, 2800],
+        NitroTriggers = [1600, 2430],
+        BoostPads = [(1650, 0.3f), (2450, -0.3f)],
         Palette = new(new(0.20f, 0.22f, 0.48f), new(0.98f, 0.58f, 0.36f), new(0.85f, 0.55f, 0.42f), 100, 800,
             new(1.0f, 0.70f, 0.48f), 1.1f, Vector3.Normalize(new(0.7f, -0.35f, 0.6f)), new(0.42f, 0.32f, 0.34f)),
         Props = [new("Cactus", 6, 14, 60), new("Rock", 7, 13, 80, 0.6f, 2.4f)],
@@ -126,16 +136,21 @@ public static class TrackLibrary
         SceneName = "Hurdle",
         DisplayName = "Hurdle Heights",
         Theme = TrackTheme.Sky,
+        // 1.5 km stunt loop over the void: kickers, humps across the road and two drops to jump, all on the
+        // straights so a committed rider clears them; the bends are gentle (60 m and wider).
         ControlPoints =
         [
-            new(0, 0, 60, 11), new(0, 150, 62, 11), new(30, 260, 66, 10, 6), new(110, 300, 70, 10, 8),
-            new(190, 270, 72, 10), new(220, 180, 70, 10, -6), new(270, 110, 66, 10, -6), new(260, 10, 63, 11, 6),
-            new(190, -60, 61, 11, 6), new(90, -80, 60, 11), new(30, -60, 60, 11, -6),
+            new(0, 0, 60, 12), new(0, 200, 62, 12), new(30, 360, 66, 12, 6), new(130, 440, 70, 12, 8),
+            new(260, 440, 72, 12), new(360, 370, 70, 12, -6), new(400, 250, 66, 12), new(380, 120, 63, 12, 6),
+            new(300, 20, 61, 12, 6), new(180, -40, 60, 12), new(60, -40, 60, 12, -6),
         ],
         NoGround = true,
-        Hurdles = [new(HurdleKind.Ramp, 90), new(HurdleKind.Block, 200, 1f), new(HurdleKind.Drop, 420), new(HurdleKind.Ramp, 560),
-            new(HurdleKind.Block, 700, 1.2f), new(HurdleKind.Ramp, 820), new(HurdleKind.Drop, 960)],
-        SavePoints = [250, 500, 750, 1000],
+        Hurdles = [new(HurdleKind.Ramp, 120), new(HurdleKind.Hump, 200), new(HurdleKind.Drop, 270), new(HurdleKind.Ramp, 640),
+            new(HurdleKind.Hump, 900, 1.2f), new(HurdleKind.Drop, 960), new(HurdleKind.Hump, 1180), new(HurdleKind.Ramp, 1300)],
+        SavePoints = [320, 700, 1020, 1320],
+        TimeCheckpoints = [330, 720, 1040],
+        SpeedTraps = [60, 860],
+        NitroTriggers = [10, 880],
         Palette = new(new(0.22f, 0.38f, 0.78f), new(0.80f, 0.78f, 0.90f), new(0.80f, 0.80f, 0.92f), 200, 1200,
             new(1.0f, 0.95f, 0.85f), 1.2f, Vector3.Normalize(new(-0.5f, -0.6f, 0.6f)), new(0.44f, 0.46f, 0.56f)),
         Props = [new("Cloud", 4, 20, 120, 1.5f, 3.5f), new("Island", 0.5f, 50, 160, 1f, 2f)],
