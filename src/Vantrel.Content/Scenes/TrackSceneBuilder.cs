@@ -146,7 +146,9 @@ public sealed partial class TrackSceneBuilder
         const float cell = 8f;
         int n = (int)MathF.Ceiling(span / cell) + 1;
         var origin = new Vector3(centre.X - (n - 1) * cell * 0.5f, 0, centre.Z - (n - 1) * cell * 0.5f);
-        var natural = TerrainShape.For(track, centre);
+        var shape = TerrainShape.For(track, centre);
+        lake = track.Scenery is SceneryStyle.Farmland or SceneryStyle.Alpine ? FindLakeSite(min, max, shape) : null;
+        var natural = lake is { } pond ? pond.Carve(shape) : shape;
         var heights = new float[n * n];
         var gravel = new float[n * n];
         float low = float.MaxValue, high = float.MinValue;
@@ -216,6 +218,43 @@ public sealed partial class TrackSceneBuilder
         material.SetTexture("_Splat1", ArtLibrary.Texture("Gravel"));
         material.SetTextureScale("_Splat1", new Vector2(repeats * 1.5f, repeats * 1.5f));
         MeshConvert.Show(ground, MeshConvert.ToMesh(g, "Ground"), material, castShadows: false);
+    }
+
+    /// <summary>The lake of a track whose scenery has one: where it lies, how big it is and the height of its water.</summary>
+    internal readonly record struct LakeSite(Vector3 Centre, float Radius, float Level)
+    {
+        /// <summary>The land with the lake bed pressed into it: below the water inside, blending out over 25 m of shore.</summary>
+        public Func<float, float, float> Carve(Func<float, float, float> land)
+        {
+            var (centre, radius, bed) = (Centre, Radius, Level - 1.5f);
+            return (x, z) =>
+            {
+                float r = new Vector2(x - centre.X, (z - centre.Z) / 0.8f).Length();
+                float h = land(x, z);
+                float t = Math.Clamp((r - radius) / 25f, 0f, 1f);
+                return MathF.Min(h, bed + (h - bed) * t * t);
+            };
+        }
+    }
+
+    LakeSite? lake;
+
+    /// <summary>The spot of the ground furthest from every road (kept inside the land), if a lake of 35 m or more fits there.</summary>
+    LakeSite? FindLakeSite(Vector3 min, Vector3 max, Func<float, float, float> land)
+    {
+        Vector3 best = default;
+        float bestClear = 0f;
+        for (float x = min.X + 80f; x < max.X - 80f; x += 20f)
+            for (float z = min.Z + 80f; z < max.Z - 80f; z += 20f)
+            {
+                var p = new Vector3(x, 0, z);
+                var nearest = layout.Path.Sample(layout.Path.NearestDistance(p));
+                float clear = new Vector2(x - nearest.Position.X, z - nearest.Position.Z).Length() - nearest.Width * 0.5f;
+                if (clear > bestClear) { bestClear = clear; best = p; }
+            }
+        float radius = MathF.Min(110f, bestClear - 40f);
+        if (radius < 35f) return null;
+        return new LakeSite(best, radius, land(best.X, best.Z) - 1f);
     }
 
     /// <summary>Metres of land beyond the road's outermost point.</summary>

@@ -10,6 +10,13 @@ public readonly record struct TrackPoint(float X, float Z, float Height = 0f, fl
 
 public enum TrackTheme { Desert, Grass, Snow, Sky }
 
+/// <summary>
+/// What stands around a track and gives it its face: canyon walls and mesas, the dusk canyon's spires and stone arch,
+/// farmland with its farm, windmill, hedges and lake, an alpine valley with a frozen lake and snow banks, islands
+/// and a lighthouse over the cloud sea, or stone pillars rising out of it.
+/// </summary>
+public enum SceneryStyle { Canyon, CanyonDusk, Farmland, Alpine, SkyIslands, SkyPillars }
+
 /// <summary>Colours and atmosphere of a track.</summary>
 public sealed record TrackPalette(
     Vector3 SkyTop, Vector3 SkyHorizon, Vector3 Fog, float FogStart, float FogEnd,
@@ -35,6 +42,7 @@ public sealed class TrackDescription
     public required string SceneName { get; init; }
     public required string DisplayName { get; init; }
     public required TrackTheme Theme { get; init; }
+    public required SceneryStyle Scenery { get; init; }
     public required TrackPoint[] ControlPoints { get; init; }
     /// <summary>Distance along the route of the finish line (and the start of every lap).</summary>
     public float FinishDistance { get; init; } = 0f;

@@ -10,6 +10,7 @@ public static class TrackLibrary
         SceneName = "Desert",
         DisplayName = "Sunscorch Canyon",
         Theme = TrackTheme.Desert,
+        Scenery = SceneryStyle.Canyon,
         // 2.9 km: a 440 m main straight into a fast banked right-hander, a long back straight over a crest to a
         // hairpin (the hard braking point), climbing sweepers through the canyon and a dip back to the line.
         ControlPoints =
@@ -37,6 +38,7 @@ public static class TrackLibrary
         SceneName = "Grass",
         DisplayName = "Greenvale Ring",
         Theme = TrackTheme.Grass,
+        Scenery = SceneryStyle.Farmland,
         // 2.3 km of flowing road through rolling farmland: a climbing straight, fast esses over a hilltop, a long
         // banked left and a quick run past the lake home. No bend is tighter than 55 m: a rider's track.
         ControlPoints =
@@ -63,6 +65,7 @@ public static class TrackLibrary
         SceneName = "Snow",
         DisplayName = "Frostpeak Pass",
         Theme = TrackTheme.Snow,
+        Scenery = SceneryStyle.Alpine,
         // 2.3 km mountain road: a 27 m climb, a switchback at the summit (two hard braking points) and a fast
         // banked descent past the frozen lake to the valley.
         ControlPoints =
@@ -89,6 +92,7 @@ public static class TrackLibrary
         SceneName = "SkyRace",
         DisplayName = "Cloudline Circuit",
         Theme = TrackTheme.Sky,
+        Scenery = SceneryStyle.SkyIslands,
         // 2.2 km ribbon above the cloud sea: steeply banked sweepers, low lips at the edge (a fall is possible) and
         // two gaps to jump on the straights, each behind a kicker: hold a clean, straight line over them.
         ControlPoints =
@@ -118,6 +122,7 @@ public static class TrackLibrary
         SceneName = "Reverse",
         DisplayName = "Sunscorch Canyon Reverse",
         Theme = TrackTheme.Desert,
+        Scenery = SceneryStyle.CanyonDusk,
         ControlPoints = Reversed(Desert.ControlPoints),
         TimeCheckpoints = [500, 1100, 1700, 2300],
         SpeedTraps = [1950, 2800],
@@ -136,6 +141,7 @@ public static class TrackLibrary
         SceneName = "Hurdle",
         DisplayName = "Hurdle Heights",
         Theme = TrackTheme.Sky,
+        Scenery = SceneryStyle.SkyPillars,
         // 1.5 km stunt loop over the void: kickers, humps across the road and two drops to jump, all on the
         // straights so a committed rider clears them; the bends are gentle (60 m and wider).
         ControlPoints =

@@ -93,8 +93,8 @@ public static class TracksideBuilder
         return part;
     }
 
-    /// <summary>An advertising board on two legs, <paramref name="width"/> m wide, its printed face (the banner slot) towards −X.</summary>
-    public static ModelPart AdBoard(float width = 8f, float height = 2.2f)
+    /// <summary>An advertising board on two legs, <paramref name="width"/> m wide, its printed face (in material slot <paramref name="faceSlot"/>) towards −X.</summary>
+    public static ModelPart AdBoard(string faceSlot, float width = 8f, float height = 2.2f)
     {
         var frame = new MeshBuilder { Colour = C(0x34363B) };
         foreach (float z in new[] { -width * 0.45f, width * 0.45f })
@@ -104,7 +104,7 @@ public static class TracksideBuilder
         Shapes.Face(face, new Vector3(0.05f, 1f + height * 0.5f, 0), -Vector3.UnitX, Vector3.UnitY, width * 0.5f, height * 0.5f);
         var part = new ModelPart("AdBoard", Vector3.Zero);
         part.Meshes.Add(frame.ToMesh(MaterialSlots.Painted));
-        part.Meshes.Add(face.ToMesh(MaterialSlots.Banner));
+        part.Meshes.Add(face.ToMesh(faceSlot));
         return part;
     }
 }

@@ -1,0 +1,57 @@
+using Vantrel.Content;
+using Vantrel.Content.Tracks;
+using Vantrel.Engine;
+
+namespace Vantrel.Game.Tests.content;
+
+/// <summary>
+/// A checkpoint race can be finished: on every track the clock at the start and what each time checkpoint adds
+/// in the built scene cover what the track's slowest rider needs for that stretch, with time in hand.
+/// </summary>
+public class CheckpointBudgetLintTests
+{
+    public static TheoryData<string> Tracks() => new(TrackLibrary.All.Select(t => t.SceneName));
+
+    /// <summary>The least share of the slowest rider's need a budget must exceed it by.</summary>
+    const float TimeInHand = 1.1f;
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void No_checkpoint_budget_is_shorter_than_the_slowest_rider_needs(string name)
+    {
+        var track = TrackLibrary.All.Single(t => t.SceneName == name);
+        var layout = new TrackLayout(track);
+        var (initial, each) = layout.SecondsNeeded(FieldPace.Slowest(track));
+        Assert.True(each.Length >= 2, $"{name} has {each.Length} time checkpoints; a checkpoint race needs some along the lap.");
+
+        var registry = new ContentRegistry();
+        GameContent.Register(registry);
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, LogToConsole = false, Content = registry });
+        var scene = runtime.SceneLoader.LoadNow(name);
+        var race = scene.FindFirst<RaceManager>()!;
+        Assert.True(race.initialCheckpointTime >= initial * TimeInHand,
+            $"{name}: {race.initialCheckpointTime} s on the clock at the start, the slowest rider needs {initial:0.0} s to the first checkpoint");
+
+        var all = new List<Checkpoint>();
+        race.checkpointContainer!.GetComponentsInChildren(all);
+        var checkpoints = all.Where(c => c.checkpointType == CheckpointType.TimeCheckpoint).ToList();
+        Assert.Equal(each.Length, checkpoints.Count);
+        var byDistance = checkpoints.OrderBy(c => layout.Path.Wrap(layout.Path.NearestDistance(c.Transform.Position) - layout.FinishLine.Distance)).ToList();
+        for (int i = 0; i < each.Length; i++)
+            Assert.True(byDistance[i].timeToAdd >= each[i] * TimeInHand,
+                $"{name}, {byDistance[i].Name}: adds {byDistance[i].timeToAdd} s, the slowest rider needs {each[i]:0.0} s to the next checkpoint");
+    }
+
+    [Fact]
+    public void A_budget_follows_the_track_a_longer_stretch_gets_more_time()
+    {
+        var layout = new TrackLayout(TrackLibrary.Desert);
+        var budget = layout.CheckpointBudget;
+        var marks = layout.TimeCheckpoints.Select(c => layout.Path.Wrap(c.Distance - layout.FinishLine.Distance)).Order().ToArray();
+        var stretches = marks.Select((m, i) => (i + 1 < marks.Length ? marks[i + 1] : marks[0] + layout.Path.Length) - m).ToArray();
+        int longest = Array.IndexOf(stretches, stretches.Max()), shortest = Array.IndexOf(stretches, stretches.Min());
+        Assert.True(budget.PerCheckpoint[longest] > budget.PerCheckpoint[shortest]);
+        // Under a minute for every stretch of a few hundred metres: a budget, not a free ride.
+        Assert.All(budget.PerCheckpoint, s => Assert.InRange(s, 10f, 90f));
+    }
+}
