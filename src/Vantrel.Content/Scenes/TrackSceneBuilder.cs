@@ -63,6 +63,9 @@ public sealed partial class TrackSceneBuilder
         settings.SkyZenithColor = MeshConvert.ToColor(p.SkyTop);
         settings.SkyHorizonColor = MeshConvert.ToColor(p.SkyHorizon);
         settings.SkyGroundColor = MeshConvert.ToColor(track.NoGround ? p.SkyHorizon * 0.9f : p.Fog * 0.8f);
+        settings.SkyCloudCover = p.CloudCover;
+        settings.SkyCloudColor = MeshConvert.ToColor(p.CloudColor);
+        settings.SunSize = 2.2f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathX.LookRotation(p.SunDirection, Vector3.UnitY);
@@ -239,7 +242,7 @@ public sealed partial class TrackSceneBuilder
 
     LakeSite? lake;
 
-    /// <summary>The spot of the ground furthest from every road (kept inside the land), if a lake of 35 m or more fits there.</summary>
+    /// <summary>The spot of the ground furthest from every road (kept inside the land), if a lake of 30 m or more fits there.</summary>
     LakeSite? FindLakeSite(Vector3 min, Vector3 max, Func<float, float, float> land)
     {
         Vector3 best = default;
@@ -252,8 +255,8 @@ public sealed partial class TrackSceneBuilder
                 float clear = new Vector2(x - nearest.Position.X, z - nearest.Position.Z).Length() - nearest.Width * 0.5f;
                 if (clear > bestClear) { bestClear = clear; best = p; }
             }
-        float radius = MathF.Min(110f, bestClear - 40f);
-        if (radius < 35f) return null;
+        float radius = MathF.Min(110f, bestClear - 30f);
+        if (radius < 30f) return null;
         return new LakeSite(best, radius, land(best.X, best.Z) - 1f);
     }
 

@@ -17,10 +17,13 @@ public enum TrackTheme { Desert, Grass, Snow, Sky }
 /// </summary>
 public enum SceneryStyle { Canyon, CanyonDusk, Farmland, Alpine, SkyIslands, SkyPillars }
 
-/// <summary>Colours and atmosphere of a track.</summary>
+/// <summary>Colours and atmosphere of a track: sky, fog, sun, ambient light, and how much cloud drifts over it (0..1) in what colour.</summary>
 public sealed record TrackPalette(
     Vector3 SkyTop, Vector3 SkyHorizon, Vector3 Fog, float FogStart, float FogEnd,
-    Vector3 Sun, float SunIntensity, Vector3 SunDirection, Vector3 Ambient);
+    Vector3 Sun, float SunIntensity, Vector3 SunDirection, Vector3 Ambient, float CloudCover = 0.35f, Vector3 CloudColor = default)
+{
+    public Vector3 CloudColor { get; init; } = CloudColor == default ? Vector3.One : CloudColor;
+}
 
 /// <summary>A prop kind and how densely it is strewn beside the road.</summary>
 public sealed record PropScatter(string Kind, float PerHundredMetres, float MinOffset, float MaxOffset, float MinScale = 0.8f, float MaxScale = 1.3f);

@@ -82,11 +82,11 @@ public static class TracksideBuilder
     public static ModelPart TyreWall(float length = 8f)
     {
         var b = new MeshBuilder();
-        int stacks = Math.Max(2, (int)(length / 0.7f));
+        int stacks = Math.Max(2, (int)(length / 0.9f));
         for (int i = 0; i < stacks; i++)
         {
             b.Colour = i % 4 == 0 ? C(0xE8E8E8) : C(0x1E1E20);
-            b.Cylinder(Matrix4x4.CreateTranslation(0, 0.45f, -length * 0.5f + (i + 0.5f) * length / stacks), 0.34f, 0.9f, 7);
+            b.Cylinder(Matrix4x4.CreateTranslation(0, 0.45f, -length * 0.5f + (i + 0.5f) * length / stacks), 0.4f, 0.9f, 6);
         }
         var part = new ModelPart("TyreWall", Vector3.Zero);
         part.Meshes.Add(b.ToMesh(MaterialSlots.Painted));
