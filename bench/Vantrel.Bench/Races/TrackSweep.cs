@@ -28,7 +28,7 @@ public static class TrackSweep
         int failures = 0;
         foreach (var track in tracks)
         {
-            int trackOpponents = TrackAiTuning.TryGet(track.SceneName, randomDuplicates: false, out _) ? TrackLayout.GridSlots - 1 : 0;
+            int trackOpponents = track.MaxOpponents;
             int opponents = Math.Min(Opponents, trackOpponents);
             foreach (var type in RaceOffer.Offered(opponents, trackOpponents, driftScored: SpawnServices.AddDriftScore is not null))
                 for (int seed = 1; seed <= seeds; seed++)

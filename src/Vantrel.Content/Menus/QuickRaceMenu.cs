@@ -16,7 +16,7 @@ public static class QuickRaceMenu
 {
     public const string SceneName = "CarSelection";
 
-    static readonly string[] Difficulties = ["Easy", "Medium", "Hard"];
+    static readonly string[] Difficulties = [.. AiDifficultyText.Choices];
     static readonly int[] LapChoices = [1, 2, 3, 4, 5];
     static readonly int[] OpponentChoices = [0, 1, 2, 3, 4, 5, 6, 7];
 
@@ -48,10 +48,10 @@ public static class QuickRaceMenu
         var prefs = runtime.Preferences;
         var choices = new Choices
         {
-            RaceType = Enum.TryParse<RaceManager.RaceType>(prefs.GetString("RaceType", "Circuit"), out var type) ? type : RaceManager.RaceType.Circuit,
-            Laps = Math.Max(0, Array.IndexOf(LapChoices, prefs.GetInt("Laps", 3))),
-            Opponents = Math.Max(0, Array.IndexOf(OpponentChoices, prefs.GetInt("Opponents", 5))),
-            Difficulty = Math.Max(0, Array.IndexOf(Difficulties, prefs.GetString("AiDifficulty", "Medium"))),
+            RaceType = Enum.TryParse<RaceManager.RaceType>(prefs.GetString(PreferenceKeys.RaceType, nameof(RaceManager.RaceType.Circuit)), out var type) ? type : RaceManager.RaceType.Circuit,
+            Laps = Math.Max(0, Array.IndexOf(LapChoices, prefs.GetInt(PreferenceKeys.Laps, 3))),
+            Opponents = Math.Max(0, Array.IndexOf(OpponentChoices, prefs.GetInt(PreferenceKeys.Opponents, 5))),
+            Difficulty = Math.Max(0, Array.IndexOf(Difficulties, prefs.GetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(AiDifficulty.Meduim)))),
         };
 
         BuildTrackList(root, runtime, choices);
@@ -83,7 +83,7 @@ public static class QuickRaceMenu
                 TypeBox.SetValueWithoutNotify(offered.IndexOf(RaceType));
             }
             foreach (var (button, track) in Tracks)
-                button.Interactable = RaceOffer.IsOffered(RaceType, ChosenOpponents, TrackOpponents(track), DriftScored);
+                button.Interactable = RaceOffer.IsOffered(RaceType, ChosenOpponents, track.MaxOpponents, DriftScored);
             if (Note is null) return;
             int racers = Math.Min(ChosenOpponents, TrackLayout.GridSlots - 1) + 1;
             var notes = new List<string>(2);
@@ -102,10 +102,6 @@ public static class QuickRaceMenu
 
     /// <summary>Drifts are scored only where the game provides a drift score.</summary>
     static bool DriftScored => SpawnServices.AddDriftScore is not null;
-
-    /// <summary>AI riders a track takes: none on a course without AI tuning (ridden alone), else a full grid.</summary>
-    static int TrackOpponents(TrackDescription track) =>
-        TrackAiTuning.TryGet(track.SceneName, randomDuplicates: false, out _) ? TrackLayout.GridSlots - 1 : 0;
 
     static void BuildTrackList(Transform root, Runtime runtime, Choices choices)
     {
@@ -166,15 +162,15 @@ public static class QuickRaceMenu
     public static void StartRace(Runtime runtime, string sceneName, int raceType, int laps, int opponents, string difficulty)
     {
         var prefs = runtime.Preferences;
-        prefs.SetString("RaceType", ((RaceManager.RaceType)raceType).ToString());
-        prefs.SetInt("Laps", laps);
-        prefs.SetInt("Opponents", opponents);
-        prefs.SetString("AiDifficulty", difficulty);
+        prefs.SetString(PreferenceKeys.RaceType, ((RaceManager.RaceType)raceType).ToString());
+        prefs.SetInt(PreferenceKeys.Laps, laps);
+        prefs.SetInt(PreferenceKeys.Opponents, opponents);
+        prefs.SetString(PreferenceKeys.AiDifficulty, difficulty);
         prefs.Save();
         runtime.SceneLoader.Load(sceneName);
     }
 
     /// <summary>A solo course takes no opponents, whatever was chosen for the other tracks.</summary>
     static void StartRace(Runtime runtime, TrackDescription track, Choices c) =>
-        StartRace(runtime, track.SceneName, (int)c.RaceType, LapChoices[c.Laps], Math.Min(c.ChosenOpponents, TrackOpponents(track)), Difficulties[c.Difficulty]);
+        StartRace(runtime, track.SceneName, (int)c.RaceType, LapChoices[c.Laps], Math.Min(c.ChosenOpponents, track.MaxOpponents), Difficulties[c.Difficulty]);
 }

@@ -73,7 +73,7 @@ public sealed partial class TrackSceneBuilder
     /// </summary>
     void Strip(SceneObject root, string name, float distance, float length, Func<float, float> profile, bool lip, Material material)
     {
-        var g = new GeometryBuffer();
+        var g = new MeshBuilder();
         const int steps = 8;
         int prevL = -1, prevR = -1, prevLb = -1, prevRb = -1;
         for (int i = 0; i <= steps; i++)

@@ -95,6 +95,7 @@ public sealed partial class TrackSceneBuilder
         race.initialCheckpointTime = layout.CheckpointBudget.Initial;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
+        race.aiTuning = track.AiTuning;
         Vehicles.VehicleLibrary.Equip(race);
         race.racerName = Hud.RacerMarkers.NameLabel();
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();

@@ -21,7 +21,7 @@ public static class FieldPace
     public static float SlowestTopSpeed(TrackDescription track)
     {
         float player = BikeLineup.Player.Min(b => b.Tuning.TopSpeed) * SaveData.BaseUpgrade;
-        if (!TrackAiTuning.TryGet(track.SceneName, randomDuplicates: true, out var tuning)) return player / 3.6f;
+        if (track.AiTuning is not { } tuning) return player / 3.6f;
         float computer = MathF.Min(BikeLineup.Opponents.Min(b => b.Tuning.TopSpeed), QuadTemplate.TopSpeed) * (SaveData.BaseUpgrade + tuning.Offset);
         return MathF.Min(player, computer) / 3.6f;
     }

@@ -29,6 +29,7 @@ public static class TrackLibrary
         Palette = new(new(0.30f, 0.52f, 0.85f), new(0.93f, 0.80f, 0.62f), new(0.92f, 0.80f, 0.64f), 200, 1300,
             new(1.0f, 0.93f, 0.80f), 1.25f, Vector3.Normalize(new(-0.4f, -0.8f, 0.45f)), new(0.46f, 0.40f, 0.34f), 0.22f, new(1f, 0.98f, 0.95f)),
         Props = [new("Cactus", 3.5f, 14, 60), new("Rock", 2.5f, 13, 80, 0.6f, 2.2f)],
+        AiTuning = new(0.2f, 0.2f),
         MusicIndex = 0,
         Seed = 11,
     };
@@ -57,6 +58,7 @@ public static class TrackLibrary
             new(1.0f, 0.97f, 0.90f), 1.15f, Vector3.Normalize(new(0.35f, -0.75f, 0.55f)), new(0.40f, 0.44f, 0.48f), 0.45f, new(1f, 1f, 1f)),
         // Props are strewn per 100 m of road; the landmarks and trackside furniture carry the rest of the look.
         Props = [new("Tree", 4, 14, 70, 0.8f, 1.6f), new("Fence", 3, 10, 11, 1f, 1f), new("Rock", 0.8f, 15, 60)],
+        AiTuning = new(0.32f, 0.32f),
         MusicIndex = 1,
         Seed = 22,
     };
@@ -84,6 +86,7 @@ public static class TrackLibrary
         Palette = new(new(0.52f, 0.62f, 0.78f), new(0.86f, 0.89f, 0.94f), new(0.84f, 0.87f, 0.92f), 120, 950,
             new(0.92f, 0.95f, 1.0f), 0.95f, Vector3.Normalize(new(-0.3f, -0.7f, -0.6f)), new(0.52f, 0.56f, 0.64f), 0.6f, new(0.93f, 0.95f, 0.99f)),
         Props = [new("Pine", 4, 13, 70, 0.8f, 1.7f), new("Snowman", 0.4f, 11, 16, 0.9f, 1.1f), new("Rock", 1, 14, 60)],
+        AiTuning = new(0f, 0f, DuplicatesTorqueOffset: 0.2f),
         MusicIndex = 2,
         Seed = 33,
     };
@@ -113,6 +116,7 @@ public static class TrackLibrary
         Palette = new(new(0.14f, 0.34f, 0.80f), new(0.70f, 0.82f, 0.98f), new(0.80f, 0.87f, 0.98f), 250, 1400,
             new(1.0f, 0.96f, 0.88f), 1.3f, Vector3.Normalize(new(0.3f, -0.6f, 0.7f)), new(0.46f, 0.50f, 0.60f), 0.3f, new(1f, 1f, 1f)),
         Props = [new("Cloud", 3, 20, 140, 1.5f, 4f), new("Island", 0.4f, 60, 200, 1f, 2.5f)],
+        AiTuning = new(0f, 0f),
         MusicIndex = 2,
         Seed = 44,
     };
@@ -132,6 +136,7 @@ public static class TrackLibrary
         Palette = new(new(0.20f, 0.22f, 0.48f), new(0.98f, 0.58f, 0.36f), new(0.85f, 0.55f, 0.42f), 160, 1100,
             new(1.0f, 0.70f, 0.48f), 1.1f, Vector3.Normalize(new(0.7f, -0.35f, 0.6f)), new(0.42f, 0.32f, 0.34f), 0.42f, new(1f, 0.66f, 0.52f)),
         Props = [new("Cactus", 2, 14, 60), new("Rock", 3, 13, 80, 0.6f, 2.4f)],
+        AiTuning = new(0.32f, 0.32f),
         MusicIndex = 0,
         Seed = 55,
     };
