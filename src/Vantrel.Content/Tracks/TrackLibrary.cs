@@ -41,13 +41,13 @@ public static class TrackLibrary
         Theme = TrackTheme.Grass,
         Scenery = SceneryStyle.Farmland,
         // 2.3 km of flowing road through rolling farmland: a climbing straight, fast esses over a hilltop, a long
-        // banked left and a quick run past the lake home. No bend is tighter than 55 m: a rider's track.
+        // banked run down to the one hairpin, and a quick run past the lake home.
         ControlPoints =
         [
             new(0, 0, 0, 14), new(0, 180, 2, 14), new(10, 360, 6, 14), new(60, 470, 10, 13, 6), new(160, 520, 13, 13, 8),
             new(280, 500, 12, 13), new(360, 430, 10, 13, -6), new(440, 380, 8, 13, -4), new(560, 400, 6, 14, 6),
-            new(660, 360, 5, 14, 8), new(700, 260, 6, 14), new(690, 120, 8, 14), new(640, 20, 9, 13, -7),
-            new(540, -30, 7, 13), new(420, -20, 4, 13, 6), new(320, -80, 3, 13), new(200, -140, 5, 14),
+            new(660, 360, 5, 14, 8), new(700, 260, 6, 14), new(690, 120, 8, 14), new(700, -10, 9, 13, -7),
+            new(610, -20, 7, 13), new(420, -20, 4, 13, 6), new(320, -80, 3, 13), new(200, -140, 5, 14),
             new(80, -120, 2, 14, 7),
         ],
         TimeCheckpoints = [400, 950, 1500, 2000],
