@@ -41,7 +41,7 @@ public sealed partial class TrackSceneBuilder
             float outside = OutsideOf(apex);
             Stand(near, marshalPost.Value, apex - 20f, outside, BeyondBarrier + 4f);
             for (float d = apex - 30f; d < apex + 20f; d += 8f)
-                Stand(near, tyreWall.Value, d, outside, 6.2f);
+                Stand(near, tyreWall.Value, d, outside, 6.55f);
         }
     }
 

@@ -1,6 +1,7 @@
 using Vantrel.Content;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
+using Xunit.Abstractions;
 
 namespace Vantrel.Game.Tests.content;
 
@@ -8,7 +9,7 @@ namespace Vantrel.Game.Tests.content;
 /// A checkpoint race can be finished: on every track the clock at the start and what each time checkpoint adds
 /// in the built scene cover what the track's slowest rider needs for that stretch, with time in hand.
 /// </summary>
-public class CheckpointBudgetLintTests
+public class CheckpointBudgetLintTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Tracks() => new(TrackLibrary.All.Select(t => t.SceneName));
 
@@ -22,6 +23,9 @@ public class CheckpointBudgetLintTests
         var track = TrackLibrary.All.Single(t => t.SceneName == name);
         var layout = new TrackLayout(track);
         var (initial, each) = layout.SecondsNeeded(FieldPace.Slowest(track));
+        var budget = layout.CheckpointBudget;
+        output.WriteLine($"{name}: slowest rider {FieldPace.SlowestTopSpeed(track) * 3.6f:0} km/h; start {budget.Initial:0} s (needs {initial:0.0}), " +
+            $"checkpoints {string.Join(", ", budget.PerCheckpoint.Zip(each, (b, n) => $"{b:0} s (needs {n:0.0})"))}");
         Assert.True(each.Length >= 2, $"{name} has {each.Length} time checkpoints; a checkpoint race needs some along the lap.");
 
         var registry = new ContentRegistry();
