@@ -90,7 +90,7 @@ public static class QuickRaceMenu
             if (RaceOffer.LapRuleNote(RaceType, LapChoices[Laps], racers) is { } lapNote) notes.Add(lapNote);
             if (RaceOffer.IsSolo(RaceType)) notes.Add("Ridden alone");
             else if (Tracks.Any(t => !t.Button.Interactable)) notes.Add("Greyed tracks are ridden alone");
-            Note.Text = string.Join(" · ", notes);
+            Note.Text = string.Join("\n", notes);
         }
 
         public void ChooseType(int index)
@@ -142,7 +142,7 @@ public static class QuickRaceMenu
         Option(p, "Opponents", y, OpponentChoices.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), choices.Opponents, v => { choices.Opponents = v; choices.Refresh(); });
         y += 140;
         Option(p, "Difficulty", y, Difficulties, choices.Difficulty, v => choices.Difficulty = v);
-        choices.Note = UiFactory.Label(p, "RaceNote", "", new Vector2(0.5f, 0), new Vector2(0, y + 130), new Vector2(620, 40), 26, TextAnchor.MiddleCenter, Accent);
+        choices.Note = UiFactory.Label(p, "RaceNote", "", new Vector2(0.5f, 0), new Vector2(0, y + 122), new Vector2(620, 76), 24, TextAnchor.MiddleCenter, Accent);
     }
 
     static Dropdown Option(Transform p, string caption, float y, IEnumerable<string> options, int value, Action<int> changed)

@@ -68,7 +68,7 @@ public sealed class QuickRaceMenuTests
         Assert.Contains("Lap Knockout", type.Options);
         type.Value = type.Options.IndexOf("Lap Knockout");
         // Six riders: five laps, whatever the laps box says.
-        Assert.Equal("5 laps: one rider knocked out each lap", note.Text.Split(" · ")[0]);
+        Assert.Equal("5 laps: one rider knocked out each lap", note.Text.Split('\n')[0]);
         // The hurdle course is ridden alone: no knockout there.
         Assert.False(hurdle.Interactable);
         Assert.True(desert.Interactable);
