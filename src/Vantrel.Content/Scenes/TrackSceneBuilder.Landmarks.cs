@@ -84,7 +84,7 @@ public sealed partial class TrackSceneBuilder
                 break;
             case SceneryStyle.Alpine:
                 SnowBanks(near, random);
-                Scatter(near, random, 70, 16f, s => PropBuilder.PineTree(s, snowy: true), upright: true, minDistance: 30f, scale: 1.3f);
+                Scatter(near, random, 45, 16f, s => PropBuilder.PineTree(s, snowy: true), upright: true, minDistance: 30f, scale: 1.3f);
                 if (lake is { } ice) Place(near, LandmarkBuilder.Lake(ice.Radius, 0xCFE4F2, 0xF4F7FB), ice.Centre with { Y = ice.Level }, yawFromRoad: false);
                 break;
             case SceneryStyle.SkyIslands:
@@ -201,7 +201,7 @@ public sealed partial class TrackSceneBuilder
         for (float d = 0; d < layout.Path.Length; d += 12f)
             foreach (float side in sides)
             {
-                if (random.NextDouble() < 0.25) continue;
+                if (random.NextDouble() < 0.55) continue;
                 var f = layout.Path.Sample(layout.FinishLine.Distance + d);
                 var right = Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
                 var at = f.Position + right * (side * (f.Width * 0.5f + BeyondBarrier + 1.5f));

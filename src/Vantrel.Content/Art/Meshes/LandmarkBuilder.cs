@@ -160,12 +160,12 @@ public static class LandmarkBuilder
     public static ModelPart SnowBank(uint seed, float length)
     {
         var b = new MeshBuilder();
-        int mounds = Math.Max(2, (int)(length / 5f));
+        int mounds = Math.Max(2, (int)(length / 6f));
         for (int i = 0; i < mounds; i++)
         {
             b.Colour = C(0xF4F7FB, 0.94f + R(seed, i) * 0.06f);
             float h = 1.1f + R(seed, 20 + i) * 0.9f;
-            b.Sphere(Matrix4x4.CreateScale(2.6f, h, 3.6f) * Matrix4x4.CreateTranslation(R(seed, 40 + i) * 1.2f, 0, -length * 0.5f + (i + 0.5f) * length / mounds), 1f, 7, 3);
+            b.Sphere(Matrix4x4.CreateScale(2.6f, h, 3.6f) * Matrix4x4.CreateTranslation(R(seed, 40 + i) * 1.2f, 0, -length * 0.5f + (i + 0.5f) * length / mounds), 1f, 6, 3);
         }
         return Painted("SnowBank", b);
     }
