@@ -101,7 +101,7 @@ public sealed partial class TrackSceneBuilder
         var centre = (min + max) * 0.5f;
         float radius = new Vector2(max.X - min.X, max.Z - min.Z).Length() * 0.5f + GroundMargin + 60f;
         uint seed = (uint)track.Seed;
-        float Noise1(float a, float scale) => Art.Textures.Noise.Fbm(MathF.Cos(a) * scale + 50f, MathF.Sin(a) * scale + 50f, 64, 3, seed);
+        float Noise1(float a, float scale) => Noise.Fbm(MathF.Cos(a) * scale + 50f, MathF.Sin(a) * scale + 50f, 64, 3, seed);
         float baseY = GroundHeights?.Heights.Min() - 30f ?? 0f;
         ModelPart? ring = track.Scenery switch
         {

@@ -47,7 +47,7 @@ public static class TracksideBuilder
             int blocks = (int)(length / 3f);
             for (int k = 0; k < blocks; k++)
             {
-                b.Colour = C(crowd[(int)(Textures.Noise.Hash01(r, k, seed) * crowd.Length) % crowd.Length]);
+                b.Colour = C(crowd[(int)(Noise.Hash01(r, k, seed) * crowd.Length) % crowd.Length]);
                 b.Box(Matrix4x4.CreateTranslation(x - 0.1f, y + 0.35f, -length * 0.5f + (k + 0.5f) * length / blocks), new Vector3(0.5f, 0.7f, length / blocks - 0.3f));
             }
         }
