@@ -72,7 +72,7 @@ public sealed partial class TrackSceneBuilder
                 Scatter(far, random, 7, 45f, s => LandmarkBuilder.Mesa(s, 22f + (s % 5) * 6f, 30f + (s % 7) * 6f), upright: true);
                 break;
             case SceneryStyle.CanyonDusk:
-                RoadArch(near, layout.Path.Length - 220f);
+                RoadArch(near, 90f);
                 Scatter(near, random, 18, 24f, s => LandmarkBuilder.Spire(s, 14f + (s % 6) * 4f), upright: true);
                 Scatter(far, random, 5, 45f, s => LandmarkBuilder.Mesa(s, 20f + (s % 4) * 6f, 26f + (s % 5) * 6f, 0x8E3A22, 0xA8502E), upright: true);
                 break;
@@ -172,7 +172,7 @@ public sealed partial class TrackSceneBuilder
         var f = layout.Path.Sample(layout.FinishLine.Distance + distance);
         float span = f.Width + 2f * (BeyondBarrier + 4f);
         var at = f.Position with { Y = MathF.Min(GroundAt(f.Position), f.Position.Y) - 1f };
-        batch.Add(LandmarkBuilder.RockArch((uint)track.Seed, span, 16f), Matrix4x4.CreateRotationY(Yaw(f) + MathF.PI / 2f) * Matrix4x4.CreateTranslation(at));
+        batch.Add(LandmarkBuilder.RockArch((uint)track.Seed, span, 16f), Matrix4x4.CreateRotationY(Yaw(f)) * Matrix4x4.CreateTranslation(at));
     }
 
     void Hedges(StaticBatcher batch, Random random)

@@ -90,7 +90,7 @@ public sealed class TrackLayout
     }
 
     /// <summary>Seconds a stretch of sky road adds for one fall: the drop into the fall volume and the ride back from the last node.</summary>
-    public const float FallAllowance = 10f;
+    public const float FallAllowance = 15f;
     /// <summary>Seconds each obstacle on a stretch adds: a rider eases off for a ramp, a hump or a drop.</summary>
     public const float HurdleAllowance = 3f;
 
