@@ -64,7 +64,9 @@ public sealed class TrackLayout
     }
 
     /// <summary>Budgets are rounded up to whole seconds after this share is added, so a rider held up in traffic still makes it.</summary>
-    public const float BudgetMargin = 1.2f;
+    public const float BudgetMargin = 1.25f;
+    /// <summary>Seconds every stretch adds for one spill: five seconds on the ground before the respawn, then back up to speed.</summary>
+    public const float SpillAllowance = 4f;
 
     /// <summary>The checkpoint race's count-down, set for the track's slowest rider (<see cref="FieldPace"/>).</summary>
     public CheckpointBudget CheckpointBudget { get; }
@@ -100,7 +102,7 @@ public sealed class TrackLayout
         var marks = TimeCheckpoints.Select(c => Path.Wrap(c.Distance - FinishLine.Distance)).Order().ToArray();
         float Allowance(float from, float to)
         {
-            float extra = Description.NoGround ? FallAllowance : 0f;
+            float extra = SpillAllowance + (Description.NoGround ? FallAllowance : 0f);
             foreach (var h in Description.Hurdles)
             {
                 float d = h.Distance;
