@@ -48,7 +48,7 @@ public sealed partial class TrackSceneBuilder
             var sp = Gate(root.Transform, $"Save Point {i + 2:00}", layout.SavePoints[i]);
             sp.Tag = SavePointTag;
             sp.Transform.Position = layout.SavePoints[i].Position + Vector3.UnitY * 0.8f;
-            Trigger(sp, layout.SavePoints[i].Width + 4f, 5f);
+            Trigger(sp, BarrierToBarrier(layout.SavePoints[i]), 5f);
         }
     }
 

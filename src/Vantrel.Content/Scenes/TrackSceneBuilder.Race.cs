@@ -50,7 +50,7 @@ public sealed partial class TrackSceneBuilder
         for (int i = 0; i < layout.TimeCheckpoints.Length; i++)
         {
             var gate = Gate(checkpoints.Transform, $"Time Checkpoint {i + 1}", layout.TimeCheckpoints[i]);
-            Trigger(gate, layout.TimeCheckpoints[i].Width + 6f, 4f);
+            Trigger(gate, BarrierToBarrier(layout.TimeCheckpoints[i]), 4f);
             var cp = gate.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.TimeCheckpoint;
             cp.timeToAdd = layout.CheckpointBudget.PerCheckpoint[i];
@@ -59,7 +59,7 @@ public sealed partial class TrackSceneBuilder
         for (int i = 0; i < layout.SpeedTraps.Length; i++)
         {
             var gate = Gate(checkpoints.Transform, $"Speed Trap {i + 1}", layout.SpeedTraps[i]);
-            Trigger(gate, layout.SpeedTraps[i].Width + 6f, 4f);
+            Trigger(gate, BarrierToBarrier(layout.SpeedTraps[i]), 4f);
             var cp = gate.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.Speedtrap;
             GateArch(gate, layout.SpeedTraps[i], RaceManager.RaceType.SpeedTrap, "Speed Trap Gate");
@@ -70,7 +70,7 @@ public sealed partial class TrackSceneBuilder
 
         var finish = Gate(null, Names.FinishLine, layout.FinishLine);
         finish.Tag = FinishLineTag;
-        Trigger(finish, layout.FinishLine.Width + 6f, 4f);
+        Trigger(finish, BarrierToBarrier(layout.FinishLine), 4f);
 
         var nitro = scene.CreateObject("NitroTriggers");
         foreach (var at in layout.NitroTriggers)

@@ -98,13 +98,19 @@ public sealed partial class TrackSceneBuilder
 
         var walls = new MeshBuilder();
         // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
-        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
+        RoadMesher.Barriers(layout.Path, BarrierOffset, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
         if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
             MeshConvert.Lit("Barrier", ArtLibrary.Texture($"Sponsor{track.Seed % 6}"), new Color(0.95f, 0.95f, 0.95f)));
         Solid(wallObj, walls, Surfaces.Barrier);
     }
+
+    /// <summary>Metres from the road's edge to the barrier: a run-off verge on the ground, a lip at the edge in the sky.</summary>
+    float BarrierOffset => track.NoGround ? 0.3f : 7f;
+
+    /// <summary>Width of a trigger across the road that nobody between the barriers can pass beside.</summary>
+    float BarrierToBarrier(Placement at) => at.Width + 2f * (BarrierOffset + RoadMesher.BarrierThickness);
 
     /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>
     void BuildRoadUnderside(SceneObject root)

@@ -67,6 +67,8 @@ public sealed class TrackLayout
     public const float BudgetMargin = 1.25f;
     /// <summary>Seconds every stretch adds for one spill: five seconds on the ground before the respawn, then back up to speed.</summary>
     public const float SpillAllowance = 4f;
+    /// <summary>Seconds more on the clock at the start: the whole field meets in the first bend, and someone is held up.</summary>
+    public const float StartAllowance = 10f;
 
     /// <summary>The checkpoint race's count-down, set for the track's slowest rider (<see cref="FieldPace"/>).</summary>
     public CheckpointBudget CheckpointBudget { get; }
@@ -117,7 +119,7 @@ public sealed class TrackLayout
             float next = i + 1 < marks.Length ? marks[i + 1] : marks[0] + Path.Length;
             budget[i] = MathF.Ceiling(each[i] * BudgetMargin + Allowance(marks[i], next));
         }
-        return new CheckpointBudget(MathF.Ceiling(initial * BudgetMargin + Allowance(0f, marks[0])), budget);
+        return new CheckpointBudget(MathF.Ceiling(initial * BudgetMargin + Allowance(0f, marks[0]) + StartAllowance), budget);
     }
 
     public TrackDescription Description { get; }

@@ -115,7 +115,7 @@ public static class TrackLibrary
         BoostPads = [(60, 0f), (1230, -0.3f)],
         Palette = new(new(0.14f, 0.34f, 0.80f), new(0.70f, 0.82f, 0.98f), new(0.80f, 0.87f, 0.98f), 250, 1400,
             new(1.0f, 0.96f, 0.88f), 1.3f, Vector3.Normalize(new(0.3f, -0.6f, 0.7f)), new(0.46f, 0.50f, 0.60f), 0.3f, new(1f, 1f, 1f)),
-        Props = [new("Cloud", 3, 20, 140, 1.5f, 4f), new("Island", 0.4f, 60, 200, 1f, 2.5f)],
+        Props = [new("Cloud", 2, 20, 140, 1.5f, 4f), new("Island", 0.4f, 60, 200, 1f, 2.5f)],
         AiTuning = new(0f, 0f),
         MusicIndex = 2,
         Seed = 44,

@@ -41,6 +41,13 @@ public class CheckpointBudgetLintTests(ITestOutputHelper output)
         var checkpoints = all.Where(c => c.checkpointType == CheckpointType.TimeCheckpoint).ToList();
         Assert.Equal(each.Length, checkpoints.Count);
         var byDistance = checkpoints.OrderBy(c => layout.Path.Wrap(layout.Path.NearestDistance(c.Transform.Position) - layout.FinishLine.Distance)).ToList();
+        // A rider on the verge between road and barrier passes through every checkpoint, trap and the line.
+        float barrier = track.NoGround ? 0.3f : 7f;
+        foreach (var gate in all.Select(c => c.SceneObject).Append(scene.FindWithTag("FinishLine")!))
+        {
+            float width = layout.Path.Sample(layout.Path.NearestDistance(gate.Transform.Position)).Width;
+            Assert.True(gate.GetComponent<BoxCollider>()!.Size.X >= width + 2f * barrier, $"{name}, {gate.Name}: a rider beside the road passes outside the trigger");
+        }
         for (int i = 0; i < each.Length; i++)
             Assert.True(byDistance[i].timeToAdd >= each[i] * TimeInHand,
                 $"{name}, {byDistance[i].Name}: adds {byDistance[i].timeToAdd} s, the slowest rider needs {each[i]:0.0} s to the next checkpoint");
