@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Keeps its object shown only in races of one type: a checkpoint gate in checkpoint races, a speed-trap gantry in
 /// speed-trap races. Without a race manager the object stays as it is.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class ShowForRaceType : Component
 {
     public RaceManager.RaceType raceType = RaceManager.RaceType.Checkpoints;

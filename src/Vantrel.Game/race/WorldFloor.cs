@@ -8,6 +8,7 @@ namespace Vantrel;
 /// for a moment as after any other respawn. It checks heights rather than waiting for a contact, so nothing falls
 /// past it however fast.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class WorldFloor : Component
 {
     /// <summary>World height of the floor, m.</summary>
