@@ -109,8 +109,11 @@ public sealed partial class TrackSceneBuilder
     /// <summary>Metres from the road's edge to the barrier: a run-off verge on the ground, a lip at the edge in the sky.</summary>
     float BarrierOffset => track.NoGround ? 0.3f : 7f;
 
-    /// <summary>Width of a trigger across the road that nobody between the barriers can pass beside.</summary>
-    float BarrierToBarrier(Placement at) => at.Width + 2f * (BarrierOffset + RoadMesher.BarrierThickness);
+    /// <summary>
+    /// Width of a trigger across the road that nobody can pass beside: it spans the verges, the barriers and 5 m
+    /// beyond them, where a rider thrown over a barrier rides on until the road takes it back.
+    /// </summary>
+    float BarrierToBarrier(Placement at) => at.Width + 2f * (BarrierOffset + RoadMesher.BarrierThickness + 5f);
 
     /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>
     void BuildRoadUnderside(SceneObject root)
