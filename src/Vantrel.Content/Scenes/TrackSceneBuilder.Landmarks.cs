@@ -77,8 +77,9 @@ public sealed partial class TrackSceneBuilder
                 Scatter(far, random, 5, 45f, s => LandmarkBuilder.Mesa(s, 20f + (s % 4) * 6f, 26f + (s % 5) * 6f, 0x8E3A22, 0xA8502E), upright: true);
                 break;
             case SceneryStyle.Farmland:
-                Place(near, LandmarkBuilder.Farm((uint)track.Seed), ClearSite(random, 45f), yawFromRoad: true);
-                Place(near, LandmarkBuilder.Windmill((uint)track.Seed), ClearSite(random, 30f), yawFromRoad: true);
+                // The windmill and the farm stand in sight of the main straight, the farm across the road from the stands.
+                Stand(near, LandmarkBuilder.Windmill((uint)track.Seed), FinishLine(150f), side: -1f, offset: 40f);
+                Stand(near, LandmarkBuilder.Farm((uint)track.Seed), FinishLine(260f), side: -1f, offset: 70f);
                 Hedges(near, random);
                 if (lake is { } pond) Place(near, LandmarkBuilder.Lake(pond.Radius, 0x3E6E9A, 0x9C8E62), pond.Centre with { Y = pond.Level }, yawFromRoad: false);
                 break;
@@ -230,22 +231,6 @@ public sealed partial class TrackSceneBuilder
             batch.Add(part, Matrix4x4.CreateScale(s) * rotation * Matrix4x4.CreateTranslation(at));
             placed++;
         }
-    }
-
-    /// <summary>A clear spot of ground at least <paramref name="clearance"/> m from any road, as close to it as that allows.</summary>
-    Vector3 ClearSite(Random random, float clearance)
-    {
-        for (int attempt = 0; attempt < 400; attempt++)
-        {
-            float d = (float)random.NextDouble() * layout.Path.Length;
-            var f = layout.Path.Sample(d);
-            var right = Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
-            var at = f.Position + right * ((random.Next(2) == 0 ? -1f : 1f) * (f.Width * 0.5f + clearance + 10f));
-            if (RoadClearance(at) < clearance) continue;
-            if (lake is { } l && Vector2.Distance(new(at.X, at.Z), new(l.Centre.X, l.Centre.Z)) < l.Radius + clearance) continue;
-            return at with { Y = GroundAt(at) };
-        }
-        return layout.FinishLine.Position;
     }
 
     void Place(StaticBatcher batch, ModelPart model, Vector3 at, bool yawFromRoad)
