@@ -157,8 +157,9 @@ public static class TrackLibrary
             new(300, 20, 61, 12, 6), new(180, -40, 60, 12), new(60, -40, 60, 12, -6),
         ],
         NoGround = true,
+        // The second drop sits at the start of the back straight, so a rider lands with 100 m of straight road ahead.
         Hurdles = [new(HurdleKind.Ramp, 120), new(HurdleKind.Hump, 200), new(HurdleKind.Drop, 270), new(HurdleKind.Ramp, 640),
-            new(HurdleKind.Hump, 900, 1.2f), new(HurdleKind.Drop, 960), new(HurdleKind.Hump, 1180), new(HurdleKind.Ramp, 1300)],
+            new(HurdleKind.Drop, 895), new(HurdleKind.Hump, 1180), new(HurdleKind.Ramp, 1300)],
         SavePoints = [320, 700, 1020, 1320],
         TimeCheckpoints = [330, 720, 1040],
         SpeedTraps = [60, 860],

@@ -46,7 +46,7 @@ public class WorldFloor : Component
         var node = stats.lastPassedNode;
         if (node is null) return;
         rescues++;
-        Log.Info($"{stats.racerDetails.racerName} fell below the world and was put back on the road.");
+        Log.Info($"{stats.racerDetails.racerName} fell below the world and was put back on the road at {node.SceneObject.Name}.");
         if (RaceManager.instance is { raceStarted: true } race) race.RespawnRacer(racer, node, ghostSeconds);
         else
         {
