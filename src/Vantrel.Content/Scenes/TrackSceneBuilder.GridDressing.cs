@@ -11,10 +11,11 @@ public sealed partial class TrackSceneBuilder
     /// <summary>Share of the road's width the wet patch covers, centred.</summary>
     const float WetPatchWidthShare = 0.55f;
 
-    void BuildTrackside()
+    /// <summary>What the field rides past at the start: a wet patch that mirrors it and a scrolling arrow board.</summary>
+    void BuildGridDressing()
     {
         BuildWetPatch();
-        BuildArrowBoard();
+        if (!track.NoGround) BuildArrowBoard();
     }
 
     /// <summary>
@@ -59,8 +60,10 @@ public sealed partial class TrackSceneBuilder
         var f = layout.Path.Sample(at + 40f);
         var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0f, f.Right.Z));
         var obj = scene.CreateObject("Arrow Board");
-        obj.Transform.SetPositionAndRotation(f.Position + flatRight * (f.Width * 0.5f + 3f) + Vector3.UnitY * 2.2f,
-            MathX.LookRotation(-flatRight, Vector3.UnitY));
+        // Past the barrier, where the advertising boards stand, on legs of ground 2.2 m high.
+        var place = f.Position + flatRight * (f.Width * 0.5f + BeyondBarrier + 1.5f);
+        place.Y = GroundAt(place) + 2.2f;
+        obj.Transform.SetPositionAndRotation(place, MathX.LookRotation(-flatRight, Vector3.UnitY));
         var board = new MeshBuilder();
         // Facing the road: the quad's front looks along the object's +Z, towards the riders; the texture runs forward.
         float w = 6f, h = 1.4f;
