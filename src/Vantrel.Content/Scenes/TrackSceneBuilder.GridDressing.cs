@@ -6,8 +6,8 @@ namespace Vantrel.Content.Scenes;
 
 public sealed partial class TrackSceneBuilder
 {
-    /// <summary>Where the wet patch lies, m along the route after the finish line: the field rides over it as the race starts.</summary>
-    const float WetPatchFrom = 5f, WetPatchTo = 32f;
+    /// <summary>Length of the wet patch, m, and how far past the finish line it may lie: the field rides over it early in the lap.</summary>
+    const float WetPatchLength = 24f, WetPatchSearch = 260f;
     /// <summary>Share of the road's width the wet patch covers, centred.</summary>
     const float WetPatchWidthShare = 0.55f;
 
@@ -25,10 +25,10 @@ public sealed partial class TrackSceneBuilder
     /// </summary>
     void BuildWetPatch()
     {
-        float at = layout.FinishLine.Distance;
-        var a = layout.Path.Sample(at + WetPatchFrom);
-        var b = layout.Path.Sample(at + WetPatchTo);
-        var mid = layout.Path.Sample(at + (WetPatchFrom + WetPatchTo) * 0.5f);
+        float from = FlattestStretch(layout.FinishLine.Distance + 5f, WetPatchSearch, WetPatchLength);
+        var a = layout.Path.Sample(from);
+        var b = layout.Path.Sample(from + WetPatchLength);
+        var mid = layout.Path.Sample(from + WetPatchLength * 0.5f);
         var forward = Vector3.Normalize(b.Position - a.Position);
         var up = Vector3.Normalize(Vector3.Cross(forward, Vector3.Cross(mid.Up, forward)));
         float length = Vector3.Distance(a.Position, b.Position), width = mid.Width * WetPatchWidthShare;
@@ -51,6 +51,30 @@ public sealed partial class TrackSceneBuilder
         mirror.reflectionQuality = Reflection.ReflectionQuality.Medium;
         // The riders, the road and what stands by it; not the minimap's pointers high above, nor the HUD.
         mirror.m_ReflectLayers = Layers.Everything & ~(1 << ContentLayers.Minimap) & ~(1 << Layers.UI);
+    }
+
+    /// <summary>
+    /// Where, between <paramref name="start"/> and <paramref name="start"/> + <paramref name="search"/> along the route,
+    /// a stretch of <paramref name="length"/> turns, climbs and banks least: a flat sheet laid there stays on the road.
+    /// </summary>
+    float FlattestStretch(float start, float search, float length)
+    {
+        float best = start, bestCost = float.MaxValue;
+        for (float d = start; d <= start + search; d += 2f)
+        {
+            float cost = 0f;
+            var first = layout.Path.Sample(d);
+            for (float s = 4f; s <= length; s += 4f)
+            {
+                var f = layout.Path.Sample(d + s);
+                // Sideways drift of the road's centre off the straight line, and any change of the surface's tilt.
+                var chord = f.Position - first.Position;
+                var off = chord - first.Forward * Vector3.Dot(chord, first.Forward);
+                cost += off.Length() + (1f - Vector3.Dot(f.Up, first.Up)) * 50f;
+            }
+            if (cost < bestCost) { bestCost = cost; best = d; }
+        }
+        return best;
     }
 
     /// <summary>An arrow board beside the grid whose chevrons run towards the first bend, as a trackside display does.</summary>
