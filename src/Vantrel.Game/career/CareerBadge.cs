@@ -1,0 +1,34 @@
+using System.Globalization;
+using Vantrel;
+using Vantrel.Engine;
+using Vantrel.Engine.UI;
+
+/// <summary>The player's Cr balance ("1,500 Cr") and title ("Noob" … "Legendary") in a menu's corner, redrawn when they change.</summary>
+public sealed class CareerBadge : Component
+{
+    public Label? balance;
+    public Label? title;
+
+    int shownCurrency = int.MinValue, shownLevel = -1;
+
+    protected override void OnStart()
+    {
+        PlayerData.LoadCurrency();
+        Redraw();
+    }
+
+    protected override void OnFrame() => Redraw();
+
+    void Redraw()
+    {
+        int currency = Runtime.Preferences.GetInt(PreferenceKeys.Currency, PlayerData.currency);
+        int level = SaveData.Instance.PlayerLevel;
+        if (currency != shownCurrency && balance is not null) balance.Text = FormatCr(currency);
+        if (level != shownLevel && title is not null) title.Text = PlayerLevels.Title(level);
+        shownCurrency = currency;
+        shownLevel = level;
+    }
+
+    /// <summary>"1,500 Cr".</summary>
+    public static string FormatCr(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture) + " Cr";
+}
