@@ -16,6 +16,7 @@ public static class GameContent
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
         VehicleLibrary.Register(content);
         Menus.QuickRaceMenu.Register(content);
-        content.StartScene = Menus.QuickRaceMenu.SceneName;
+        Menus.CareerScenes.Register(content);
+        content.StartScene = Menus.SplashScreenScene.SceneName;
     }
 }

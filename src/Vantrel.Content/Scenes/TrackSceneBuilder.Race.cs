@@ -93,6 +93,7 @@ public sealed partial class TrackSceneBuilder
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
         Vehicles.VehicleLibrary.Equip(race);
+        race.raceRewards = RewardTables.For(track.SceneName);
         race.racerName = Hud.RacerMarkers.NameLabel();
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();
         race.opponentPointer = Hud.RacerMarkers.OpponentPointer();
