@@ -54,7 +54,8 @@ public static class MainMenuScene
         play.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.FontSize = 44;
         MenuButton(p, "TrainingButton", "TRAINING GROUND", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(620, 84), false, menu.TrainingBtn);
         MenuButton(p, "HelpButton", "HOW TO RIDE", new Vector2(0.5f, 0), new Vector2(0, 354), new Vector2(620, 84), false, menu.ShowHelp);
-        MenuButton(p, "ResetButton", "RESET PROGRESS", new Vector2(0.5f, 0), new Vector2(-160, 458), new Vector2(300, 84), false, menu.AskResetSaveData);
+        var reset = MenuButton(p, "ResetButton", "RESET PROGRESS", new Vector2(0.5f, 0), new Vector2(-160, 458), new Vector2(300, 84), false, menu.AskResetSaveData);
+        reset.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.FontSize = 26;
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 0), new Vector2(160, 458), new Vector2(300, 84), false, menu.AskExit);
         var consent = MenuButton(p, "RevokeConsent", "WITHDRAW AD CONSENT", new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(620, 60), false, menu.RevokeGDPRConsent);
         menu.revokeConsent = consent;

@@ -62,7 +62,7 @@ public static class MapSelectionScene
     /// <summary>The lap stepper, and the race type, riders and difficulty the level sets.</summary>
     static void BuildOptions(Transform root, MapSelection selection, MapModeController header)
     {
-        var box = GlassBox(root, "Options", new Vector2(0.5f), new Vector2(0, 250), new Vector2(1500, 120));
+        var box = GlassBox(root, "Options", new Vector2(0.5f), new Vector2(0, 250), new Vector2(600, 120));
         var b = box.Transform;
         var laps = UiFactory.Element(b, "Laps", new Vector2(0.5f), Vector2.Zero, new Vector2(460, 100)).SceneObject;
         var l = laps.Transform;
@@ -72,9 +72,9 @@ public static class MapSelectionScene
         MenuButton(l, "MoreLaps", "+", new Vector2(0.5f), new Vector2(140, 14), new Vector2(80, 64), false, () => selection.AdjustLaps(1));
         header.laps = laps;
         var prefs = header.Runtime.Preferences;
-        header.raceType = Fixed(b, "RaceType", "RACE", prefs.GetString(PreferenceKeys.RaceType, "Circuit"), -560);
-        header.aIRacers = Fixed(b, "AiRacers", "RIVALS", prefs.GetInt(PreferenceKeys.Opponents, 6).ToString(System.Globalization.CultureInfo.InvariantCulture), -340);
-        header.aIDifficulty = Fixed(b, "AiDifficulty", "DIFFICULTY", prefs.GetString(PreferenceKeys.AiDifficulty, "Hard"), 450);
+        header.raceType = Fixed(b, "RaceType", "RACE", prefs.GetString(PreferenceKeys.RaceType, "Circuit"), -200);
+        header.aIRacers = Fixed(b, "AiRacers", "RIVALS", prefs.GetInt(PreferenceKeys.Opponents, 6).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        header.aIDifficulty = Fixed(b, "AiDifficulty", "DIFFICULTY", prefs.GetString(PreferenceKeys.AiDifficulty, "Hard"), 200);
     }
 
     static SceneObject Fixed(Transform b, string name, string caption, string value, float x)

@@ -64,7 +64,7 @@ public sealed class TrainingHud
         ui.LevelComplete = Panel(root, "LevelComplete", "LEVEL COMPLETE", ui, ("NEXT LEVEL", true, controller.NextLevel), ("RETRY", false, controller.RetryLevel), ("MENU", false, controller.MainMenu));
         ui.FinalComplete = Panel(root, "FinalComplete", "TRAINING COMPLETE", ui, ("MENU", true, controller.MainMenu), ("RETRY", false, controller.RetryLevel));
         ui.LevelFailed = Panel(root, "LevelFailed", "TIME IS UP", null, ("RETRY", true, controller.RetryLevel), ("MENU", false, controller.MainMenu));
-        var reason = UiFactory.Element(ui.LevelFailed.Transform.GetChild(1), "Reason", new Vector2(0.5f), new Vector2(0, -20), new Vector2(800, 80)).SceneObject;
+        var reason = UiFactory.Element(ui.LevelFailed.Transform.GetChild(0), "Reason", new Vector2(0.5f), new Vector2(0, -20), new Vector2(800, 80)).SceneObject;
         ui.ReasonObject = reason;
         ui.GameOverText = UiFactory.Label(reason.Transform, "GameOverText", "", new Vector2(0.5f), Vector2.Zero, new Vector2(800, 80), 32, TextAnchor.MiddleCenter, Muted);
         var (loading, _, _) = MenuLayout.LoadingScreen(root);

@@ -54,7 +54,8 @@ public sealed class MainMenu : Component
         ratePanel?.SetActive(false);
         loadingScreen?.SetActive(false);
         errorText?.SceneObject.SetActive(false);
-        claimPanel?.SetActive(!SaveData.Instance.RewardClaimed);
+        claimPanel?.SetActive(false);
+        if (!SaveData.Instance.RewardClaimed) Open(claimPanel);
         PlayerData.LoadCurrency();
         ShowroomLink.Refresh(Scene);
         Runtime.UI.Back += Back;
@@ -96,7 +97,7 @@ public sealed class MainMenu : Component
         ShowroomLink.Refresh(Scene);
         SaveData.Instance.RewardClaimed = true;
         SaveLoad.SaveProgress();
-        claimPanel?.SetActive(false);
+        CloseDialogues();
     }
 
     /// <summary>Opens every level for 15000 Cr.</summary>
@@ -163,9 +164,7 @@ public sealed class MainMenu : Component
     public void ResetSaveData()
     {
         SaveLoad.ResetProgress();
-        resetDialogue?.SetActive(false);
         errorText?.SceneObject.SetActive(false);
-        claimPanel?.SetActive(!SaveData.Instance.RewardClaimed);
         ShowroomLink.Refresh(Scene);
         Notice("PROGRESS RESET", "Your career starts over. Your Cr and your bikes are kept.");
     }
@@ -240,7 +239,7 @@ public sealed class MainMenu : Component
         Runtime.UI.ModalRoot = null;
     }
 
-    IEnumerable<SceneObject?> Dialogues() => [HelpScreen, ExitDialogue, resetDialogue, noticePanel, ratePanel];
+    IEnumerable<SceneObject?> Dialogues() => [claimPanel, HelpScreen, ExitDialogue, resetDialogue, noticePanel, ratePanel];
 
     /// <summary>Escape or the pad's B: closes the open dialogue, or asks whether to quit.</summary>
     void Back()
