@@ -18,8 +18,17 @@ public static class CareerScenes
     /// <summary>The XP level tracker; the first one made in a run stays, later ones remove themselves.</summary>
     public static void PlayerLevelTracker(Scene scene) => scene.CreateObject("MyPlayerLevel").AddComponent<MyPlayerLevel>();
 
-    /// <summary>The showroom component the screen's code refreshes (it draws the Cr balance and the title).</summary>
-    public static void Showroom(Scene scene)
+    /// <summary>
+    /// The showroom component the screen's code refreshes: the bike list and the badge's labels. It only draws and
+    /// answers here: switched off, it turns no bike and leaves the back key to the screen (which asks before
+    /// quitting, or goes back).
+    /// </summary>
+    public static void Showroom(Scene scene, CareerBadge badge)
     {
+        var showroom = scene.CreateObject("MenuManager").AddComponent<MenuManager>();
+        showroom.menuVehicles = Vantrel.Content.Showroom.ShowroomStock.Vehicles();
+        showroom.playerCurrency = badge.balance;
+        showroom.playerLevel = badge.title;
+        showroom.Enabled = false;
     }
 }

@@ -17,7 +17,7 @@ public static class LevelSelectionScene
     {
         var root = MenuLayout.Screen(scene, "LevelSelection");
         MenuLayout.Header(root, "CAREER", "SELECT A LEVEL");
-        MenuLayout.Badge(root);
+        var badge = MenuLayout.Badge(root);
         var selection = scene.CreateObject("LevelSelection").AddComponent<LevelSelection>();
         selection.PreviousScene = global::Scenes.CarSelection;
         selection.Locked = true;
@@ -35,7 +35,7 @@ public static class LevelSelectionScene
         selection.FillBar = bar;
         selection.FillBar1 = fill;
         CareerScenes.PlayerLevelTracker(scene);
-        CareerScenes.Showroom(scene);
+        CareerScenes.Showroom(scene, badge);
         MenuLayout.FocusFirst(scene, selection.LevelButtons[0]);
     }
 
@@ -51,7 +51,7 @@ public static class LevelSelectionScene
         selection.LevelButtons.Add(button);
         selection.stars.Add(stars);
 
-        var buy = MenuButton(root, "BuyLevel" + number, "UNLOCK  " + CareerBadge.FormatCr(CareerLevels.LevelPrice), new Vector2(0.5f), at + new Vector2(0, CardSize.Y * 0.5f - 38), new Vector2(CardSize.X - 40, 60), true, () => selection.BuyLevel(number - 1));
+        var buy = MenuButton(root, "BuyLevel" + number, "UNLOCK  " + MenuManager.FormatCr(CareerLevels.LevelPrice), new Vector2(0.5f), at + new Vector2(0, CardSize.Y * 0.5f - 38), new Vector2(CardSize.X - 40, 60), true, () => selection.BuyLevel(number - 1));
         buy.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.FontSize = 26;
         selection.btnBuy.Add(buy);
     }

@@ -23,7 +23,7 @@ public static class MainMenuScene
     {
         var root = MenuLayout.Screen(scene, "MainMenu");
         MenuLayout.Header(root, "MOTORBIKE RACING", "VANTREL MOTO");
-        MenuLayout.Badge(root);
+        var badge = MenuLayout.Badge(root);
         var menu = scene.CreateObject("MainMenu").AddComponent<MainMenu>();
         menu.NextScene = global::Scenes.CarSelection;
         menu.socialAddress = SocialAddress;
@@ -38,7 +38,7 @@ public static class MainMenuScene
         menu.loadingScreen = screen;
         menu.fillBar = bar;
         CareerScenes.PlayerLevelTracker(scene);
-        CareerScenes.Showroom(scene);
+        CareerScenes.Showroom(scene, badge);
         MenuLayout.FocusFirst(scene, play);
     }
 
@@ -84,7 +84,7 @@ public static class MainMenuScene
         var b = button.Transform;
         b.GetChild(0).SceneObject.SetActive(false);
         UiFactory.Label(b, "Caption", caption, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(380, 60), 34, TextAnchor.MiddleLeft, Text).RectTransform.Pivot = new Vector2(0, 0.5f);
-        var cost = Figure(b, "Price", CareerBadge.FormatCr(price), new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(220, 60), 34, TextAnchor.MiddleRight, Gold);
+        var cost = Figure(b, "Price", MenuManager.FormatCr(price), new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(220, 60), 34, TextAnchor.MiddleRight, Gold);
         cost.RectTransform.Pivot = new Vector2(1, 0.5f);
         return button.SceneObject;
     }

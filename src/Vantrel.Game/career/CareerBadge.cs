@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantrel;
 using Vantrel.Engine;
 using Vantrel.Engine.UI;
@@ -23,12 +22,9 @@ public sealed class CareerBadge : Component
     {
         int currency = Runtime.Preferences.GetInt(PreferenceKeys.Currency, PlayerData.currency);
         int level = SaveData.Instance.PlayerLevel;
-        if (currency != shownCurrency && balance is not null) balance.Text = FormatCr(currency);
-        if (level != shownLevel && title is not null) title.Text = PlayerLevels.Title(level);
+        if (currency != shownCurrency && balance is not null) balance.Text = MenuManager.FormatCr(currency);
+        if (level != shownLevel && title is not null) title.Text = MenuManager.LevelTitle(level);
         shownCurrency = currency;
         shownLevel = level;
     }
-
-    /// <summary>"1,500 Cr".</summary>
-    public static string FormatCr(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture) + " Cr";
 }

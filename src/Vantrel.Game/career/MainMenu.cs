@@ -114,7 +114,7 @@ public sealed class MainMenu : Component
         ShowroomLink.Refresh(Scene);
         save.BuyWithCrUnlockAllLevels = true;
         SaveLoad.SaveProgress();
-        GameServices.Achievement("All Levels Unlocked");
+        Achievements.Increment("All Levels Unlocked", 1);
     }
 
     /// <summary>Unlocks every bike of the showroom for 25000 Cr.</summary>
@@ -125,7 +125,7 @@ public sealed class MainMenu : Component
         ShowroomLink.UnlockAllBikes(Scene);
         save.BuyWithCrUnlockAllCars = true;
         SaveLoad.SaveProgress();
-        GameServices.Achievement("All Cars Unlocked");
+        Achievements.Increment("All Cars Unlocked", 1);
         PlayerData.DeductCurrency(UnlockAllCarsPrice);
         ShowroomLink.Refresh(Scene);
     }
@@ -143,7 +143,7 @@ public sealed class MainMenu : Component
         }
         save.BuyWithCrUpgradeAllCars = true;
         SaveLoad.SaveProgress();
-        GameServices.Achievement("All Cars Upgraded");
+        Achievements.Increment("All Cars Upgraded", 1);
         PlayerData.DeductCurrency(UpgradeAllCarsPrice);
         ShowroomLink.Refresh(Scene);
     }

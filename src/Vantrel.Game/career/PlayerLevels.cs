@@ -1,4 +1,4 @@
-/// <summary>The player level 1..6 that experience buys, and its title.</summary>
+/// <summary>The player level 1..6 that experience buys (its title is the showroom's <c>MenuManager.LevelTitle</c>).</summary>
 public static class PlayerLevels
 {
     public const int Highest = 6;
@@ -6,8 +6,6 @@ public static class PlayerLevels
     /// <summary>Lowest XP of levels 2..6; level 6 ends at <see cref="TopXP"/>.</summary>
     static readonly int[] bandStarts = [2500, 5000, 10000, 20000, 50000];
     public const int TopXP = 100000;
-
-    static readonly string[] titles = ["Noob", "Beginner", "Intermediate", "Advance", "Professional", "Legendary"];
 
     /// <summary>The level for <paramref name="xp"/>; below 2500 or above 100000 the level stays <paramref name="current"/>.</summary>
     public static int LevelFor(int xp, int current)
@@ -18,7 +16,4 @@ public static class PlayerLevels
             if (xp >= start) level++;
         return level;
     }
-
-    /// <summary>"Noob" for 1 … "Legendary" for 6; a level out of range takes the nearest title.</summary>
-    public static string Title(int level) => titles[Math.Clamp(level, 1, Highest) - 1];
 }

@@ -64,7 +64,7 @@ public partial class RaceManager
             save.XP = (int)Math.Min((long)save.XP + amount, int.MaxValue);
             if (career.Unlocks >= 0) save.LvlLocked[career.Unlocks] = false;
             SaveLoad.SaveProgress();
-            GameServices.Achievement(career.Achievement);
+            if (career.Achievement.Length > 0) Achievements.Increment(career.Achievement, 1);
         }
         Hud?.SetCareerRewardText(
             ((long)amount + sceneCurrency).ToString(CultureInfo.InvariantCulture),
