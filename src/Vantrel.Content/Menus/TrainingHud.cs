@@ -84,7 +84,10 @@ public sealed class TrainingHud
             Caption(message.Transform, "TipCaption", "RIDING TIP " + (i + 1) + " OF " + Tips.Length, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(600, 28), TextAnchor.MiddleCenter).Color = Accent;
             var text = UiFactory.Label(message.Transform, "Text", Tips[i], new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1020, 80), 32, TextAnchor.MiddleCenter, Text);
             text.Wrap = true;
-            okButtons.Add(MenuButton(message.Transform, "OkButton", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(240, 56), true, () => { }));
+            var ok = MenuButton(message.Transform, "OkButton", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(240, 56), true, () => { });
+            // Return (or the pad's A) dismisses the tip on screen.
+            message.AddComponent<SelectOnShow>().target = ok;
+            okButtons.Add(ok);
             message.SetActive(false);
             messages.Add(message);
         }
@@ -98,7 +101,7 @@ public sealed class TrainingHud
         layer.AddComponent<Image>().Color = Dim;
         var panel = MenuPanel(layer.Transform, "Panel", title, new Vector2(980, 480), out _);
         if (rewardLine is not null)
-            rewardLine.RewardText = Figure(panel.Transform, "RewardText", "", new Vector2(0.5f), new Vector2(0, -20), new Vector2(800, 70), 44, TextAnchor.MiddleCenter, Gold);
+            rewardLine.RewardTexts.Add(Figure(panel.Transform, "RewardText", "", new Vector2(0.5f), new Vector2(0, -20), new Vector2(800, 70), 44, TextAnchor.MiddleCenter, Gold));
         float w = 260, gap = 28, x0 = -(buttons.Length - 1) * (w + gap) * 0.5f;
         for (int i = 0; i < buttons.Length; i++)
             MenuButton(panel.Transform, buttons[i].Caption.Replace(" ", ""), buttons[i].Caption, new Vector2(0.5f, 1), new Vector2(x0 + i * (w + gap), -50), new Vector2(w, 80), buttons[i].Primary, buttons[i].Click);

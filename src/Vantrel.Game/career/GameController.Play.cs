@@ -58,8 +58,8 @@ public sealed partial class GameController
         }
         LastReward = coins;
         if (coins > 0) PlayerData.AddCurrency(coins);
-        if (Game_Elements.RewardText is { } line)
-            line.Text = coins > 0 ? "Reward : " + coins.ToString("N0", CultureInfo.InvariantCulture) + " Cr" : "";
+        var text = coins > 0 ? "Reward : " + coins.ToString("N0", CultureInfo.InvariantCulture) + " Cr" : "";
+        foreach (var line in Game_Elements.RewardTexts) line.Text = text;
     }
 
     /// <summary>Freezes the level and shows the pause menu.</summary>

@@ -89,8 +89,8 @@ public sealed partial class GameController
         public Label? GameOverText;
         public SceneObject? GameExit, PauseMenu, HelpScreen, LoadingScreen, Timer;
         public Label? Timer_txt, InstructionText;
-        /// <summary>The complete panels' line naming the reward.</summary>
-        public Label? RewardText;
+        /// <summary>The complete panels' lines naming the reward.</summary>
+        public List<Label> RewardTexts = new();
         public Label? LevelTitle;
     }
 
