@@ -21,7 +21,7 @@ public static class PlayerSelectionScene
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 140f * MathX.Deg2Rad);
         selection.Players = TrainingRiders.All.Select(r =>
         {
-            var bike = Templates.Copy(TrainingRiders.Template(r), scene, new Vector3(-0.9f, 0f, 0f), facing);
+            var bike = TrainingRiders.Copy(r, scene, new Vector3(-0.9f, 0f, 0f), facing);
             if (bike.GetComponent<PlayerControl>() is { } player) player.Enabled = false;
             return new PlayerSelection.PlayerAttributes
             {
@@ -92,7 +92,9 @@ public static class PlayerSelectionScene
         var box = floor.AddComponent<BoxCollider>();
         box.Size = new Vector3(40f, 1f, 40f);
         floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
+        box.SharedMaterial = Surfaces.Asphalt;
         floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(0.9f, 0.9f, 0.95f), new Vector2(10f, 10f));
+        TrainingGround.PavedSurfaces(scene);
         var view = scene.CreateObject("Main Camera");
         view.Tag = Tags.MainCamera;
         view.Transform.Position = new Vector3(0.6f, 1.2f, -3.4f);

@@ -51,7 +51,7 @@ public static class TrainingGround
 
     static GameController.Player_Attributes Rider(Scene scene, TrainingRiders.Rider rider, CanvasGroup overlay)
     {
-        var bike = Templates.Copy(TrainingRiders.Template(rider), scene, new Vector3(0, 0.2f, 0), North);
+        var bike = TrainingRiders.Copy(rider, scene, new Vector3(0, 0.2f, 0), North);
         if (bike.GetComponent<IVehicleController>() is { } controller)
         {
             controller.Controllable = true;
@@ -212,6 +212,12 @@ public static class TrainingGround
         ground.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
         ground.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Field", ArtLibrary.Texture("Asphalt"), Color.White, new Vector2(60f, 100f));
 
+        PavedSurfaces(scene);
+    }
+
+    /// <summary>The surface table of a paved floor: asphalt, with tyre smoke and the skid sound.</summary>
+    public static void PavedSurfaces(Scene scene)
+    {
         var surfaces = scene.CreateObject("Surfaces").AddComponent<SurfaceManager>();
         surfaces.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = SoundBank.Clip("Skid"), allowSkidmark = true });
     }

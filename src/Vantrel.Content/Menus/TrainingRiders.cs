@@ -19,6 +19,16 @@ public static class TrainingRiders
     public static SceneObject Template(Rider rider) =>
         VehicleLibrary.PlayerTemplates.FirstOrDefault(t => t.Name == rider.Template) ?? VehicleLibrary.PlayerTemplates[0];
 
+    /// <summary>A copy of the rider's bike for a scene without a race: its racer records are switched off (no
+    /// race counts its laps), and nobody but the player rides it.</summary>
+    public static SceneObject Copy(Rider rider, Scene scene, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var bike = Templates.Copy(Template(rider), scene, position, rotation);
+        foreach (var racer in bike.GetComponents<Component>())
+            if (racer is Statistics or ProgressTracker or OpponentControl) racer.Enabled = false;
+        return bike;
+    }
+
     public static string Info(Rider rider) =>
         rider.LevelRequired <= 1 ? "" : "Complete training level " + (rider.LevelRequired - 1) + " to ride this bike.";
 }

@@ -6,6 +6,7 @@ using Vantrel.Engine;
 /// button calls <see cref="ShowInstruction"/> with the message's number); three seconds after the last one is
 /// dismissed, one objective of the running level is reported done.
 /// </summary>
+[FindsInScene(typeof(GameController))]
 public sealed class GameTutorial : Component
 {
     /// <summary>The message panels, in order.</summary>

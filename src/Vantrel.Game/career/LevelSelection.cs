@@ -7,6 +7,7 @@ using Vantrel.Engine.UI;
 /// 1500 Cr, and starting a level: the race settings of the level go into the preferences store and its scene
 /// loads behind the loading screen. Reached from the bike showroom and goes back to it.
 /// </summary>
+[FindsInScene(typeof(MenuManager))]
 public sealed class LevelSelection : Component
 {
     /// <summary>The star images of one level (three).</summary>

@@ -7,6 +7,7 @@ using Vantrel.Engine.UI;
 /// purchases with Cr, resetting the progress (after a confirmation), help, the game service's views, the maker's
 /// web pages, rating the game and the exit dialogue. Escape closes the open panel, or asks whether to quit.
 /// </summary>
+[FindsInScene(typeof(MenuManager))]
 public sealed class MainMenu : Component
 {
     public const int WelcomeReward = 500;

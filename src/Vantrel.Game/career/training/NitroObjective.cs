@@ -1,6 +1,7 @@
 using Vantrel.Engine;
 
 /// <summary>An objective done by riding on nitro: the player's bike must burn it for <see cref="seconds"/> in a row above <see cref="minSpeed"/>.</summary>
+[FindsInScene(typeof(GameController))]
 public sealed class NitroObjective : Component
 {
     public float seconds = 1.5f;

@@ -1,6 +1,7 @@
 using Vantrel.Engine;
 
 /// <summary>A finish point the player rides through: the first touch of the player's bike completes the objective.</summary>
+[FindsInScene(typeof(GameController))]
 public sealed class ObjectiveGate : Component
 {
     bool done;

@@ -1,6 +1,7 @@
 using Vantrel.Engine;
 
 /// <summary>A marked box to stop in: the objective is done once the player's bike stands still inside it for a moment.</summary>
+[FindsInScene(typeof(GameController))]
 public sealed class StopZoneObjective : Component
 {
     /// <summary>Speed below which the bike counts as stopped, in its speed unit.</summary>
