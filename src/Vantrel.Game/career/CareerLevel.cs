@@ -10,7 +10,7 @@ using Vantrel;
 /// <param name="BaseReward">Cr and XP paid per finish, before the player-level multiplier.</param>
 /// <param name="Unlocks">Index into <see cref="SaveData.LvlLocked"/> that a finish opens; -1 for none.</param>
 /// <param name="Achievement">Achievement advanced by one step per finish; empty for none.</param>
-public sealed record CareerLevel(int Number, string Mode, string Scene, RaceManager.RaceType RaceType, string AiDifficulty,
+public sealed record CareerLevel(int Number, string Mode, string Scene, RaceManager.RaceType RaceType, AiDifficulty Difficulty,
     int Opponents, int BaseReward, int Unlocks, string Achievement)
 {
     /// <summary>True when the level's race is chosen on the map selection screen.</summary>

@@ -86,7 +86,7 @@ public sealed class LevelSelection : Component
 
         var prefs = Runtime.Preferences;
         prefs.SetString(PreferenceKeys.RaceType, career.RaceType.ToString());
-        prefs.SetString(PreferenceKeys.AiDifficulty, career.AiDifficulty);
+        prefs.SetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(career.Difficulty));
         prefs.SetInt(PreferenceKeys.Opponents, career.Opponents);
         // The sky, reverse and hurdle levels go straight to their race: the bike chosen in the showroom rides there too.
         if (!career.ChoosesMap) CareerRaceStart.RideChosenBike(prefs);
