@@ -59,6 +59,8 @@ public static class MainMenuScene
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 0), new Vector2(160, 458), new Vector2(300, 84), false, menu.AskExit);
         var consent = MenuButton(p, "RevokeConsent", "WITHDRAW AD CONSENT", new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(620, 60), false, menu.RevokeGDPRConsent);
         menu.revokeConsent = consent;
+        // No advertising on the desktop: the consent button stays hidden from the first frame.
+        consent.SceneObject.SetActive(false);
         return play;
     }
 
@@ -75,6 +77,7 @@ public static class MainMenuScene
         menu.btnBuyWithCrUpgradeAllCars = Offer(p, "UpgradeAllCars", "UPGRADE ALL BIKES", MainMenu.UpgradeAllCarsPrice, 390, menu.BuyWithCrUpgradeAllCars);
         var error = UiFactory.Label(p, "ErrorText", "Not enough Cr for this purchase. Win races to earn more.", new Vector2(0.5f, 0), new Vector2(0, 540), new Vector2(660, 60), 28, TextAnchor.MiddleCenter, Warning);
         error.Wrap = true;
+        error.SceneObject.SetActive(false);
         menu.errorText = error;
     }
 

@@ -97,8 +97,8 @@ public static class PlayerSelectionScene
         TrainingGround.PavedSurfaces(scene);
         var view = scene.CreateObject("Main Camera");
         view.Tag = Tags.MainCamera;
-        view.Transform.Position = new Vector3(0.6f, 1.2f, -3.4f);
-        view.Transform.LookAt(new Vector3(0.35f, 0.5f, 0f));
+        view.Transform.Position = new Vector3(0.7f, 1.35f, -4.3f);
+        view.Transform.LookAt(new Vector3(0.45f, 0.75f, 0f));
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.NearClipPlane = 0.1f;

@@ -38,6 +38,8 @@ public static class TrainingGround
         var ui = TrainingHud.Build(scene, controller);
         controller.Players = TrainingRiders.All.Select((r, i) => Rider(scene, r, ui.Overlays[i])).ToArray();
         controller.Levels = [Gates(scene, ui), Nitro(scene), Braking(scene)];
+        // Each level's content waits switched off; the controller turns on the one being played.
+        foreach (var level in controller.Levels) level.LevelObject?.SetActive(false);
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = SoundBank.Clip("MusicGrass");
         music.Loop = true;

@@ -80,6 +80,8 @@ public sealed class TrainingGroundTests : IDisposable
     public void Level_two_is_lost_once_when_the_clock_runs_out()
     {
         var controller = Start(2);
+        // The first level's riding tips stay away from the others.
+        Assert.False(run.Object("MsgPanel").ActiveSelf);
         Assert.True(run.Object("Timer").ActiveSelf);
         Assert.Equal("00:39", run.Object("Timer_txt").GetComponent<Label>()!.Text);
         Assert.True(run.RunUntil(() => run.Object("LevelFailed").ActiveSelf, 45f));
