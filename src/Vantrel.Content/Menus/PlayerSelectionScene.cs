@@ -75,26 +75,10 @@ public static class PlayerSelectionScene
     /// <summary>A lit floor, a sky and a camera that frames the bike on the left of the screen.</summary>
     static void Studio(Scene scene)
     {
-        var settings = scene.Rendering.Settings;
-        settings.AmbientLight = new Color(0.42f, 0.44f, 0.5f);
-        settings.Fog = false;
-        settings.SkyZenithColor = new Color(0.10f, 0.13f, 0.22f);
-        settings.SkyHorizonColor = new Color(0.32f, 0.30f, 0.34f);
-        settings.SkyGroundColor = new Color(0.12f, 0.12f, 0.14f);
-        var sun = scene.CreateObject("Key Light");
-        sun.Transform.Rotation = MathX.LookRotation(new Vector3(0.5f, -0.8f, 0.6f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.95f, 0.88f);
-        light.Intensity = 1.15f;
-        light.Shadows = LightShadows.Soft;
-        var floor = scene.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(40f, 1f, 40f);
-        floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
-        box.SharedMaterial = Surfaces.Asphalt;
-        floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(0.9f, 0.9f, 0.95f), new Vector2(10f, 10f));
-        TrainingGround.PavedSurfaces(scene);
+        scene.Rendering.Settings.Fog = false;
+        Stage.Sky(scene, new Color(0.10f, 0.13f, 0.22f), new Color(0.32f, 0.30f, 0.34f), new Color(0.12f, 0.12f, 0.14f), new Color(0.42f, 0.44f, 0.5f));
+        Stage.Sun(scene, "Key Light", new Vector3(0.5f, -0.8f, 0.6f), new Color(1f, 0.95f, 0.88f), 1.15f);
+        Stage.PavedFloor(scene, "Floor", Vector3.Zero, new Vector2(40f, 40f), new Color(0.9f, 0.9f, 0.95f), new Vector2(10f, 10f));
         var view = scene.CreateObject("Main Camera");
         view.Tag = Tags.MainCamera;
         view.Transform.Position = new Vector3(0.7f, 1.35f, -4.3f);

@@ -190,38 +190,14 @@ public static class TrainingGround
     static void Field(Scene scene)
     {
         var settings = scene.Rendering.Settings;
-        settings.AmbientLight = new Color(0.45f, 0.47f, 0.52f);
         settings.Fog = true;
         settings.FogMode = FogMode.Linear;
         settings.FogColor = new Color(0.72f, 0.8f, 0.88f);
         settings.FogStartDistance = 200f;
         settings.FogEndDistance = 700f;
-        settings.SkyZenithColor = new Color(0.25f, 0.45f, 0.8f);
-        settings.SkyHorizonColor = new Color(0.75f, 0.83f, 0.92f);
-        settings.SkyGroundColor = new Color(0.5f, 0.55f, 0.5f);
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathX.LookRotation(new Vector3(0.4f, -0.75f, 0.5f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
-        light.Shadows = LightShadows.Soft;
-
-        var ground = scene.CreateObject("Training Field");
-        ground.Transform.Position = new Vector3(0, -0.5f, 150f);
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(400f, 1f, 700f);
-        box.SharedMaterial = Surfaces.Asphalt;
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Field", ArtLibrary.Texture("Asphalt"), Color.White, new Vector2(60f, 100f));
-
-        PavedSurfaces(scene);
-    }
-
-    /// <summary>The surface table of a paved floor: asphalt, with tyre smoke and the skid sound.</summary>
-    public static void PavedSurfaces(Scene scene)
-    {
-        var surfaces = scene.CreateObject("Surfaces").AddComponent<SurfaceManager>();
-        surfaces.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = SoundBank.Clip("Skid"), allowSkidmark = true });
+        Stage.Sky(scene, new Color(0.25f, 0.45f, 0.8f), new Color(0.75f, 0.83f, 0.92f), new Color(0.5f, 0.55f, 0.5f), new Color(0.45f, 0.47f, 0.52f));
+        Stage.Sun(scene, "Sun", new Vector3(0.4f, -0.75f, 0.5f), new Color(1f, 0.96f, 0.88f), 1.1f);
+        Stage.PavedFloor(scene, "Training Field", new Vector3(0, 0, 150f), new Vector2(400f, 700f), Color.White, new Vector2(60f, 100f));
     }
 
     static void Camera(Scene scene)
