@@ -57,6 +57,7 @@ public static class MainMenuScene
         var reset = MenuButton(p, "ResetButton", "RESET PROGRESS", new Vector2(0.5f, 0), new Vector2(-160, 458), new Vector2(300, 84), false, menu.AskResetSaveData);
         reset.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.FontSize = 26;
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 0), new Vector2(160, 458), new Vector2(300, 84), false, menu.AskExit);
+        menu.careerSummary = Caption(p, "CareerSummary", "", new Vector2(0.5f, 0), new Vector2(0, 578), new Vector2(640, 30), TextAnchor.MiddleCenter);
         var consent = MenuButton(p, "RevokeConsent", "WITHDRAW AD CONSENT", new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(620, 60), false, menu.RevokeGDPRConsent);
         menu.revokeConsent = consent;
         // No advertising on the desktop: the consent button stays hidden from the first frame.

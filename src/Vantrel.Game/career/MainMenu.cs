@@ -36,6 +36,8 @@ public sealed class MainMenu : Component
     public Label? noticeText;
     /// <summary>The rate-the-game prompt.</summary>
     public SceneObject? ratePanel;
+    /// <summary>How far the career is: levels open and stars earned.</summary>
+    public Label? careerSummary;
 
     /// <summary>The maker's social page, the developer page with the maker's other games, the privacy policy (content).</summary>
     public string socialAddress = "";
@@ -59,6 +61,7 @@ public sealed class MainMenu : Component
         if (!SaveData.Instance.RewardClaimed) Open(claimPanel);
         PlayerData.LoadCurrency();
         ShowroomLink.Refresh(Scene);
+        ShowCareerSummary();
         Runtime.UI.Back += Back;
     }
 
@@ -73,6 +76,14 @@ public sealed class MainMenu : Component
         SetInteractable(btnBuyWithCrUnlockAllLevels, !save.BuyWithCrUnlockAllLevels);
         SetInteractable(btnBuyWithCrUnlockAllCars, !save.BuyWithCrUnlockAllCars);
         SetInteractable(btnBuyWithCrUpgradeAllCars, !save.BuyWithCrUpgradeAllCars);
+    }
+
+    void ShowCareerSummary()
+    {
+        if (careerSummary is null) return;
+        var save = SaveData.Instance;
+        int open = save.LvlLocked.Count(locked => !locked), stars = save.Stars.Sum();
+        careerSummary.Text = "CAREER  ·  " + open + " OF " + save.LvlLocked.Length + " LEVELS OPEN  ·  " + stars + (stars == 1 ? " STAR" : " STARS");
     }
 
     static void SetInteractable(SceneObject? holder, bool value)
@@ -115,6 +126,7 @@ public sealed class MainMenu : Component
         ShowroomLink.Refresh(Scene);
         save.BuyWithCrUnlockAllLevels = true;
         SaveLoad.SaveProgress();
+        ShowCareerSummary();
         Achievements.Increment("All Levels Unlocked", 1);
     }
 
@@ -167,6 +179,7 @@ public sealed class MainMenu : Component
         SaveLoad.ResetProgress();
         errorText?.SceneObject.SetActive(false);
         ShowroomLink.Refresh(Scene);
+        ShowCareerSummary();
         Notice("PROGRESS RESET", "Your career starts over. Your Cr and your bikes are kept.");
     }
 

@@ -92,6 +92,27 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_bars_follow_the_load_and_are_full_before_the_swap()
+    {
+        var selection = Open();
+        selection.PlayLevel(4);
+        var bar = selection.FillBar!;
+        var seen = new List<float>();
+        while (run.Runtime.SceneLoader.ActiveSceneName == "LevelSelection" && seen.Count < 600)
+        {
+            run.Frame();
+            // What the last frame drew of the old scene (the swap ends the frame).
+            seen.Add(bar.Value);
+        }
+        Assert.Equal("SkyRace", run.Runtime.SceneLoader.ActiveSceneName);
+        Assert.True(seen.Count >= 3, "the load took " + seen.Count + " frames");
+        Assert.Equal(seen.OrderBy(v => v), seen);
+        Assert.True(seen[0] < 0.9f);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal(selection.FillBar1!.FillAmount, seen[^1]);
+    }
+
+    [Fact]
     public void Playing_level_twelve_shows_the_loading_screen_and_loads_nothing()
     {
         var selection = Open();

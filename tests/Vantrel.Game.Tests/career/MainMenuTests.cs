@@ -56,6 +56,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(bought ? 0 : balance, Wallet);
         Assert.Equal(!bought, Shown("ErrorText"));
         Assert.Equal(bought, SaveData.Instance.LvlLocked.All(locked => !locked));
+        Assert.Equal("CAREER  ·  " + (bought ? 11 : 3) + " OF 11 LEVELS OPEN  ·  0 STARS", run.Object("CareerSummary").GetComponent<Label>()!.Text);
         run.Frame();
         Assert.Equal(!bought, run.Button("UnlockAllLevels").IsInteractable);
         Assert.Equal(MenuManagerBalance(bought ? 0 : balance), run.Object("Balance").GetComponent<Label>()!.Text);
