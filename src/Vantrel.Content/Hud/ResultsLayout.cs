@@ -103,7 +103,7 @@ static class ResultsLayout
 
     static void FigureCaption(Transform b, string name, string text, float y, float height, Label figure)
     {
-        var caption = Caption(b, name, text, new Vector2(1, 0), new Vector2(-330, y), new Vector2(230, height), TextAnchor.MiddleRight);
+        var caption = Caption(b, name, text, new Vector2(1, 0), new Vector2(-190, y), new Vector2(230, height), TextAnchor.MiddleRight);
         var show = caption.SceneObject.AddComponent<ShowWithText>();
         show.source = figure;
         show.graphics.Add(caption);
