@@ -45,6 +45,11 @@ public static class QuickRaceMenu
         title.LetterSpacing = 10f;
         var bar = UiFactory.Image(root, "TitleBar", new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(160, 8), Accent);
         bar.CornerRadius = 4f;
+        // Until the showroom takes this scene's place, the career goes on from here.
+        MenuButton(root, "MainMenuButton", "MAIN MENU", Vector2.Zero, new Vector2(Margin, Margin), new Vector2(300, 76), false,
+            () => runtime.SceneLoader.Load(MainMenuScene.SceneName));
+        MenuButton(root, "CareerButton", "CAREER LEVELS", new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(340, 76), true,
+            () => runtime.SceneLoader.Load(LevelSelectionScene.SceneName));
 
         var prefs = runtime.Preferences;
         var choices = new Choices
