@@ -10,6 +10,7 @@ public sealed class NitroObjective : Component
 
     float burning;
     bool done;
+    readonly TrainingPlayer player = new();
 
     protected override void OnEnable()
     {
@@ -19,7 +20,7 @@ public sealed class NitroObjective : Component
 
     protected override void OnFrame()
     {
-        if (done || TrainingPlayer.Controller(Scene) is not { } bike) return;
+        if (done || player.Controller(Scene) is not { } bike) return;
         burning = bike.UsingNitro && bike.CurrentSpeed >= minSpeed && bike.NitroCapacity > 0f ? burning + Time.DeltaTime : 0f;
         if (burning < seconds) return;
         done = true;

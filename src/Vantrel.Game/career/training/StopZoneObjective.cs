@@ -11,6 +11,7 @@ public sealed class StopZoneObjective : Component
     int inside;
     float still;
     bool done;
+    readonly TrainingPlayer player = new();
 
     protected override void OnEnable()
     {
@@ -32,7 +33,7 @@ public sealed class StopZoneObjective : Component
     protected override void OnFrame()
     {
         if (done) return;
-        bool stopped = inside > 0 && TrainingPlayer.Controller(Scene) is { } bike && MathF.Abs(bike.CurrentSpeed) < stoppedBelow;
+        bool stopped = inside > 0 && player.Controller(Scene) is { } bike && MathF.Abs(bike.CurrentSpeed) < stoppedBelow;
         still = stopped ? still + Time.DeltaTime : 0f;
         if (still < holdSeconds) return;
         done = true;
