@@ -43,6 +43,9 @@ public static class MapSelectionScene
             swatch.GradientBottom = (ThemeColour(track.Theme) * 0.45f).WithAlpha(1f);
             swatch.CornerRadius = 10f;
             swatch.RaycastTarget = false;
+            var outline = UiFactory.Image(swatch.Transform, "Outline", new Vector2(0.5f), Vector2.Zero, new Vector2(w - 40, 240), Color.White, TrackOutline.For(track));
+            outline.PreserveAspect = true;
+            outline.RaycastTarget = false;
             Caption(c, "Number", "MAP " + number, new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(w - 40, 30), TextAnchor.MiddleCenter).Color = Accent;
             UiFactory.Label(c, "Name", track.DisplayName.ToUpperInvariant(), new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(w - 30, 56), 36, TextAnchor.MiddleCenter, Text).AutoShrink = true;
             selection.MapButtons.Add(card);
