@@ -5,20 +5,8 @@ using Vantrel.Engine.UI;
 namespace Vantrel.Game.Tests.Career;
 
 /// <summary>The level flow controller's rules on a small scene: the clock, the loss, the reward brackets, the saved level.</summary>
-public sealed class GameControllerTests : IDisposable
+public sealed class GameControllerTests : FreshCareer
 {
-    public GameControllerTests()
-    {
-        GameManager.Reset();
-        SaveData.Instance = new SaveData();
-    }
-
-    public void Dispose()
-    {
-        GameManager.Reset();
-        SaveData.Instance = new SaveData();
-    }
-
     /// <summary>Three levels of two objectives each; level 1 runs on a clock of <paramref name="seconds"/>.</summary>
     static (GameWorld World, GameController Controller) Levels(int level, int seconds = 60, GameController.Reward_Data[]? brackets = null, int players = 2)
     {

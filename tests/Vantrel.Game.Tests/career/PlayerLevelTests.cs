@@ -3,20 +3,8 @@ using Vantrel.Engine;
 namespace Vantrel.Game.Tests.Career;
 
 /// <summary>The player level that experience buys, and the one tracker of a run that keeps it in step.</summary>
-public sealed class PlayerLevelTests : IDisposable
+public sealed class PlayerLevelTests : FreshCareer
 {
-    public PlayerLevelTests()
-    {
-        GameManager.Reset();
-        SaveData.Instance = new SaveData();
-    }
-
-    public void Dispose()
-    {
-        GameManager.Reset();
-        SaveData.Instance = new SaveData();
-    }
-
     [Theory]
     [InlineData(0, 1, 1)]
     [InlineData(2499, 1, 1)]

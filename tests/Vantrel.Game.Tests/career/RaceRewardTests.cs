@@ -4,24 +4,21 @@ using Vantrel.Engine;
 namespace Vantrel.Game.Tests.Career;
 
 /// <summary>What a finish pays: the scene's table, the career table scaled by the player level, stars, unlocks and the results texts.</summary>
-public sealed class RaceRewardTests : IDisposable
+public sealed class RaceRewardTests : FreshCareer
 {
     readonly List<(string Name, int Steps)> achievements = new();
     readonly Action<string, int> onStep;
 
     public RaceRewardTests()
     {
-        GameManager.Reset();
-        SaveData.Instance = new SaveData();
         onStep = (name, steps) => achievements.Add((name, steps));
         Achievements.Stepped += onStep;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Achievements.Stepped -= onStep;
-        GameManager.Reset();
-        SaveData.Instance = new SaveData();
+        base.Dispose();
     }
 
     /// <summary>A race scene with the real HUD and a reward table, at career level <paramref name="level"/>.</summary>
