@@ -208,6 +208,8 @@ public static class TrainingGround
         camera.FieldOfView = 62f;
         camera.NearClipPlane = 0.2f;
         camera.FarClipPlane = 900f;
+        // The one listener: the bike's engine is heard from behind it, as the rider's view.
+        view.AddComponent<AudioListener>();
         var chase = view.AddComponent<PlayerCamera>();
         chase.distance = 5.5f;
         chase.height = 1.8f;

@@ -25,7 +25,7 @@ public static class TrainingRiders
     {
         var bike = Templates.Copy(Template(rider), scene, position, rotation);
         foreach (var racer in bike.GetComponents<Component>())
-            if (racer is Statistics or ProgressTracker or OpponentControl) racer.Enabled = false;
+            if (racer is Statistics or ProgressTracker or OpponentControl or WaypointArrow) racer.Enabled = false;
         return bike;
     }
 

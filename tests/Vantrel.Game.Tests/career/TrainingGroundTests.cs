@@ -41,6 +41,8 @@ public sealed class TrainingGroundTests : IDisposable
         run.Runtime.Preferences.SetInt("Currency", 0);
         var controller = Start(1);
         Assert.Equal("Read the riding tips", Instruction);
+        // The bike is heard: the scene has its one listener.
+        Assert.Single(run.Active.FindAll<AudioListener>());
         Assert.True(run.Object("Instruction1").ActiveInHierarchy);
         Assert.False(run.Object("Gate 1").ActiveSelf);
         Assert.False(run.Object("Timer").ActiveSelf);
