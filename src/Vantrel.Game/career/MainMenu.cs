@@ -246,11 +246,12 @@ public sealed class MainMenu : Component
         if (dialogue.GetComponentInChildren<Button>() is { } first) first.Select();
     }
 
-    /// <summary>Closes whatever dialogue is open.</summary>
+    /// <summary>Closes whatever dialogue is open; the keyboard and the pad go back to the menu's first button.</summary>
     public void CloseDialogues()
     {
         foreach (var d in Dialogues()) d?.SetActive(false);
         Runtime.UI.ModalRoot = null;
+        Runtime.UI.FirstSelected?.Select();
     }
 
     IEnumerable<SceneObject?> Dialogues() => [claimPanel, HelpScreen, ExitDialogue, resetDialogue, noticePanel, ratePanel];
@@ -263,7 +264,6 @@ public sealed class MainMenu : Component
             if (d is { ActiveSelf: true })
             {
                 CloseDialogues();
-                Runtime.UI.FirstSelected?.Select();
                 return;
             }
         AskExit();

@@ -32,6 +32,8 @@ public sealed class MainMenuTests : IDisposable
         run.Frame(2);
         Assert.Equal(500, Wallet);
         Assert.False(Shown("ClaimPanel"));
+        // Back on the menu, the keys carry on from its first button.
+        Assert.Equal("PlayButton", run.Runtime.UI.Selected?.Name);
 
         run.Restart();
         run.WaitForScene("MainMenu");
