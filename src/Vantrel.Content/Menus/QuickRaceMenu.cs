@@ -49,7 +49,7 @@ public static class QuickRaceMenu
         // Until the showroom takes this scene's place, the career goes on from here.
         MenuButton(root, "MainMenuButton", "MAIN MENU", Vector2.Zero, new Vector2(Margin, Margin), new Vector2(300, 76), false,
             () => runtime.SceneLoader.Load(MainMenuScene.SceneName));
-        MenuButton(root, "CareerButton", "CAREER LEVELS", new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(340, 76), true,
+        MenuButton(root, "CareerButton", "CAREER LEVELS", Vector2.Zero, new Vector2(Margin, Margin + 92), new Vector2(300, 76), true,
             () => runtime.SceneLoader.Load(LevelSelectionScene.SceneName));
 
         var prefs = runtime.Preferences;
