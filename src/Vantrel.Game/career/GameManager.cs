@@ -23,7 +23,8 @@ public static class GameManager
     public static bool SessionAd;
     /// <summary>The hurdle level offers a revive on this fall (it alternates over the whole run).</summary>
     public static bool hurdleRevive;
-    /// <summary>The race now running was started from level or map selection: leaving it returns to level selection.</summary>
+    /// <summary>The race now running was started from level or map selection: it counts for <see cref="CurrentLevel"/>
+    /// (stars and the career rewards), and leaving it returns to level selection.</summary>
     public static bool CareerRace;
 
     /// <summary>Tag of the scene object that carries the level flow controller.</summary>

@@ -10,7 +10,9 @@ public partial class RaceManager
 
     /// <summary>
     /// Pays the rewards for the player's finishing position: the scene's table (Cr, unlocks, the level's stars),
-    /// then the career rewards of the current level. A position beyond the table pays nothing at all.
+    /// then the career rewards of the current level. A position beyond the table pays nothing at all. Only a race
+    /// started from the career's level or map selection counts for a level (stars, Cr and XP of the career table);
+    /// a quick race pays the table's Cr and unlocks alone.
     /// </summary>
     protected virtual void CalculateRaceRewards(int position)
     {
@@ -36,6 +38,7 @@ public partial class RaceManager
             Hud?.SetRewardText("", "", UnlockName(e.trackUnlock));
             Log.Info("Reward Track : " + e.trackUnlock);
         }
+        if (!GameManager.CareerRace) return;
         int level = GameManager.CurrentLevel;
         if (e.stars > 0 && level >= 1 && level <= SaveData.LevelCount)
         {

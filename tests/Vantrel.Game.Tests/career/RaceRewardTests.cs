@@ -34,6 +34,7 @@ public sealed class RaceRewardTests : FreshCareer
         // A fresh installation: an empty wallet, whatever an earlier run left in memory.
         PlayerData.LoadCurrency();
         GameManager.CurrentLevel = level;
+        GameManager.CareerRace = true;
         world.Frame();
         return (world, world.Scene.FindFirst<RaceManager>()!, world.Scene.FindFirst<RaceUI>()!);
     }
@@ -126,6 +127,25 @@ public sealed class RaceRewardTests : FreshCareer
         Assert.True(SaveData.Instance.LvlLocked[4]);
         Assert.Equal("earlier", hud.credits.Text);
         Assert.Equal("earlier", hud.experience.Text);
+        Assert.Empty(achievements);
+    }
+
+    [Fact]
+    public void A_quick_race_pays_the_table_but_counts_for_no_career_level()
+    {
+        var (world, race, hud) = Race(1, new RaceRewards { currency = 700, stars = 3, vehicleUnlock = "HawkUnlocked" });
+        using var _w = world;
+        // Picked on the quick-race menu after some training: the last level number set means nothing here.
+        GameManager.CareerRace = false;
+
+        race.EndRace(1);
+
+        Assert.Equal(700, Wallet(world));
+        Assert.Equal(1, world.Runtime.Preferences.GetInt("HawkUnlocked"));
+        Assert.Equal(0, SaveData.Instance.Stars[0]);
+        Assert.Equal(0, SaveData.Instance.XP);
+        Assert.True(SaveData.Instance.LvlLocked[1]);
+        Assert.Equal("", hud.credits!.Text);
         Assert.Empty(achievements);
     }
 
