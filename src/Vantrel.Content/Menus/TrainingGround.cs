@@ -79,8 +79,8 @@ public static class TrainingGround
             [
                 new() { Instruction = "Read the riding tips" },
                 new() { FinishPoint = Gate(root, "Gate 1", new Vector3(0, 0, 70), 0f), Instruction = "Ride through the first gate" },
-                new() { FinishPoint = Gate(root, "Gate 2", new Vector3(30, 0, 150), 25f), Instruction = "Steer right through the second gate" },
-                new() { FinishPoint = Gate(root, "Gate 3", new Vector3(0, 0, 240), -20f), Instruction = "Swing left through the last gate" },
+                new() { FinishPoint = Gate(root, "Gate 2", new Vector3(30, 0, 200), 15f), Instruction = "Steer right through the second gate" },
+                new() { FinishPoint = Gate(root, "Gate 3", new Vector3(-15, 0, 330), -15f), Instruction = "Swing left through the last gate" },
             ],
             GiveReward = true,
             RewardLevels = [Pays(0, 100, 300)],
