@@ -14,8 +14,8 @@ public static class MapSelectionScene
 {
     public const string SceneName = CareerLevels.MapSelectionScene;
 
-    /// <summary>The maps: every lap track (the hurdle course is a level of its own).</summary>
-    public static IReadOnlyList<TrackDescription> Maps { get; } = TrackLibrary.All.Where(t => t.Hurdles.Length == 0).ToArray();
+    /// <summary>The maps: every track raced in a field (the hurdle course, ridden alone, is a level of its own).</summary>
+    public static IReadOnlyList<TrackDescription> Maps { get; } = TrackLibrary.All.Where(t => t.MaxOpponents > 0).ToArray();
 
     public static void Build(Scene scene)
     {
