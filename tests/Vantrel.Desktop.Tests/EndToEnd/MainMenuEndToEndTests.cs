@@ -8,6 +8,7 @@ namespace Vantrel.Desktop.Tests.EndToEnd;
 /// main menu's welcome gift taken with Return, then Escape, Right and Return through the exit dialogue, which quits
 /// the game by itself. The save and the preferences keep the gift.
 /// </summary>
+[Collection(RealWindows.Name)]
 public class MainMenuEndToEndTests
 {
     static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Vantrel.exe" : "Vantrel");
