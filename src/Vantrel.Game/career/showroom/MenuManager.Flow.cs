@@ -16,8 +16,21 @@ public partial class MenuManager
             Runtime.Preferences.DeleteAll();
             SaveLoad.ResetProgress();
         }
+        TakeDisplayMaterials();
         ReapplyStoredLooks();
         LoadSettings();
+    }
+
+    /// <summary>Bikes on show that carry their paint give the showroom their body and rim materials.</summary>
+    void TakeDisplayMaterials()
+    {
+        foreach (var bike in menuVehicles)
+        {
+            if (bike.vehicle?.GetComponent<VehiclePaint>() is not { } paint) continue;
+            paint.Prepare();
+            bike.vehicleBody ??= paint.Body;
+            bike.VehicleRims ??= paint.Rim;
+        }
     }
 
     protected override void OnEnable() => Runtime.UI.Back += OnBack;

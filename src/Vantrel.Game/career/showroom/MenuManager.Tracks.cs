@@ -8,6 +8,8 @@ public partial class MenuManager
 
     /// <summary>Whether a race type can be raced with this many computer riders; the content may set a stricter rule.</summary>
     public Func<RaceManager.RaceType, int, bool> raceTypeOffered = (_, _) => true;
+    /// <summary>A line saying how a race type changes the chosen laps (type, laps, racers), or null when it keeps them.</summary>
+    public Func<RaceManager.RaceType, int, int, string?> lapRuleNote = (_, _, _) => null;
 
     public void AdjustLaps(int val)
     {
