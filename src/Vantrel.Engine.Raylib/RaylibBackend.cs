@@ -94,6 +94,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!windowOpen) return;
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        ApplyWindowRequest(runtime);
         ReportScreen();
         input.Poll(runtime);
     }
@@ -166,6 +167,16 @@ public sealed class RaylibBackend : IBackend
     /// <summary>On Linux without a DRI device OpenGL can only be Mesa's software rasteriser.</summary>
     static bool LikelySoftwareRendering() =>
         OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
+
+    /// <summary>Resizes the window or switches full screen as the game asked during the last frame.</summary>
+    static void ApplyWindowRequest(Runtime runtime)
+    {
+        if (runtime.Graphics.TakeWindowRequest() is not { } request) return;
+        bool full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (request.Fullscreen != full) RL.ToggleBorderlessWindowed();
+        if (!request.Fullscreen && (RL.GetScreenWidth() != request.Width || RL.GetScreenHeight() != request.Height))
+            RL.SetWindowSize(request.Width, request.Height);
+    }
 
     void ReportScreen()
     {

@@ -40,7 +40,12 @@ public static class ShowroomIcons
     });
 
     /// <summary>The track seen from above: the road as a bright line on a dark card, the start marked in the accent colour.</summary>
-    public static Texture2D TrackMap(TrackDescription track, int width, int height)
+    public static Texture2D TrackMap(TrackDescription track, int width, int height) =>
+        maps.GetOrAdd((track.SceneName, width, height), _ => DrawMap(track, width, height));
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, int), Texture2D> maps = new();
+
+    static Texture2D DrawMap(TrackDescription track, int width, int height)
     {
         var path = new TrackPath(track.ControlPoints);
         int samples = 600;

@@ -18,9 +18,9 @@ public static partial class ShowroomLayout
         var p = panel.Transform;
         m.vehicleName = Figure(p, "VehicleName", "", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(820, 64), 52, TextAnchor.MiddleCenter, Text);
         m.vehicleName.LetterSpacing = 6f;
-        m.selectVehicleButton = MenuButton(p, "SelectVehicle", "RIDE THIS BIKE", new Vector2(0.5f, 1), new Vector2(-150, -22), new Vector2(360, 80), true, m.ChooseVehicle);
-        m.customizeButton = MenuButton(p, "Customize", "PAINT SHOP", new Vector2(0.5f, 1), new Vector2(210, -22), new Vector2(300, 80), false, m.Customize);
-        m.buyVehicleButton = MenuButton(p, "BuyVehicle", "BUY", new Vector2(0.5f, 1), new Vector2(-80, -22), new Vector2(360, 80), true, m.Purchase);
+        m.selectVehicleButton = MenuButton(p, "SelectVehicle", "RIDE THIS BIKE", new Vector2(0.5f, 1), new Vector2(-250, -22), new Vector2(340, 80), true, m.ChooseVehicle);
+        m.customizeButton = MenuButton(p, "Customize", "PAINT SHOP", new Vector2(0.5f, 1), new Vector2(95, -22), new Vector2(300, 80), false, m.Customize);
+        m.buyVehicleButton = MenuButton(p, "BuyVehicle", "BUY", new Vector2(0.5f, 1), new Vector2(-80, -22), new Vector2(400, 80), true, m.Purchase);
         MenuButton(p, "GarageBack", "BACK", new Vector2(1, 1), new Vector2(-20, -22), new Vector2(150, 80), false, m.Back);
         FocusOnShow(panel.SceneObject, m.selectVehicleButton);
 

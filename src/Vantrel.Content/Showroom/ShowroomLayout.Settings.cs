@@ -31,4 +31,45 @@ public static partial class ShowroomLayout
         MenuButton(p, "SettingsBack", "DONE", new Vector2(1, 1), new Vector2(-40, -30), new Vector2(220, 80), true, m.Settings);
         FocusOnShow(panel.SceneObject, m.playerName);
     }
+
+    static void WindowSettings(Transform p, MenuManager m, float y)
+    {
+        Caption(p, "WindowCaption", "WINDOW", new Vector2(0, 0), new Vector2(40, y), new Vector2(300, 30), TextAnchor.MiddleLeft);
+        m.windowSize = UiFactory.Dropdown(p, "WindowSize", new Vector2(0, 0), new Vector2(40, y + 36), new Vector2(380, 70), [], 0, Buttons);
+        m.fullScreen = UiFactory.Toggle(p, "FullScreen", "Full screen", new Vector2(0, 0), new Vector2(444, y + 47), new Vector2(240, 48), false, null, Buttons);
+    }
+
+    static readonly string[] ActionNames =
+        ["Throttle", "Brake", "Steer left", "Steer right", "Handbrake", "Nitro", "Respawn", "Pause", "Next camera", "Look left", "Look right", "Look back"];
+
+    /// <summary>The controls: a row per action with two keys and a pad input, each a button that waits for the new one.</summary>
+    static void Controls(Transform p, MenuManager m)
+    {
+        Caption(p, "ControlsCaption", "CONTROLS", new Vector2(0, 0), new Vector2(720, 30), new Vector2(300, 30), TextAnchor.MiddleLeft);
+        Caption(p, "KeyCaption", "KEY", new Vector2(0, 0), new Vector2(960, 30), new Vector2(160, 30), TextAnchor.MiddleCenter);
+        Caption(p, "AltCaption", "ALSO", new Vector2(0, 0), new Vector2(1130, 30), new Vector2(160, 30), TextAnchor.MiddleCenter);
+        Caption(p, "PadCaption", "PAD", new Vector2(0, 0), new Vector2(1300, 30), new Vector2(160, 30), TextAnchor.MiddleCenter);
+        var view = p.SceneObject.AddComponent<KeyBindingsView>();
+        view.menu = m;
+        view.reinstall = GameInput.Install;
+        var actions = InputBindings.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            float y = 68 + i * 50;
+            var name = UiFactory.Label(p, "Action" + actions[i], ActionNames[i], new Vector2(0, 0), new Vector2(720, y), new Vector2(230, 44), 26, TextAnchor.MiddleLeft, Text);
+            name.FontStyle = FontStyle.Regular;
+            Cell(p, view, actions[i], KeyBindingsView.Column.Key, 960, y);
+            Cell(p, view, actions[i], KeyBindingsView.Column.Alt, 1130, y);
+            Cell(p, view, actions[i], KeyBindingsView.Column.Pad, 1300, y);
+        }
+    }
+
+    static void Cell(Transform p, KeyBindingsView view, InputBindings.Action action, KeyBindingsView.Column column, float x, float y)
+    {
+        var button = UiFactory.Button(p, action + "" + column, "", new Vector2(0, 0), new Vector2(x, y), new Vector2(160, 44), Buttons);
+        var label = button.GetComponentInChildren<Label>()!;
+        label.FontSize = 22;
+        label.AutoShrink = true;
+        view.cells.Add(new KeyBindingsView.Cell { button = button, label = label, action = action, column = column });
+    }
 }

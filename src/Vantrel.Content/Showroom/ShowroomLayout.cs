@@ -86,8 +86,8 @@ public static partial class ShowroomLayout
         m.locked.RaycastTarget = false;
         m.cart = UiFactory.Image(root, "Cart", new Vector2(0.5f, 0), new Vector2(-230, 122), new Vector2(50, 50), Accent, ShowroomIcons.Cart(64));
         m.cart.RaycastTarget = false;
-        m.prevArrow = Arrow(root, "PrevArrow", "\u2039", new Vector2(0, 0.5f), new Vector2(560, 0), m.Previous);
-        m.nextArrow = Arrow(root, "NextArrow", "\u203A", new Vector2(1, 0.5f), new Vector2(-700, 0), m.Next);
+        m.prevArrow = Arrow(root, "PrevArrow", "\u25C0", new Vector2(0, 0.5f), new Vector2(560, 0), m.Previous);
+        m.nextArrow = Arrow(root, "NextArrow", "\u25B6", new Vector2(1, 0.5f), new Vector2(-700, 0), m.Next);
     }
 
     static Button Arrow(Transform root, string name, string glyph, Vector2 anchor, Vector2 position, Action onClick)
@@ -98,7 +98,7 @@ public static partial class ShowroomLayout
             back.Color = new Color(0.05f, 0.06f, 0.09f, 0.55f);
             back.CornerRadius = 48f;
         }
-        if (button.GetComponentInChildren<Label>() is { } label) label.FontSize = 120;
+        if (button.GetComponentInChildren<Label>() is { } label) label.FontSize = 54;
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -164,10 +164,10 @@ public static partial class ShowroomLayout
     static Label Stepper(Transform p, string caption, float y, Action<int> step, out Button left)
     {
         Caption(p, caption + "Caption", caption.ToUpperInvariant(), new Vector2(0, 0), new Vector2(40, y + 22), new Vector2(260, 40), TextAnchor.MiddleLeft);
-        left = UiFactory.Button(p, caption + "Less", "\u2039", new Vector2(0, 0), new Vector2(300, y), new Vector2(76, 76), Buttons);
+        left = UiFactory.Button(p, caption + "Less", "\u25C0", new Vector2(0, 0), new Vector2(300, y), new Vector2(76, 76), Buttons);
         left.OnClick.AddListener(() => step(-1));
         var value = UiFactory.Label(p, caption + "Value", "", new Vector2(0, 0), new Vector2(386, y), new Vector2(300, 76), 34, TextAnchor.MiddleCenter, Text);
-        var right = UiFactory.Button(p, caption + "More", "\u203A", new Vector2(0, 0), new Vector2(696, y), new Vector2(76, 76), Buttons);
+        var right = UiFactory.Button(p, caption + "More", "\u25B6", new Vector2(0, 0), new Vector2(696, y), new Vector2(76, 76), Buttons);
         right.OnClick.AddListener(() => step(+1));
         return value;
     }

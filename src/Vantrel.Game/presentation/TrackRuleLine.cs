@@ -4,6 +4,7 @@ using Vantrel.Engine.UI;
 namespace Vantrel;
 
 /// <summary>Under the track panel's settings, the line that says when a race type sets its own laps or riders.</summary>
+[FindsInScene(typeof(MenuManager))]
 public class TrackRuleLine : Component
 {
     public MenuManager? menu;

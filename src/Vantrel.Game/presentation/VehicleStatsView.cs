@@ -8,6 +8,7 @@ namespace Vantrel;
 /// does fully upgraded) and filled to its upgrade factor, so the filled part is what the bike does now; the step
 /// count reads how many of the five upgrades are bought. The shop's buttons show only for a bike that is owned.
 /// </summary>
+[FindsInScene(typeof(MenuManager))]
 public class VehicleStatsView : Component
 {
     public MenuManager? menu;

@@ -37,8 +37,8 @@ public class VehiclePaint : Component
         bodyMaterial = Body;
         rimMaterial = Rim;
         var prefs = Runtime.Preferences;
-        Wear(Body, bodyColors, prefs, MenuManager.CurrentBodyColorKey(vehicleName));
-        Wear(Rim, rims, prefs, MenuManager.CurrentRimKey(vehicleName));
+        Wear(Body, bodyColors, prefs, PreferenceKeys.CurrentBodyColor(vehicleName));
+        Wear(Rim, rims, prefs, PreferenceKeys.CurrentRim(vehicleName));
     }
 
     /// <summary>Replaces <paramref name="shared"/> in every renderer of the bike with one new copy of it.</summary>

@@ -108,7 +108,7 @@ public sealed class ShowroomTests
     [Fact]
     public void The_paint_shop_marks_owned_items_and_an_owned_choice_is_applied_without_paying()
     {
-        using var w = WithCr(5000, p => p.SetInt(MenuManager.BodyColorKey(2, "Ace"), 1));
+        using var w = WithCr(5000, p => p.SetInt(PreferenceKeys.BodyColor(2, "Ace"), 1));
         var m = w.Menu;
         m.VehicleSelect();
         m.Customize();
@@ -122,7 +122,7 @@ public sealed class ShowroomTests
         m.ApplyCustomizationChanges();
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         Assert.Same(ShowroomWorld.BluePaint, m.menuVehicles[0].vehicleBody!.MainTexture);
-        Assert.Equal(2, w.Prefs.GetInt(MenuManager.CurrentBodyColorKey("Ace")));
+        Assert.Equal(2, w.Prefs.GetInt(PreferenceKeys.CurrentBodyColor("Ace")));
         Assert.Equal(5000, w.Prefs.GetInt(PreferenceKeys.Currency));
     }
 

@@ -4,15 +4,6 @@ namespace Vantrel;
 
 public partial class MenuManager
 {
-    /// <summary>"BodyColor" + item ID + bike name: 1 when that paint is owned for that bike.</summary>
-    public static string BodyColorKey(int id, string bike) => "BodyColor" + id + bike;
-    /// <summary>"VehicleRim" + item ID + bike name: 1 when that rim is owned for that bike.</summary>
-    public static string RimKey(int id, string bike) => "VehicleRim" + id + bike;
-    /// <summary>Index in the paint list of the paint a bike wears.</summary>
-    public static string CurrentBodyColorKey(string bike) => "CurrentBodyColor" + bike;
-    /// <summary>Index in the rim list of the rims a bike wears.</summary>
-    public static string CurrentRimKey(string bike) => "CurrentRim" + bike;
-
     /// <summary>The paint shop for the current bike: what it owns is marked, the cart starts empty.</summary>
     public void Customize()
     {
@@ -20,8 +11,8 @@ public partial class MenuManager
         if (CurrentVehicle is not { } bike) return;
         state = State.Customize;
         var prefs = Runtime.Preferences;
-        foreach (var item in bodyColors) item.unlocked = prefs.GetInt(BodyColorKey(item.ID, bike.name)) == 1;
-        foreach (var item in rims) item.unlocked = prefs.GetInt(RimKey(item.ID, bike.name)) == 1;
+        foreach (var item in bodyColors) item.unlocked = prefs.GetInt(PreferenceKeys.BodyColor(item.ID, bike.name)) == 1;
+        foreach (var item in rims) item.unlocked = prefs.GetInt(PreferenceKeys.VehicleRim(item.ID, bike.name)) == 1;
         UpdateUI();
     }
 
@@ -91,9 +82,9 @@ public partial class MenuManager
         var item = bodyColors[i];
         var prefs = Runtime.Preferences;
         item.unlocked = true;
-        var owned = BodyColorKey(item.ID, bike.name);
+        var owned = PreferenceKeys.BodyColor(item.ID, bike.name);
         if (!prefs.HasKey(owned)) prefs.SetInt(owned, 1);
-        prefs.SetInt(CurrentBodyColorKey(bike.name), i);
+        prefs.SetInt(PreferenceKeys.CurrentBodyColor(bike.name), i);
         if (bike.vehicleBody is { } body && PictureFor(item, b) is { } texture) body.MainTexture = texture;
         lastColTex = null;
     }
@@ -106,9 +97,9 @@ public partial class MenuManager
         var item = rims[i];
         var prefs = Runtime.Preferences;
         item.unlocked = true;
-        var owned = RimKey(item.ID, bike.name);
+        var owned = PreferenceKeys.VehicleRim(item.ID, bike.name);
         if (!prefs.HasKey(owned)) prefs.SetInt(owned, 1);
-        prefs.SetInt(CurrentRimKey(bike.name), i);
+        prefs.SetInt(PreferenceKeys.CurrentRim(bike.name), i);
         if (bike.VehicleRims is { } rim && PictureFor(item, b) is { } texture) rim.MainTexture = texture;
         lastRimTex = null;
     }
@@ -133,8 +124,8 @@ public partial class MenuManager
         for (int b = 0; b < menuVehicles.Count; b++)
         {
             var name = menuVehicles[b].name;
-            if (prefs.HasKey(CurrentBodyColorKey(name))) ApplyColor(b, prefs.GetInt(CurrentBodyColorKey(name)));
-            if (prefs.HasKey(CurrentRimKey(name))) ApplyRim(b, prefs.GetInt(CurrentRimKey(name)));
+            if (prefs.HasKey(PreferenceKeys.CurrentBodyColor(name))) ApplyColor(b, prefs.GetInt(PreferenceKeys.CurrentBodyColor(name)));
+            if (prefs.HasKey(PreferenceKeys.CurrentRim(name))) ApplyRim(b, prefs.GetInt(PreferenceKeys.CurrentRim(name)));
         }
     }
 

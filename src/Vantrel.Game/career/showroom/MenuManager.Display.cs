@@ -38,7 +38,7 @@ public partial class MenuManager
         switch (state)
         {
             case State.Main:
-                ShowPanels(main: true, vehicle: null, track: false, customize: false, settings: false, loading: false);
+                ShowPanels(main: true, vehicle: false, track: false, customize: false, settings: false, loading: false);
                 SetText(itemPrice, "");
                 if (locked is not null) locked.Enabled = false;
                 break;

@@ -37,7 +37,10 @@ public partial class MenuManager
 
     protected override void OnDisable() => Runtime.UI.Back -= OnBack;
 
-    void OnBack() => backPressed = true;
+    /// <summary>While set (a control waits for a key), the back key does not step back.</summary>
+    public bool backHeld;
+
+    void OnBack() => backPressed |= !backHeld;
 
     protected override void OnStart()
     {

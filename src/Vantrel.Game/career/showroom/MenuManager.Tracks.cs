@@ -84,17 +84,8 @@ public partial class MenuManager
         prefs.SetInt(PreferenceKeys.Laps, track.laps);
         prefs.SetString(PreferenceKeys.RaceType, track.raceType.ToString());
         prefs.SetInt(PreferenceKeys.Opponents, track.aiCount);
-        prefs.SetString(PreferenceKeys.AiDifficulty, DifficultyText(track.aiDifficulty));
+        prefs.SetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(track.aiDifficulty));
         prefs.Save();
         LoadBehindBar(track.sceneName);
     }
-
-    /// <summary>The stored text of a difficulty as the race reads it; the scene's own setting ("Custom") stores none the race takes.</summary>
-    public static string DifficultyText(AiDifficulty d) => d switch
-    {
-        AiDifficulty.Easy => "Easy",
-        AiDifficulty.Meduim => "Medium",
-        AiDifficulty.Hard => "Hard",
-        _ => "Custom",
-    };
 }

@@ -50,6 +50,9 @@ public partial class MenuManager : Component
     public Dropdown? graphicLevel;
     public Toggle? mobileTouchSteer, mobileTiltSteer, mobileAutoAcceleration;
     public bool applyExpensiveGraphicChanges = true;
+    /// <summary>The window's size and full screen (desktop).</summary>
+    public Dropdown? windowSize;
+    public Toggle? fullScreen;
 
     // Loading and prompt.
     public Image? loadingBar;
