@@ -10,14 +10,23 @@ public static class DisplaySettings
 
     public static IEnumerable<string> SizeNames => Sizes.Select(s => s.Width + " × " + s.Height);
 
-    /// <summary>The offered size nearest to the window's current one.</summary>
-    public static int NearestSize(Graphics graphics)
+    /// <summary>The offered size the player chose last, or else the one nearest to the window's current size.</summary>
+    public static int ChosenSize(Runtime runtime)
+    {
+        var prefs = runtime.Preferences;
+        return prefs.HasKey(PreferenceKeys.WindowWidth)
+            ? NearestSize(prefs.GetInt(PreferenceKeys.WindowWidth), prefs.GetInt(PreferenceKeys.WindowHeight))
+            : NearestSize(runtime.Graphics.ScreenWidth, runtime.Graphics.ScreenHeight);
+    }
+
+    /// <summary>The offered size nearest to this one.</summary>
+    public static int NearestSize(int width, int height)
     {
         int best = 0;
         long bestDiff = long.MaxValue;
         for (int i = 0; i < Sizes.Count; i++)
         {
-            long diff = Math.Abs((long)Sizes[i].Width - graphics.ScreenWidth) + Math.Abs((long)Sizes[i].Height - graphics.ScreenHeight);
+            long diff = Math.Abs((long)Sizes[i].Width - width) + Math.Abs((long)Sizes[i].Height - height);
             if (diff < bestDiff) (best, bestDiff) = (i, diff);
         }
         return best;

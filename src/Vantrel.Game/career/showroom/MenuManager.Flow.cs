@@ -110,6 +110,7 @@ public partial class MenuManager
     {
         PlayButtonSound();
         state = State.TrackSelect;
+        SyncTrackCounters();
         UpdateUI();
     }
 

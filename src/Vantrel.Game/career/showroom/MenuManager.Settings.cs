@@ -37,7 +37,7 @@ public partial class MenuManager
         if (windowSize is not null)
         {
             if (windowSize.Options.Count == 0) windowSize.AddOptions(DisplaySettings.SizeNames);
-            windowSize.SetValueWithoutNotify(DisplaySettings.NearestSize(Runtime.Graphics));
+            windowSize.SetValueWithoutNotify(DisplaySettings.ChosenSize(Runtime));
             windowSize.RefreshShownValue();
             windowSize.OnValueChanged.AddListener(SetWindowSize);
         }
@@ -96,7 +96,7 @@ public partial class MenuManager
     public void SetFullScreen(bool on)
     {
         var sizes = DisplaySettings.Sizes;
-        int i = windowSize is { } d && (uint)d.Value < (uint)sizes.Count ? d.Value : DisplaySettings.NearestSize(Runtime.Graphics);
+        int i = windowSize is { } d && (uint)d.Value < (uint)sizes.Count ? d.Value : DisplaySettings.ChosenSize(Runtime);
         DisplaySettings.Set(Runtime, sizes[i].Width, sizes[i].Height, on);
     }
 

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Vantrel.Content.Showroom;
+using Vantrel.Engine;
+using Vantrel.Engine.UI;
+
+namespace Vantrel.Game.Tests.Career;
+
+/// <summary>The real showroom scene and the races it starts, with the game's own content.</summary>
+public sealed class ShowroomSceneTests
+{
+    static MenuManager Showroom(GameRun run) => run.Load(ShowroomScene.SceneName).FindFirst<MenuManager>()!;
+
+    [Fact]
+    public void A_quick_race_takes_the_bike_laps_race_type_riders_and_difficulty_of_the_track_panel()
+    {
+        using var run = new GameRun(p => p.SetInt(PreferenceKeys.Unlocked("Mongoose"), 1));
+        var m = Showroom(run);
+        m.VehicleSelect();
+        m.Next();
+        m.ChooseVehicle();
+        m.TrackSelect();
+        Assert.Equal("Desert", m.CurrentTrack!.sceneName);
+        m.AdjustRaceType(+5);   // Circuit → Elimination
+        m.AdjustLaps(+1);       // 3 → 4
+        m.AdjustAiCount(-2);    // 5 → 3
+        m.AdjustAiDifficulty(+1); // Meduim → Hard
+        Assert.Equal(("Elimination", "4", "3", "Hard"), (m.raceType!.Text, m.lapCount!.Text, m.aiCount!.Text, m.aiDifficulty!.Text));
+
+        m.Play();
+        Assert.True(m.loadingPanel!.ActiveSelf);
+        Assert.True(run.RunUntil(() => run.Runtime.SceneLoader.ActiveSceneName == "Desert", 20f));
+        var prefs = run.Prefs;
+        Assert.Equal("Mongoose", prefs.GetString(PreferenceKeys.PlayerVehicle));
+        Assert.Equal(4, prefs.GetInt(PreferenceKeys.Laps));
+        Assert.Equal("Elimination", prefs.GetString(PreferenceKeys.RaceType));
+        Assert.Equal(3, prefs.GetInt(PreferenceKeys.Opponents));
+        Assert.Equal("Hard", prefs.GetString(PreferenceKeys.AiDifficulty));
+
+        run.Seconds(1f);
+        var race = RaceManager.instance!;
+        Assert.Equal(RaceManager.RaceType.Elimination, race._raceType);
+        Assert.Equal(4, race.totalLaps);
+        Assert.Equal(4, race.totalRacers);
+        Assert.Equal(AiDifficulty.Hard, race.aiDifficulty);
+        Assert.Equal(4, run.Scene.FindAll<Statistics>().Count);
+        Assert.StartsWith("Mongoose", run.Scene.FindWithTag(Tags.Player)!.Name);
+    }
+
+    [Fact]
+    public void The_race_bike_wears_the_paint_and_rims_bought_in_the_showroom()
+    {
+        using var run = new GameRun(p => p.SetInt(PreferenceKeys.Currency, 10000));
+        var m = Showroom(run);
+        m.VehicleSelect();
+        m.Customize();
+        m.SelectColor(3);
+        m.SelectRim(5);
+        m.Purchase();
+        m.accept!.Press();
+        Assert.Equal(10000 - PaintShop.Paints[3].Price - PaintShop.Rims[5].Price, run.Prefs.GetInt(PreferenceKeys.Currency));
+        var shown = m.menuVehicles[0].vehicle!.GetComponent<VehiclePaint>()!;
+
+        m.Back();
+        m.TrackSelect();
+        m.Play();
+        Assert.True(run.RunUntil(() => run.Runtime.SceneLoader.ActiveSceneName == "Desert", 20f));
+        run.Frame();
+        var paint = run.Scene.FindWithTag(Tags.Player)!.GetComponent<VehiclePaint>()!;
+        Assert.Same(PaintShop.Picture(PaintShop.Paints[3].Colour!.Value), paint.Body!.MainTexture);
+        Assert.Same(PaintShop.Picture(PaintShop.Rims[5].Colour!.Value), paint.Rim!.MainTexture);
+        // Each copy paints its own materials: the template's stay as they were.
+        Assert.NotSame(paint.Body, Content.Vehicles.VehicleLibrary.PlayerTemplates[0].GetComponent<VehiclePaint>()!.bodyMaterial);
+    }
+
+    [Fact]
+    public void The_settings_are_there_again_after_a_restart_and_the_race_reads_them()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        m.Settings();
+        m.playerName!.Text = "Rider Vee";
+        m.playerName.DeactivateInputField();
+        m.SetPlayerNameFromInputField(m.playerName.Text);
+        m.masterVolume!.Value = 0.35f;
+        m.graphicLevel!.Value = 0;
+        m.mobileTiltSteer!.IsOn = true;
+        m.mobileAutoAcceleration!.IsOn = true;
+        m.windowSize!.Value = 2;
+        m.fullScreen!.IsOn = true;
+        Assert.Equal(0, run.Runtime.Graphics.Quality.CurrentIndex);
+
+        run.Restart();
+        // The window asked for at start-up is the stored one.
+        Assert.Equal(new WindowRequest(1920, 1080, true), run.Runtime.Graphics.PendingWindow);
+        m = Showroom(run);
+        Assert.Equal("Rider Vee", m.playerName!.Text);
+        Assert.Equal(0.35f, m.masterVolume!.Value, 3);
+        Assert.Equal(0, run.Runtime.Graphics.Quality.CurrentIndex);
+        Assert.Equal(0, m.graphicLevel!.Value);
+        Assert.True(m.mobileTiltSteer!.IsOn);
+        Assert.False(m.mobileTouchSteer!.IsOn);
+        Assert.True(m.mobileAutoAcceleration!.IsOn);
+        Assert.Equal(2, m.windowSize!.Value);
+        Assert.True(m.fullScreen!.IsOn);
+
+        m.TrackSelect();
+        m.Play();
+        Assert.True(run.RunUntil(() => RaceManager.instance is { } r && r.Scene.Name == "Desert", 20f));
+        run.Seconds(0.5f);
+        Assert.Equal("Rider Vee", run.Scene.FindWithTag(Tags.Player)!.GetComponent<Statistics>()!.racerDetails.racerName);
+        Assert.Equal(0.35f, run.Runtime.Audio.ListenerVolume, 3);
+    }
+
+    [Fact]
+    public void Leaving_for_level_selection_stores_the_bike_and_stays_when_that_scene_is_missing()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        m.RaceSelection();
+        run.Frame(2);
+        Assert.Equal(0, run.Prefs.GetInt(PreferenceKeys.SelectedVehicle, -1));
+        Assert.Equal("Ace", run.Prefs.GetString(PreferenceKeys.MyVehicleResourceName));
+        if (!run.Runtime.SceneLoader.IsRegistered(MenuManager.LevelSelectionScene))
+        {
+            Assert.Equal(ShowroomScene.SceneName, run.Runtime.SceneLoader.ActiveSceneName);
+            Assert.Equal(MenuManager.State.Main, m.state);
+        }
+        else Assert.True(run.RunUntil(() => run.Runtime.SceneLoader.ActiveSceneName == MenuManager.LevelSelectionScene, 20f));
+    }
+
+    [Fact]
+    public void Keyboard_alone_reaches_the_garage_and_back()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        var input = run.Runtime.Input.Script;
+        run.Frame(2);
+        Assert.Equal("Career", (run.Runtime.UI.Selected as Button)?.Name);
+        input.Tap(KeyCode.DownArrow);
+        run.Frame(2);
+        input.Tap(KeyCode.DownArrow);
+        run.Frame(2);
+        input.Tap(KeyCode.Return);
+        run.Frame(3);
+        Assert.Equal(MenuManager.State.VehicleSelect, m.state);
+        input.Tap(KeyCode.E);
+        run.Frame(2);
+        Assert.Equal(1, m.VehicleIndex());
+        input.Tap(KeyCode.Escape);
+        run.Frame(3);
+        Assert.Equal(MenuManager.State.Main, m.state);
+        Assert.Equal(0, m.VehicleIndex());
+    }
+}
