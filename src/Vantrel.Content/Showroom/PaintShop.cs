@@ -6,9 +6,6 @@ using Vantrel.Engine;
 
 namespace Vantrel.Content.Showroom;
 
-/// <summary>One paint or rim finish on sale: its name, its colour (none for the bike's own factory finish) and its price.</summary>
-public sealed record Finish(string Name, Vector4? Colour, int Price);
-
 /// <summary>
 /// The paints and rims of the showroom, and the pictures that put them on a bike. Item 0 of each list is the
 /// bike's own factory finish, which comes with the bike; the rest are the same colour on every bike. A finish

@@ -85,6 +85,3 @@ public sealed class Graphics
 
 /// <summary>One asked-for screen capture.</summary>
 public readonly record struct ScreenshotRequest(string Path, int SuperSize);
-
-/// <summary>A window size in pixels and whether to fill the screen instead.</summary>
-public readonly record struct WindowRequest(int Width, int Height, bool Fullscreen);
