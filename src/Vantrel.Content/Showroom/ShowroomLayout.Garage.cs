@@ -24,20 +24,20 @@ public static partial class ShowroomLayout
         MenuButton(p, "GarageBack", "BACK", new Vector2(1, 1), new Vector2(-20, -22), new Vector2(150, 80), false, m.Back);
         FocusOnShow(panel.SceneObject, m.selectVehicleButton);
 
-        var stats = CardPanel(root, "VehicleStats", new Vector2(1, 0.5f), new Vector2(-Margin, 40), new Vector2(600, 640));
+        var stats = CardPanel(root, "VehicleStats", new Vector2(1, 0.5f), new Vector2(-Margin, -10), new Vector2(600, 560));
         m.vehicleStats = stats.SceneObject;
         var s = stats.Transform;
         Caption(s, "StatsCaption", "PERFORMANCE  &  UPGRADES", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(540, 30), TextAnchor.MiddleCenter);
         var view = stats.SceneObject.AddComponent<VehicleStatsView>();
         view.menu = m;
-        var buttons = UiFactory.Element(s, "ShopButtons", Vector2.Zero, Vector2.Zero, new Vector2(600, 640));
+        var buttons = UiFactory.Element(s, "ShopButtons", Vector2.Zero, Vector2.Zero, new Vector2(600, 560));
         view.shopButtons = buttons.SceneObject;
         var performance = new Image[4];
         var upgrade = new Image[4];
         var buy = new Button[4];
         for (int i = 0; i < 4; i++)
         {
-            float y = 80 + i * 128;
+            float y = 72 + i * 112;
             UiFactory.Label(s, StatNames[i], StatNames[i], new Vector2(0, 0), new Vector2(32, y), new Vector2(300, 34), 26, TextAnchor.MiddleLeft, Text).LetterSpacing = 2f;
             view.steps[i] = UiFactory.Label(s, StatNames[i] + "Steps", "0 / 5", new Vector2(0, 0), new Vector2(250, y), new Vector2(120, 34), 24, TextAnchor.MiddleRight, Muted);
             // Potential: the bar's track is as long as the bike's rating; the fill is what its upgrades give now.

@@ -16,9 +16,11 @@ public static partial class ShowroomLayout
         var swatches = UiFactory.Element(p, "ColorsPanel", Vector2.Zero, Vector2.Zero, new Vector2(640, 600));
         m.colorsPanel = swatches.SceneObject;
         Caption(swatches.Transform, "PaintCaption", "PAINT", new Vector2(0, 0), new Vector2(36, 26), new Vector2(300, 30), TextAnchor.MiddleLeft);
-        var first = Swatches(swatches.Transform, m.bodyColors, PaintShop.Paints, 64, m.SelectColor);
+        var view = swatches.SceneObject.AddComponent<CustomizeSelectionView>();
+        view.menu = m;
+        var first = Swatches(swatches.Transform, m.bodyColors, PaintShop.Paints, 64, m.SelectColor, out view.paintSwatches);
         Caption(swatches.Transform, "RimCaption", "RIMS", new Vector2(0, 0), new Vector2(36, 326), new Vector2(300, 30), TextAnchor.MiddleLeft);
-        Swatches(swatches.Transform, m.rims, PaintShop.Rims, 364, m.SelectRim);
+        Swatches(swatches.Transform, m.rims, PaintShop.Rims, 364, m.SelectRim, out view.rimSwatches);
 
         m.apply = MenuButton(p, "Apply", "APPLY", new Vector2(0, 1), new Vector2(36, -36), new Vector2(330, 88), true, m.ApplyCustomizationChanges);
         m.buy = MenuButton(p, "BuyCart", "BUY", new Vector2(0, 1), new Vector2(36, -36), new Vector2(330, 88), true, m.Purchase);
@@ -27,15 +29,17 @@ public static partial class ShowroomLayout
     }
 
     /// <summary>Four swatches a row: the finish's colour (the factory one in the bike's own, shown as "F"), its name and its price.</summary>
-    static Button Swatches(Transform p, MenuManager.VisualUpgrade[] items, IReadOnlyList<Finish> finishes, float top, Action<int> select)
+    static Button Swatches(Transform p, MenuManager.VisualUpgrade[] items, IReadOnlyList<Finish> finishes, float top, Action<int> select, out Image?[] backs)
     {
         Button? first = null;
+        backs = new Image?[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
             var colour = finishes[i].Colour is { } c ? new Color(c.X, c.Y, c.Z, 1f) : new Color(0.5f, 0.52f, 0.56f, 1f);
             float x = 36 + (i % 4) * 144, y = top + (i / 4) * 128;
             var button = UiFactory.Button(p, "Swatch" + item.name, "", new Vector2(0, 0), new Vector2(x, y), new Vector2(132, 120), Buttons);
+            backs[i] = button.TargetGraphic as Image;
             var chip = UiFactory.Image(button.Transform, "Chip", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(72, 44), colour);
             chip.CornerRadius = 10f;
             chip.BorderWidth = 2f;

@@ -128,6 +128,9 @@ public static partial class ShowroomLayout
         m.promptText.FontStyle = FontStyle.Regular;
         m.accept = MenuButton(box.Transform, "Accept", "OK", new Vector2(0.5f, 1), new Vector2(-170, -40), new Vector2(300, 84), true, () => { });
         m.cancel = MenuButton(box.Transform, "Cancel", "CANCEL", new Vector2(0.5f, 1), new Vector2(170, -40), new Vector2(300, 84), false, () => { });
+        var place = m.accept.SceneObject.AddComponent<CenterWhenAlone>();
+        place.partner = m.cancel.SceneObject;
+        place.besidePosition = new Vector2(-170, -40);
         layer.SceneObject.SetActive(false);
     }
 
