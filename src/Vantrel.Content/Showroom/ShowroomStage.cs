@@ -32,7 +32,7 @@ public static class ShowroomStage
         settings.SkyHorizonColor = new Color(0.07f, 0.08f, 0.11f);
         settings.SkyGroundColor = new Color(0.03f, 0.03f, 0.04f);
 
-        Light(scene, "Key Light", new Vector3(0.45f, -0.75f, 0.55f), new Color(1f, 0.95f, 0.88f), 1.15f, LightShadows.Soft);
+        Light(scene, "Key Light", new Vector3(0.45f, -0.75f, 0.55f), new Color(1f, 0.95f, 0.88f), 1.15f, LightShadows.Hard);
         Light(scene, "Fill Light", new Vector3(-0.6f, -0.35f, -0.5f), new Color(0.55f, 0.68f, 1f), 0.35f, LightShadows.None);
 
         var floor = scene.CreateObject("Floor");
