@@ -212,4 +212,44 @@ public sealed class ShowroomTests
         Assert.Equal(-1, m.rotateDir);
         Assert.True(m.autoRotateVehicles);
     }
+
+    [Fact]
+    public void A_paint_without_a_picture_for_this_bike_is_reported_and_not_put_on()
+    {
+        using var w = WithCr(5000);
+        var m = w.Menu;
+        m.bodyColors[1].visualUpgrade = [];
+        m.VehicleSelect();
+        m.Customize();
+        m.SelectColor(1);
+        Assert.Equal(-1, m.selectedColorID);
+        Assert.Equal(0, m.incartCr);
+        Assert.Same(ShowroomWorld.FactoryPaint, m.menuVehicles[0].vehicleBody!.MainTexture);
+        Assert.True(w.Run.Log.Contains("You haven't properly configured color customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [0] of this customization exists or isn't null."));
+    }
+
+    [Fact]
+    public void Back_steps_one_state_back_and_bike_selection_returns_to_the_chosen_bike()
+    {
+        using var w = WithCr(0, p => p.SetInt(PreferenceKeys.SelectedVehicle, 2));
+        var m = w.Menu;
+        Assert.Equal(2, m.VehicleIndex());
+        m.VehicleSelect();
+        m.Next();
+        Assert.Equal(0, m.VehicleIndex());
+        m.Back();
+        Assert.Equal((MenuManager.State.Main, 2), (m.state, m.VehicleIndex()));
+        Assert.True(m.menuVehicles[2].vehicle!.ActiveSelf);
+
+        m.TrackSelect();
+        m.Settings();
+        Assert.Equal("SETTINGS", m.menuState!.Text);
+        m.Back();
+        Assert.Equal(MenuManager.State.TrackSelect, m.state);
+        m.Back();
+        Assert.Equal(MenuManager.State.Main, m.state);
+        Assert.False(w.Runtime.QuitRequested);
+        m.Back();
+        Assert.True(w.Runtime.QuitRequested);
+    }
 }
