@@ -151,4 +151,44 @@ public sealed class ShowroomSceneTests
         Assert.Equal(MenuManager.State.Main, m.state);
         Assert.Equal(0, m.VehicleIndex());
     }
+
+    [Fact]
+    public void A_control_cell_takes_the_next_key_stores_it_and_Escape_only_stops_the_wait()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        m.Settings();
+        run.Frame();
+        var view = run.Scene.FindFirst<KeyBindingsView>()!;
+        var nitro = view.cells.Single(c => c.action == InputBindings.Action.Nitro && c.column == KeyBindingsView.Column.Key);
+        var input = run.Runtime.Input.Script;
+        Assert.Equal("Left Shift", nitro.label!.Text);
+
+        nitro.button!.Press();
+        run.Frame();
+        Assert.Equal(KeyBindingsView.WaitingText, nitro.label.Text);
+        input.Tap(KeyCode.Escape);
+        run.Frame(10);
+        Assert.Equal("Left Shift", nitro.label.Text);
+        Assert.Equal(MenuManager.State.Settings, m.state);
+
+        nitro.button.Press();
+        run.Frame();
+        input.Tap(KeyCode.N);
+        run.Frame(3);
+        Assert.Equal("N", nitro.label.Text);
+        Assert.Equal((int)KeyCode.N, run.Prefs.GetInt(PreferenceKeys.KeyBinding("Nitro")));
+
+        // Bound to the throttle's key, the throttle takes the nitro's old one: no key does two things.
+        var throttle = view.cells.Single(c => c.action == InputBindings.Action.Throttle && c.column == KeyBindingsView.Column.Key);
+        throttle.button!.Press();
+        run.Frame();
+        input.Tap(KeyCode.N);
+        run.Frame(3);
+        Assert.Equal(("N", "Up"), (throttle.label!.Text, nitro.label.Text));
+        Assert.Equal(KeyCode.N, run.Runtime.Input.Config.Axes.First(a => a.Name == "Vertical").Positive);
+        run.Restart();
+        Assert.Equal(KeyCode.N, run.Runtime.Input.Config.Axes.First(a => a.Name == "Vertical").Positive);
+        Assert.Equal(KeyCode.UpArrow, InputBindings.Load(run.Prefs)[InputBindings.Action.Nitro].Key);
+    }
 }
