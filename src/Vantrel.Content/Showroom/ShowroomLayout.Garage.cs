@@ -24,13 +24,13 @@ public static partial class ShowroomLayout
         MenuButton(p, "GarageBack", "BACK", new Vector2(1, 1), new Vector2(-20, -22), new Vector2(150, 80), false, m.Back);
         FocusOnShow(panel.SceneObject, m.selectVehicleButton);
 
-        var stats = CardPanel(root, "VehicleStats", new Vector2(1, 0.5f), new Vector2(-Margin, -10), new Vector2(600, 560));
+        var stats = CardPanel(root, "VehicleStats", new Vector2(1, 0.5f), new Vector2(-Margin, -30), new Vector2(600, 600));
         m.vehicleStats = stats.SceneObject;
         var s = stats.Transform;
         Caption(s, "StatsCaption", "PERFORMANCE  &  UPGRADES", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(540, 30), TextAnchor.MiddleCenter);
         var view = stats.SceneObject.AddComponent<VehicleStatsView>();
         view.menu = m;
-        var buttons = UiFactory.Element(s, "ShopButtons", Vector2.Zero, Vector2.Zero, new Vector2(600, 560));
+        var buttons = UiFactory.Element(s, "ShopButtons", Vector2.Zero, Vector2.Zero, new Vector2(600, 600));
         view.shopButtons = buttons.SceneObject;
         var performance = new Image[4];
         var upgrade = new Image[4];
@@ -65,6 +65,9 @@ public static partial class ShowroomLayout
         (m.speed, m.accel, m.handling, m.braking) = (performance[0], performance[1], performance[2], performance[3]);
         (shop.speed, shop.acceleration, shop.handling, shop.braking) = (upgrade[0], upgrade[1], upgrade[2], upgrade[3]);
         (shop.speedBuy, shop.accelerationBuy, shop.handlingBuy, shop.brakingBuy) = (buy[0], buy[1], buy[2], buy[3]);
+        var legend = UiFactory.Label(s, "Legend", "Orange: the bike now  ·  Track: fully upgraded  ·  Blue: upgrades bought",
+            new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(560, 30), 19, TextAnchor.MiddleCenter, Muted);
+        legend.FontStyle = FontStyle.Regular;
         var error = UiFactory.Label(s, "ShopError", "Not enough Cr for this upgrade", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(540, 40), 26, TextAnchor.MiddleCenter, Warning);
         shop.errorText = error.SceneObject;
         shop.MM = m;

@@ -64,7 +64,7 @@ public static class ShowroomScene
         camera.FarClipPlane = 80f;
         var orbit = view.AddComponent<MenuCamera>();
         orbit.target = target.Transform;
-        orbit.distance = 5.7f;
+        orbit.distance = 5.2f;
         orbit.distanceMin = 2.6f;
         orbit.distanceMax = 9f;
         orbit.yMinLimit = 2f;
