@@ -95,6 +95,7 @@ public sealed class ShowroomSceneTests
         m = Showroom(run);
         Assert.Equal("Rider Vee", m.playerName!.Text);
         Assert.Equal(0.35f, m.masterVolume!.Value, 3);
+        Assert.Equal(0.35f, run.Runtime.Audio.ListenerVolume, 3);
         Assert.Equal(0, run.Runtime.Graphics.Quality.CurrentIndex);
         Assert.Equal(0, m.graphicLevel!.Value);
         Assert.True(m.mobileTiltSteer!.IsOn);

@@ -17,9 +17,12 @@ public partial class MenuManager
             int level = prefs.GetInt(PreferenceKeys.GraphicLevel);
             if ((uint)level < (uint)quality.LevelCount) quality.SetQualityLevel(level, applyExpensiveGraphicChanges);
         }
+        float volume = prefs.HasKey(PreferenceKeys.MasterVolume) ? prefs.GetFloat(PreferenceKeys.MasterVolume) : 1f;
+        // The menus' own sounds play at the player's volume too, with or without a sound manager in the scene.
+        Runtime.Audio.ListenerVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
         if (masterVolume is not null)
         {
-            masterVolume.SetValueWithoutNotify(prefs.HasKey(PreferenceKeys.MasterVolume) ? prefs.GetFloat(PreferenceKeys.MasterVolume) : 1f);
+            masterVolume.SetValueWithoutNotify(volume);
             masterVolume.OnValueChanged.AddListener(SetMasterVolume);
         }
         if (graphicLevel is not null)
