@@ -38,6 +38,8 @@ public static class ShowroomScene
         obj.AddComponent<AudioSource>();
         m.buttonSound = SoundBank.Clip("UiClick");
         m.maxOpponents = 7;
+        // A turn in about forty seconds: slow enough to look at, quick enough to see every side.
+        m.rotateSpeed = 9f;
         m.menuVehicles = ShowroomStock.Vehicles();
         var templates = VehicleLibrary.PlayerTemplates;
         for (int i = 0; i < m.menuVehicles.Count && i < templates.Count; i++)

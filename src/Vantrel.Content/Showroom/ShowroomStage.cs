@@ -79,7 +79,34 @@ public static class ShowroomStage
         ring.Torus(Matrix4x4.CreateTranslation(0f, TableTop, 0f), TableRadius + 0.01f, 0.025f, 96, 8);
         var glow = new Material(Shader.Unlit, "TableGlow") { Color = Accent };
         MeshConvert.Show(scene.CreateObject("Glow Ring", table.Transform), ring.ToMesh("Glow").ToEngineMesh("GlowRing"), glow, castShadows: false);
+
+        // A pool of light on the table round the bike, as from a spot above it.
+        var pool = scene.CreateObject("Light Pool", table.Transform);
+        pool.Transform.LocalPosition = new Vector3(0f, TableTop + 0.012f, 0f);
+        pool.Transform.LocalRotation = MathX.FromEuler(90f, 0f, 0f);
+        var light = new Material(Shader.Find("Particles/Additive"), "LightPool") { Color = new Color(1f, 0.9f, 0.75f, 0.55f), MainTexture = PoolTexture };
+        MeshConvert.Show(pool, Primitives.Quad(TableRadius * 1.9f, TableRadius * 1.9f), light, castShadows: false);
     }
+
+    /// <summary>White in the middle, fading to nothing at the rim.</summary>
+    static Texture2D PoolTexture => pool.Value;
+
+    static readonly Lazy<Texture2D> pool = new(() =>
+    {
+        const int size = 128;
+        var texture = new Texture2D(size, size, "LightPool") { WrapMode = TextureWrapMode.Clamp };
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float fade = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                pixels[y * size + x] = new Color(1f, 1f, 1f, fade * fade);
+            }
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    });
 
     /// <summary>A dark wall behind the table with upright light strips and a lit header bar.</summary>
     static void BackWall(Scene scene)
