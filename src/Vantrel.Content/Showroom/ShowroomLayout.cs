@@ -27,12 +27,14 @@ public static partial class ShowroomLayout
         drag.camera = camera;
 
         Header(root, m);
-        MainPanel(root, m);
+        var replaysButton = MainPanel(root, m);
         SharedWidgets(root, m);
         Garage(root, m, shop);
         Tracks(root, m);
         Paint(root, m);
         Settings(root, m);
+        var replays = Menus.ReplayListPanel.Build(root, scene.Runtime);
+        replaysButton.OnClick.AddListener(() => replays.SetActive(true));
         Footer(root);
         Prompt(root, m);
         Loading(root, m);
@@ -64,18 +66,21 @@ public static partial class ShowroomLayout
         m.playerLevel.LetterSpacing = 2f;
     }
 
-    static void MainPanel(Transform root, MenuManager m)
+    /// <summary>The main menu; returns its REPLAYS button, which opens the list built over everything later.</summary>
+    static Button MainPanel(Transform root, MenuManager m)
     {
-        var panel = CardPanel(root, "MainPanel", new Vector2(0, 0.5f), new Vector2(Margin, 30), new Vector2(500, 620));
+        var panel = CardPanel(root, "MainPanel", new Vector2(0, 0.5f), new Vector2(Margin, 30), new Vector2(500, 700));
         m.mainPanel = panel.SceneObject;
         var p = panel.Transform;
         Caption(p, "MenuCaption", "SHOWROOM", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(420, 30), TextAnchor.MiddleCenter);
         var career = MenuButton(p, "Career", "CAREER", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(420, 88), true, m.RaceSelection);
         MenuButton(p, "QuickRace", "QUICK RACE", new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(420, 80), false, m.TrackSelect);
         MenuButton(p, "Garage", "GARAGE", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(420, 80), false, m.VehicleSelect);
-        MenuButton(p, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0), new Vector2(0, 376), new Vector2(420, 80), false, m.Settings);
-        MenuButton(p, "Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(420, 72), false, m.Back);
+        var replays = MenuButton(p, "ReplaysButton", "REPLAYS", new Vector2(0.5f, 0), new Vector2(0, 376), new Vector2(420, 80), false, () => { });
+        MenuButton(p, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0), new Vector2(0, 472), new Vector2(420, 80), false, m.Settings);
+        MenuButton(p, "Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(0, 592), new Vector2(420, 72), false, m.Back);
         FocusOnShow(panel.SceneObject, career);
+        return replays;
     }
 
     /// <summary>The price line under the title with its lock and cart marks, and the arrows at the screen's sides.</summary>
