@@ -34,6 +34,7 @@ public static partial class ShowroomLayout
         Paint(root, m);
         Settings(root, m);
         var replays = Menus.ReplayListPanel.Build(root, scene.Runtime);
+        replays.AddComponent<CloseOnBack>().menu = m;
         replaysButton.OnClick.AddListener(() => replays.SetActive(true));
         Footer(root);
         Prompt(root, m);

@@ -95,8 +95,8 @@ public class KeyBindingsView : Component
         listening = null;
         Runtime.UI.NavigationEnabled = true;
         ShowAll();
-        // The back key lets go a frame later, so the Escape that ended the wait does not also leave the settings.
-        After(0.05f, () => { if (menu is not null && listening is null) menu.backHeld = false; });
+        // The Escape that ended the wait does not also leave the settings.
+        menu?.ReleaseBack();
     }
 
     void ShowAll()

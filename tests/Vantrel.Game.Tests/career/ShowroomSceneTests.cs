@@ -192,4 +192,22 @@ public sealed class ShowroomSceneTests
         Assert.Equal(KeyCode.N, run.Runtime.Input.Config.Axes.First(a => a.Name == "Vertical").Positive);
         Assert.Equal(KeyCode.UpArrow, InputBindings.Load(run.Prefs)[InputBindings.Action.Nitro].Key);
     }
+
+    [Fact]
+    public void Escape_closes_the_replay_list_first_and_only_then_leaves_the_showroom()
+    {
+        using var run = new GameRun();
+        Showroom(run);
+        run.Scene.Find("ReplaysButton")!.GetComponent<Button>()!.Press();
+        run.Frame();
+        var list = run.Scene.Find("ReplayList")!;
+        Assert.True(list.ActiveSelf);
+        run.Runtime.Input.Script.Tap(KeyCode.Escape);
+        run.Frame(3);
+        Assert.False(list.ActiveSelf);
+        Assert.False(run.Runtime.QuitRequested);
+        run.Runtime.Input.Script.Tap(KeyCode.Escape);
+        run.Frame(3);
+        Assert.True(run.Runtime.QuitRequested);
+    }
 }

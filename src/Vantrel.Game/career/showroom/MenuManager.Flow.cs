@@ -37,10 +37,18 @@ public partial class MenuManager
 
     protected override void OnDisable() => Runtime.UI.Back -= OnBack;
 
-    /// <summary>While set (a control waits for a key), the back key does not step back.</summary>
+    /// <summary>While set (a control waits for a key, a list lies open over the showroom), the back key does not step back.</summary>
     public bool backHeld;
+    int backReleasedFrame = -1;
 
-    void OnBack() => backPressed |= !backHeld;
+    /// <summary>Gives the back key back to the showroom from the next frame on (the press that closed a list is not a second step back).</summary>
+    public void ReleaseBack()
+    {
+        backHeld = false;
+        backReleasedFrame = Time.FrameCount;
+    }
+
+    void OnBack() => backPressed |= !backHeld && Time.FrameCount > backReleasedFrame;
 
     protected override void OnStart()
     {
