@@ -69,6 +69,7 @@ public sealed class ShowroomTests
         m.Next();
         m.Purchase();
         Assert.False(w.Active(m.promptPanel));
+        Assert.False(m.buyVehicleButton!.Interactable);
 
         w.Prefs.SetInt(PreferenceKeys.Currency, 12500);
         m.Purchase();

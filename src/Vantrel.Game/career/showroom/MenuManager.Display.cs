@@ -91,6 +91,8 @@ public partial class MenuManager
         SetActive(selectVehicleButton, bike.unlocked);
         SetActive(customizeButton, bike.unlocked);
         SetActive(buyVehicleButton, !bike.unlocked);
+        // The bike's button does nothing while the Cr are short, so it looks it.
+        if (buyVehicleButton is not null) buyVehicleButton.Interactable = bike.unlocked || PlayerData.currency >= bike.price;
     }
 
     void ShowTrack()
