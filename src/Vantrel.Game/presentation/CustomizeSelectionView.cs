@@ -4,28 +4,14 @@ using Vantrel.Engine.UI;
 namespace Vantrel;
 
 /// <summary>In the paint shop, the swatch the bike shows is ringed: the one tried on, or else the one it wears.</summary>
-[FindsInScene(typeof(MenuManager))]
-public class CustomizeSelectionView : Component
+public class CustomizeSelectionView : ShowroomView
 {
-    public MenuManager? menu;
     /// <summary>The swatch backgrounds, in the order of the paint list and of the rim list.</summary>
     public Image?[] paintSwatches = [], rimSwatches = [];
     public Color ringColor = new(0.98f, 0.5f, 0.12f, 1f);
     public Color plainBorder = new(1f, 1f, 1f, 0.12f);
 
-    protected override void OnStart()
-    {
-        menu ??= MenuManager.Find(Scene);
-        if (menu is not null) menu.Refreshed += Show;
-        Show();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (menu is not null) menu.Refreshed -= Show;
-    }
-
-    void Show()
+    protected override void Show()
     {
         if (menu?.CurrentVehicle is not { } bike) return;
         var prefs = Runtime.Preferences;

@@ -8,10 +8,8 @@ namespace Vantrel;
 /// does fully upgraded) and filled to its upgrade factor, so the filled part is what the bike does now; the step
 /// count reads how many of the five upgrades are bought. The shop's buttons show only for a bike that is owned.
 /// </summary>
-[FindsInScene(typeof(MenuManager))]
-public class VehicleStatsView : Component
+public class VehicleStatsView : ShowroomView
 {
-    public MenuManager? menu;
     /// <summary>The four bar tracks (speed, acceleration, handling, braking), sized to the ratings.</summary>
     public RectTransform?[] bars = new RectTransform?[4];
     /// <summary>Labels of the four upgrade step counts.</summary>
@@ -22,19 +20,6 @@ public class VehicleStatsView : Component
     public float fullWidth = 300f;
 
     static readonly string[] StepTexts = ["0 / 5", "1 / 5", "2 / 5", "3 / 5", "4 / 5", "5 / 5"];
-
-    protected override void OnStart()
-    {
-        menu ??= MenuManager.Find(Scene);
-        if (menu is null) return;
-        menu.Refreshed += Show;
-        Show();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (menu is not null) menu.Refreshed -= Show;
-    }
 
     protected override void OnFrame()
     {
@@ -55,7 +40,7 @@ public class VehicleStatsView : Component
         label.Text = StepTexts[bought];
     }
 
-    void Show()
+    protected override void Show()
     {
         if (menu?.CurrentVehicle is not { } bike) return;
         float[] ratings = [bike.speed, bike.acceleration, bike.handling, bike.braking];
