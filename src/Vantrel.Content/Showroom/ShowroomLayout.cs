@@ -81,6 +81,15 @@ public static partial class ShowroomLayout
         MenuButton(p, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0), new Vector2(0, 472), new Vector2(420, 80), false, m.Settings);
         MenuButton(p, "Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(0, 592), new Vector2(420, 72), false, m.Back);
         FocusOnShow(panel.SceneObject, career);
+
+        // Under the turntable: the bike the player rides.
+        var caption = UiFactory.Element(root, "ChosenBike", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 120));
+        Caption(caption.Transform, "ChosenCaption", "YOUR BIKE", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, 30), TextAnchor.MiddleCenter);
+        var name = Figure(caption.Transform, "ChosenName", "", new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(700, 72), 60, TextAnchor.MiddleCenter, Text);
+        name.LetterSpacing = 10f;
+        var view = caption.SceneObject.AddComponent<ChosenBikeCaption>();
+        view.menu = m;
+        view.bikeName = name;
         return replays;
     }
 
