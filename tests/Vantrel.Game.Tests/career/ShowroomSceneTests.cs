@@ -147,6 +147,8 @@ public sealed class ShowroomSceneTests
         input.Tap(KeyCode.E);
         run.Frame(2);
         Assert.Equal(1, m.VehicleIndex());
+        // A locked bike hides the ride button the focus was on: the focus moves to its buy button.
+        Assert.Same(m.buyVehicleButton, run.Runtime.UI.Selected);
         input.Tap(KeyCode.Escape);
         run.Frame(3);
         Assert.Equal(MenuManager.State.Main, m.state);

@@ -93,6 +93,8 @@ public partial class MenuManager
         SetActive(buyVehicleButton, !bike.unlocked);
         // The bike's button does nothing while the Cr are short, so it looks it.
         if (buyVehicleButton is not null) buyVehicleButton.Interactable = bike.unlocked || PlayerData.currency >= bike.price;
+        // The keyboard's focus stays on the bike's buttons when the one it was on has just been hidden.
+        if (Runtime.UI.Selected is not { IsActiveAndEnabled: true }) (bike.unlocked ? selectVehicleButton : buyVehicleButton)?.Select();
     }
 
     void ShowTrack()
