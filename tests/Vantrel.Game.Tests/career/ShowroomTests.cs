@@ -253,4 +253,18 @@ public sealed class ShowroomTests
         m.Back();
         Assert.True(w.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void A_showroom_set_to_delete_the_preferences_starts_the_player_over_each_time_it_is_made()
+    {
+        using var run = new SaveFolder();
+        SaveLoad.EnsureLoaded();
+        SaveData.Instance.Level = 4;
+        SaveLoad.SaveProgress();
+        using var w = new ShowroomWorld(p => { p.SetInt(PreferenceKeys.Currency, 999); p.SetInt("MongooseUnlocked", 1); }, run, m => m.deletePrefs = true);
+        Assert.False(w.Menu.menuVehicles[1].unlocked);
+        Assert.True(w.Menu.menuVehicles[0].unlocked);
+        Assert.Equal("0 Cr", w.Menu.playerCurrency!.Text);
+        Assert.Equal(1, SaveData.Instance.Level);
+    }
 }
