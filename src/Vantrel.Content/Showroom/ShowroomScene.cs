@@ -45,6 +45,7 @@ public static class ShowroomScene
         for (int i = 0; i < m.menuVehicles.Count && i < templates.Count; i++)
             m.menuVehicles[i].vehicle = OnShow(scene, templates[i]);
         m.menuTracks = Tracks(scene.Runtime);
+        OfferOnlyWhatCanBeRaced(m);
         m.bodyColors = PaintShop.BodyItems();
         m.rims = PaintShop.RimItems();
         FactoryFinishesOwned(scene.Runtime.Preferences, m);
@@ -119,6 +120,28 @@ public static class ShowroomScene
         }
         return list;
     }
+
+    /// <summary>
+    /// The track panel offers only race types that can be raced on the track shown with the riders chosen (none
+    /// that need opponents without any, no drift without a drift score) and says when a type sets its own laps or
+    /// the race is ridden alone.
+    /// </summary>
+    static void OfferOnlyWhatCanBeRaced(MenuManager m)
+    {
+        var grids = TrackLibrary.All.ToDictionary(t => t.SceneName, t => t.MaxOpponents, StringComparer.Ordinal);
+        int GridOf(MenuManager.MenuTrack? track) => track is null ? 0 : grids.GetValueOrDefault(track.sceneName);
+        m.raceTypeOffered = (type, riders) => RaceOffer.IsOffered(type, riders, GridOf(m.CurrentTrack), DriftScored);
+        m.lapRuleNote = (type, laps, racers) =>
+        {
+            int grid = GridOf(m.CurrentTrack);
+            string? lapNote = RaceOffer.LapRuleNote(type, laps, Math.Min(racers - 1, grid) + 1);
+            string? alone = RaceOffer.IsSolo(type) || grid == 0 ? "Ridden alone" : null;
+            return lapNote is null ? alone : alone is null ? lapNote : lapNote + "  ·  " + alone;
+        };
+    }
+
+    /// <summary>Drifts are scored only where the game provides a drift score.</summary>
+    static bool DriftScored => SpawnServices.AddDriftScore is not null;
 
     /// <summary>Every bike comes with its factory paint and rims.</summary>
     static void FactoryFinishesOwned(Preferences prefs, MenuManager m)

@@ -212,4 +212,34 @@ public sealed class ShowroomSceneTests
         run.Frame(3);
         Assert.True(run.Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void The_track_panel_offers_no_knockout_without_opponents_says_a_knockouts_own_laps_and_a_solo_course()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        m.TrackSelect();
+        run.Frame();
+        var note = run.Scene.Find("LapRule")!.GetComponent<Label>()!;
+        m.AdjustRaceType(+1);
+        Assert.Equal("LapKnockout", m.raceType!.Text);
+        // Five riders and the player: one knocked out each lap, five laps whatever the laps say.
+        Assert.Equal("5 laps: one rider knocked out each lap", note.Text);
+
+        m.AdjustAiCount(-5);
+        Assert.Equal(("0", "Circuit"), (m.aiCount!.Text, m.raceType.Text));
+        var offered = new List<string>();
+        for (int i = 0; i < 7; i++) { m.AdjustRaceType(+1); offered.Add(m.raceType.Text); }
+        Assert.DoesNotContain("LapKnockout", offered);
+        Assert.DoesNotContain("Elimination", offered);
+        Assert.Equal(SpawnServices.AddDriftScore is not null, offered.Contains("Drift"));
+        Assert.Contains("TimeTrial", offered);
+
+        // The hurdle course has no grid for other riders: it is ridden alone, and knocks nobody out.
+        while (m.CurrentTrack!.sceneName != "Hurdle") m.Next();
+        Assert.Equal("Ridden alone", note.Text);
+        m.AdjustAiCount(+3);
+        m.AdjustRaceType(+1);
+        Assert.NotEqual("LapKnockout", m.raceType.Text);
+    }
 }
