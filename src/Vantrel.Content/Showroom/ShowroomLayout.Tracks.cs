@@ -32,7 +32,7 @@ public static partial class ShowroomLayout
         m.lapCount = Stepper(s, "Laps", 130, m.AdjustLaps, out _);
         m.aiCount = Stepper(s, "Riders", 240, m.AdjustAiCount, out _);
         m.aiDifficulty = Stepper(s, "Difficulty", 350, m.AdjustAiDifficulty, out _);
-        var note = UiFactory.Label(s, "LapRule", "", new Vector2(0, 0), new Vector2(40, 450), new Vector2(730, 40), 24, TextAnchor.MiddleLeft, Muted);
+        var note = UiFactory.Label(s, "LapRule", "", new Vector2(0, 0), new Vector2(40, 450), new Vector2(730, 40), 28, TextAnchor.MiddleLeft, Accent);
         note.FontStyle = FontStyle.Regular;
         var rule = settings.SceneObject.AddComponent<TrackRuleLine>();
         rule.menu = m;
