@@ -76,6 +76,7 @@ public sealed class RaylibBackend : IBackend
 
         pipeline = new FramePipeline(runtime, options.FontPath ?? FontCandidates.FirstOrDefault(File.Exists));
         runtime.Graphics.RenderDevice = pipeline;
+        if (options.ProfilePasses) pipeline.Profiler.Enable();
         runtime.Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {runtime.Graphics.Device.GraphicsDeviceName} ({version}).");
         audio.Open(runtime);
         clock.Start();
@@ -101,11 +102,18 @@ public sealed class RaylibBackend : IBackend
     public void Draw(Runtime runtime)
     {
         if (!windowOpen || pipeline is null) return;
+        var profiler = pipeline.Profiler;
+        profiler.BeginFrame();
         RL.BeginDrawing();
         DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        profiler.End("ui", 0, 0);
         TakeRequestedScreenshots(runtime);
         RL.EndDrawing();
+        profiler.End("swap", 0, 0);
     }
+
+    /// <summary>The table of where the frames' time went, when <see cref="RaylibBackendOptions.ProfilePasses"/> is on; empty otherwise.</summary>
+    public string PassReport() => pipeline?.Profiler.Report() ?? "";
 
     public void UpdateAudio(Runtime runtime) => audio.Update(runtime);
 

@@ -9,8 +9,10 @@ namespace Vantrel.Bench.Races;
 /// <summary>
 /// The game's own window at 1280×720 with eight racers (seven AI riders and the player on autodrive), run through the
 /// executable's host exactly as <c>--report</c> measures it. Needs an X display (xvfb-run) and prints frames per
-/// second and the frame-time percentiles of the whole run, start-up frames included.
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantrel.Bench -- window [seconds] [track] [Low|Medium|High]
+/// second and the frame-time percentiles of the whole run, start-up frames included. A length of "laps:N" runs a
+/// whole race of N laps to the player's finish instead of a number of seconds; "profile" after the quality adds the
+/// table of where the frame's time went (the driver is waited for after every pass, so frames get slower then).
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantrel.Bench -- window [seconds|laps:N] [track] [Low|Medium|High] [profile]
 /// </summary>
 public static class WindowRaceBenchmark
 {
@@ -18,7 +20,11 @@ public static class WindowRaceBenchmark
     {
         var seconds = args.Length > 1 ? args[1] : "30";
         var track = args.Length > 2 ? args[2] : "Desert";
-        var quality = args.Length > 3 ? args[3] : null;
+        var quality = args.Length > 3 && args[3] != "default" ? args[3] : null;
+        bool profile = args.Length > 4 && args[4] == "profile";
+        var length = seconds.StartsWith("laps:", StringComparison.Ordinal)
+            ? new[] { "--laps", seconds[5..], "--until-finish" }
+            : new[] { "--seconds", seconds };
         var dir = Path.Combine(Path.GetTempPath(), "vantrel-window-bench-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "report.json");
         try
@@ -31,11 +37,11 @@ public static class WindowRaceBenchmark
             Counted? window = null;
             var host = new GameHost(Content)
             {
-                WindowBackend = o => window = new Counted(new RaylibBackend(RaylibBackendOptions.From(o))),
+                WindowBackend = o => window = new Counted(new RaylibBackend(new RaylibBackendOptions { Width = o.Width, Height = o.Height, ProfilePasses = profile })),
                 LogToConsole = false,
             };
             int code = host.Run(["--scene", track, "--opponents", "7", "--autodrive", "--mute", "--seed", "1", "--width", "1280", "--height", "720",
-                "--seconds", seconds, "--data-dir", dir, "--report", report]);
+                .. length, "--data-dir", dir, "--report", report]);
             if (code != 0) return code;
             var json = JsonNode.Parse(File.ReadAllText(report))!;
             var t = json["frameTimeMs"]!;
@@ -43,7 +49,10 @@ public static class WindowRaceBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}"));
             if (window is not null)
+            {
                 Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters");
+                if (window.Passes.Length > 0) Console.WriteLine(window.Passes);
+            }
             return 0;
         }
         finally
@@ -56,6 +65,7 @@ public static class WindowRaceBenchmark
     sealed class Counted(RaylibBackend inner) : IBackend
     {
         public int DrawCalls, Triangles, ShadowCasters;
+        public string Passes = "";
         public bool IsHeadless => inner.IsHeadless;
         public bool CloseRequested => inner.CloseRequested;
         public void Start(Runtime runtime) => inner.Start(runtime);
@@ -67,7 +77,7 @@ public static class WindowRaceBenchmark
 
         public void Dispose()
         {
-            (DrawCalls, Triangles, ShadowCasters) = (inner.DrawCalls, inner.TrianglesDrawn, inner.ShadowCasters);
+            (DrawCalls, Triangles, ShadowCasters, Passes) = (inner.DrawCalls, inner.TrianglesDrawn, inner.ShadowCasters, inner.PassReport());
             inner.Dispose();
         }
     }

@@ -46,6 +46,7 @@ public sealed partial class TrackSceneBuilder
         BuildBoostPads();
         if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
         if (track.NoGround) BuildFallVolume();
+        MarkScenery();
         yield return 1f;
     }
 

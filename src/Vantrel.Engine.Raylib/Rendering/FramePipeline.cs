@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Engine.Raylib;
 
@@ -19,6 +20,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     readonly SceneDrawer drawer;
     readonly List<Camera> cameras = new();
     readonly List<Renderer> casters = new();
+    public readonly PassProfiler Profiler = new();
     uint screenFbo;
     int screenWidth, screenHeight;
 
@@ -64,6 +66,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         foreach (var r in persistent.Renderers) casters.Add(r);
         var sun = active.Sun ?? persistent.Sun;
         shadows.Render(shaders, gpu, instances, sun, FocusCamera(active, persistent), runtime.Graphics.Quality.Current, casters);
+        Profiler.End("shadow map", shadows.Triangles, shadows.DrawCalls);
 
         Rlgl.EnableFramebuffer(fbo);
         if (fbo == 0) Rlgl.DisableFramebuffer();
@@ -73,8 +76,10 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         CamerasDrawn = 0;
         foreach (var c in cameras)
         {
+            int triangles = drawer.Triangles, calls = drawer.DrawCalls;
             drawer.Draw(c, runtime, fbo, width, height);
             CamerasDrawn++;
+            if (Profiler.Enabled) Profiler.End("camera " + c.SceneObject.Name, drawer.Triangles - triangles, drawer.DrawCalls - calls);
         }
         RestoreForUi(fbo, width, height);
     }
@@ -84,6 +89,28 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     {
         if (screenWidth == 0) { screenWidth = runtime.Graphics.ScreenWidth; screenHeight = runtime.Graphics.ScreenHeight; }
         drawer.Draw(camera, runtime, screenFbo, screenWidth, screenHeight);
+    }
+
+    public unsafe bool ReadPixels(RenderTexture source, Texture2D destination)
+    {
+        if (source.Width != destination.Width || source.Height != destination.Height || !gpu.HasCurrentTarget(source)) return false;
+        var target = gpu.Target(source);
+        if (target is null) return false;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(target.Color);
+        try
+        {
+            if (image.Data == null || image.Width != destination.Width || image.Height != destination.Height) return false;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // OpenGL hands the rows over bottom first, which is the order textures keep them in.
+            destination.SetPixels(new ReadOnlySpan<Color32>(image.Data, destination.Width * destination.Height));
+            destination.Apply();
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     Camera? FocusCamera(SceneRendering active, SceneRendering persistent)

@@ -77,8 +77,8 @@ internal sealed unsafe class SceneDrawer
         {
             graphics.CurrentCamera = camera;
             list.Clear();
-            Collect(list, active, view, camera.CullingMask);
-            Collect(list, persistent, view, camera.CullingMask);
+            Collect(list, active, view, camera.CullingMask, camera.StaticOnly);
+            Collect(list, persistent, view, camera.CullingMask, camera.StaticOnly);
 
             // Mirrors render their image now, before this camera binds its target.
             foreach (var renderer in list.WillRender)
@@ -97,7 +97,7 @@ internal sealed unsafe class SceneDrawer
             Clear(camera, settings, px, py, pw, ph);
 
             var light = active.Sun ?? persistent.Sun;
-            SetCameraUniforms(view, settings, light, inverted, new Vector4(px, py, pw, ph));
+            SetCameraUniforms(view, settings, camera.Fog, light, inverted, new Vector4(px, py, pw, ph));
 
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
@@ -115,7 +115,7 @@ internal sealed unsafe class SceneDrawer
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetCullFace(CullBack);
 
-            billboards.Draw(view, active, persistent, camera.CullingMask);
+            if (!camera.StaticOnly) billboards.Draw(view, active, persistent, camera.CullingMask);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.DisableFramebuffer();
         }
@@ -127,11 +127,11 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask)
+    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask, bool staticOnly)
     {
         foreach (var renderer in scene.Renderers)
         {
-            if ((mask & (1 << renderer.SceneObject.Layer)) == 0 || renderer is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
+            if ((mask & (1 << renderer.SceneObject.Layer)) == 0 || (staticOnly && !renderer.IsStatic) || renderer is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
             var gm = gpu.Mesh(mesh);
             if (gm is null || gm.Parts.Count == 0) continue;
             var world = renderer.Transform.LocalToWorldMatrix;
@@ -204,9 +204,9 @@ internal sealed unsafe class SceneDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void SetCameraUniforms(in CameraView view, RenderSettings s, Light? light, bool inverted, Vector4 viewport)
+    void SetCameraUniforms(in CameraView view, RenderSettings s, bool fogged, Light? light, bool inverted, Vector4 viewport)
     {
-        var fog = new Vector4(!s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, s.FogStartDistance, s.FogEndDistance);
+        var fog = new Vector4(!s.Fog || !fogged ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, s.FogStartDistance, s.FogEndDistance);
         var lightDir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
         shadowParams = shadows.Active ? new Vector4(1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;

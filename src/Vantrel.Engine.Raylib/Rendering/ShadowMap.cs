@@ -30,6 +30,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float DepthBias { get; private set; }
     public float Strength { get; private set; }
     public int Casters { get; private set; }
+    public int Triangles { get; private set; }
+    public int DrawCalls { get; private set; }
 
     Caster[] casters = new Caster[256];
 
@@ -45,6 +47,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Render(ShaderLibrary shaders, GpuResources gpu, InstanceBuffer instances, Light? light, Camera? focus, QualityLevel quality, List<Renderer> renderers)
     {
         Active = false;
+        Triangles = DrawCalls = 0;
         if (light is null || light.Shadows == LightShadows.None || quality.ShadowResolution <= 0 || focus is null) return;
         EnsureTarget(quality.ShadowResolution);
         if (!Supported) return;
@@ -126,6 +129,8 @@ internal sealed unsafe class ShadowMap : IDisposable
             instances.Bind(first + i);
             Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, j - i);
             Rlgl.DisableVertexArray();
+            Triangles += part.IndexCount / 3 * (j - i);
+            DrawCalls++;
             i = j;
         }
         Array.Clear(casters, 0, count);
