@@ -51,6 +51,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         screenWidth = width;
         screenHeight = height;
         gpu.BeginFrame();
+        gpu.Trilinear = runtime.Graphics.Quality.Current.TrilinearFiltering;
         instances.BeginFrame();
         drawer.ResetCounters();
         var active = runtime.SceneLoader.Active.Rendering;

@@ -77,8 +77,9 @@ internal sealed unsafe class SceneDrawer
         {
             graphics.CurrentCamera = camera;
             list.Clear();
-            Collect(list, active, view, camera.CullingMask, camera.StaticOnly);
-            Collect(list, persistent, view, camera.CullingMask, camera.StaticOnly);
+            float detail = DetailLevels.PixelsPerMetre(camera, ph, graphics.Quality.Current.DetailBias);
+            Collect(list, active, view, camera.CullingMask, camera.StaticOnly, detail);
+            Collect(list, persistent, view, camera.CullingMask, camera.StaticOnly, detail);
 
             // Mirrors render their image now, before this camera binds its target.
             foreach (var renderer in list.WillRender)
@@ -97,7 +98,7 @@ internal sealed unsafe class SceneDrawer
             Clear(camera, settings, px, py, pw, ph);
 
             var light = active.Sun ?? persistent.Sun;
-            SetCameraUniforms(view, settings, camera.Fog, light, inverted, new Vector4(px, py, pw, ph));
+            SetCameraUniforms(view, settings, camera.Fog, camera.Orthographic ? float.MaxValue : camera.EffectiveFarClip, light, inverted, new Vector4(px, py, pw, ph));
 
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
@@ -127,7 +128,7 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask, bool staticOnly)
+    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask, bool staticOnly, float detail)
     {
         foreach (var renderer in scene.Renderers)
         {
@@ -139,12 +140,32 @@ internal sealed unsafe class SceneDrawer
             if (!view.Sees(bounds)) continue;
             if (renderer.HasWillRender) list.WillRender.Add(renderer);
             float distance = Vector3.DistanceSquared(bounds.Center, view.Position);
+            gm = DetailLevels.Pick(gm, bounds.Extents.Length(), MathF.Sqrt(distance), detail);
             foreach (var part in gm.Parts)
             {
                 // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
                 var material = renderer.MaterialAt(part.SubMesh);
                 if (material is null) continue;
-                list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows), material.IsTransparent);
+                if (part.Cells.Length == 0)
+                {
+                    list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows, 0, part.IndexCount), material.IsTransparent);
+                    continue;
+                }
+                // A large mesh in cells: each run of neighbouring cells in view is one draw.
+                var cells = part.Cells;
+                for (int i = 0; i < cells.Length;)
+                {
+                    var box = cells[i].Bounds.Transformed(world);
+                    if (!view.Sees(box)) { i++; continue; }
+                    int first = cells[i].FirstIndex, count = cells[i].IndexCount;
+                    float near = Vector3.DistanceSquared(box.Center, view.Position);
+                    for (i++; i < cells.Length && view.Sees(box = cells[i].Bounds.Transformed(world)); i++)
+                    {
+                        count += cells[i].IndexCount;
+                        near = MathF.Min(near, Vector3.DistanceSquared(box.Center, view.Position));
+                    }
+                    list.Add(new Item(renderer, part, material, world, near, renderer.ReceiveShadows, first, count), material.IsTransparent);
+                }
             }
         }
     }
@@ -204,12 +225,19 @@ internal sealed unsafe class SceneDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void SetCameraUniforms(in CameraView view, RenderSettings s, bool fogged, Light? light, bool inverted, Vector4 viewport)
+    void SetCameraUniforms(in CameraView view, RenderSettings s, bool fogged, float farPlane, Light? light, bool inverted, Vector4 viewport)
     {
-        var fog = new Vector4(!s.Fog || !fogged ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, s.FogStartDistance, s.FogEndDistance);
+        // Linear fog closes in to the far plane when the quality level draws less far, so the far plane never shows.
+        float fogEnd = s.FogEndDistance, fogStart = s.FogStartDistance;
+        if (s.FogMode == FogMode.Linear && farPlane < fogEnd && fogEnd > 0f)
+        {
+            fogStart *= farPlane / fogEnd;
+            fogEnd = farPlane;
+        }
+        var fog = new Vector4(!s.Fog || !fogged ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, fogStart, fogEnd);
         var lightDir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
-        shadowParams = shadows.Active ? new Vector4(1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
+        shadowParams = shadows.Active ? new Vector4(shadows.Soft ? 2f : 1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
         foreach (var p in cameraPrograms)
         {
             p.Use();
@@ -238,7 +266,8 @@ internal sealed unsafe class SceneDrawer
         for (int i = 0; i < count;)
         {
             int j = i + 1;
-            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material) && items[j].ReceiveShadows == items[i].ReceiveShadows) j++;
+            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material) && items[j].ReceiveShadows == items[i].ReceiveShadows
+                && items[j].FirstIndex == items[i].FirstIndex && items[j].IndexCount == items[i].IndexCount) j++;
             DrawGroup(items[i], first + i, j - i, inverted);
             i = j;
         }
@@ -292,11 +321,11 @@ internal sealed unsafe class SceneDrawer
         var part = item.Part;
         Rlgl.EnableVertexArray(part.Vao);
         instances.Bind(firstInstance);
-        Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, instanceCount);
+        Rlgl.DrawVertexArrayElementsInstanced(0, item.IndexCount, (void*)(item.FirstIndex * sizeof(ushort)), instanceCount);
         Rlgl.DisableVertexArray();
         DrawCalls++;
         Objects += instanceCount;
-        Triangles += part.IndexCount / 3 * instanceCount;
+        Triangles += item.IndexCount / 3 * instanceCount;
     }
 
     /// <summary>The texture to sample; a camera's own target reads as the fallback while it is drawn into (no feedback loop).</summary>
@@ -305,7 +334,8 @@ internal sealed unsafe class SceneDrawer
 
     static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
 
-    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance, bool ReceiveShadows);
+    /// <summary>One draw of a run of a part's indices (the whole part, or neighbouring cells of a large one).</summary>
+    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance, bool ReceiveShadows, int FirstIndex, int IndexCount);
 
     /// <summary>The draws of one camera, kept between frames so collecting them allocates nothing.</summary>
     sealed class DrawList
@@ -353,7 +383,8 @@ internal sealed unsafe class SceneDrawer
             if (c != 0) return c;
             c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
             if (c != 0) return c;
-            return System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+            c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+            return c != 0 ? c : a.FirstIndex.CompareTo(b.FirstIndex);
         }
     }
 
@@ -367,3 +398,4 @@ internal sealed unsafe class SceneDrawer
         }
     }
 }
+
