@@ -7,6 +7,8 @@ namespace Vantrel;
 /// and puts the racers on the grid, the countdown, the start and the end, pausing, respawns, knockouts and
 /// eliminations, and the ghost of the best lap. Every race component reaches it through <see cref="instance"/>.
 /// </summary>
+[FindsInScene(typeof(IRacePreferencesLoader), typeof(IRaceHud), typeof(IRaceCameras), typeof(IRaceSound), typeof(IReplayRecorder), typeof(IStandingsRefresh))]
+[SpawnsTemplates(PlayerVehicleResource.DefaultFolder)]
 public partial class RaceManager : Component
 {
     public enum RaceType { Circuit = 0, LapKnockout = 1, TimeTrial = 2, SpeedTrap = 3, Checkpoints = 4, Elimination = 5, Drift = 6 }
@@ -53,6 +55,8 @@ public partial class RaceManager : Component
     public SceneObject? opponentPointer;
     public SceneObject? racerName;
     public SceneObject? activeGhostCar;
+    /// <summary>The track's AI tuning, from its description; without it no AI racer is spawned.</summary>
+    public TrackAiTuning? aiTuning;
     public List<SceneObject> opponentCars = new();
     public List<Transform> spawnpoints = new();
     public List<string> opponentNamesList = new();

@@ -21,7 +21,7 @@ public sealed partial class Motorbike_Controller
         }
 
         AlignWheels(dt);
-        rigid.AddForce(-Transform.Up * downforce * rigid.Velocity.Length(), ForceMode.Force);
+        rigid.AddForce(-Transform.Up * tuning.Downforce * rigid.Velocity.Length(), ForceMode.Force);
         Lean(dt);
         velocityDir = Transform.InverseTransformDirection(rigid.Velocity);
     }
@@ -33,33 +33,33 @@ public sealed partial class Motorbike_Controller
         var rear = rearWheelCollider!;
 
         if (currentSpeed <= speedLimit)
-            rear.MotorTorque = RideRules.DriveTorque(engineTorque, motorInput, brakeInput, reversing);
+            rear.MotorTorque = RideRules.DriveTorque(tuning.EngineTorque, motorInput, brakeInput, reversing);
 
-        currentSteerAngle = RideRules.SteerLimit(maxSteerAngle, currentSpeed, topSpeed);
-        front.SteerAngle = RideRules.SteerAngle(currentSteerAngle, steerInput, maxSteerAngle);
+        currentSteerAngle = RideRules.SteerLimit(tuning.MaxSteerAngle, currentSpeed, topSpeed);
+        front.SteerAngle = RideRules.SteerAngle(currentSteerAngle, steerInput, tuning.MaxSteerAngle);
 
         Brake(body, front, rear);
         HelpSteer(body, front, rear);
         var sideways = rear.SidewaysFriction;
-        sideways.Stiffness = traction + 1f;
+        sideways.Stiffness = tuning.Traction + 1f;
         rear.SidewaysFriction = sideways;
 
         reversing = RideRules.Reverses(brakeInput, velocityDir.Z);
         speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
 
         if (currentSpeed < speedLimit && motorInput > 0f)
-            body.AddForce(Transform.Forward * boost, ForceMode.Force);
+            body.AddForce(Transform.Forward * tuning.Boost, ForceMode.Force);
 
-        if (enableSlipstream) Slipstream(body);
-        if (enableNitro) Nitro(body, dt);
+        if (tuning.EnableSlipstream) Slipstream(body);
+        if (tuning.EnableNitro) Nitro(body, dt);
     }
 
     void Brake(PhysicsBody body, EngineWheel front, EngineWheel rear)
     {
         if (!reversing && brakeInput > 0f)
         {
-            body.AddForce(-Transform.Forward * brakeForce, ForceMode.Force);
-            rear.BrakeTorque = brakeTorque * brakeInput;
+            body.AddForce(-Transform.Forward * tuning.BrakeForce, ForceMode.Force);
+            rear.BrakeTorque = tuning.BrakeTorque * brakeInput;
             rear.MotorTorque = 0f;
         }
         else
@@ -78,7 +78,7 @@ public sealed partial class Motorbike_Controller
         bool airborne = GroundNormal(front) == Vector3.Zero || GroundNormal(rear) == Vector3.Zero;
         float heading = Transform.EulerAngles.Y;
         var before = body.Velocity;
-        var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, steerHelper);
+        var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, tuning.SteerHelper);
         if (after != before) body.Velocity = after;
     }
 
@@ -86,7 +86,7 @@ public sealed partial class Motorbike_Controller
 
     void Slipstream(PhysicsBody body)
     {
-        var origin = Transform.Position + Vector3.UnitY * slipstreamRayHeight;
+        var origin = Transform.Position + Vector3.UnitY * tuning.SlipstreamRayHeight;
         var direction = Transform.Forward;
         // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
         float skip = SlipstreamProbe.DistanceOutOf(ownColliders, origin, direction);
@@ -105,7 +105,7 @@ public sealed partial class Motorbike_Controller
         {
             topSpeed = nitroTopSpeed;
             nitroCapacity = NitroTank.Burn(nitroCapacity, nitroDepletionRate, dt);
-            body.AddForce(Transform.Forward * nitroStrength, ForceMode.Acceleration);
+            body.AddForce(Transform.Forward * tuning.NitroStrength, ForceMode.Acceleration);
             if (nitroAudioSource is not null)
             {
                 if (!nitroAudioSource.IsPlaying) nitroAudioSource.Play();
@@ -132,7 +132,7 @@ public sealed partial class Motorbike_Controller
         if (chassis is null || PlayingBack()) return;
         var localVelocity = Transform.InverseTransformDirection(body.Velocity);
         var localSpin = Transform.InverseTransformDirection(body.AngularVelocity);
-        lean = LeanMaths.Step(lean, localVelocity.Z, localSpin.Y, leanAmount, maxLeanAngle, leanDamping, dt);
+        lean = LeanMaths.Step(lean, localVelocity.Z, localSpin.Y, tuning.LeanAmount, tuning.MaxLeanAngle, tuning.LeanDamping, dt);
         var chassisYaw = chassis.Transform.LocalEulerAngles.Y;
         chassis.Transform.LocalEulerAngles = new Vector3(0f, chassisYaw, lean);
 
@@ -141,7 +141,7 @@ public sealed partial class Motorbike_Controller
         var e = Transform.EulerAngles;
         if (MathF.Abs(MathX.WrapAngle(e.Z)) > UprightTolerance) body.MoveRotation(MathX.FromEuler(e.X, e.Y, 0f));
         var s = Transform.LocalScale;
-        body.CenterOfMass = centerOfMass * s;
+        body.CenterOfMass = tuning.CenterOfMass * s;
     }
 
     bool PlayingBack()

@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Turns the player's keyboard, game controller, on-screen buttons or tilt into the inputs of the vehicle
 /// controller on the same racer, and routes the camera, pause and respawn controls.
 /// </summary>
+[FindsInScene(typeof(IChaseCamera))]
 public partial class PlayerControl : Component, IPlayerDriver
 {
     public InputTypes inputType = InputTypes.Automatic;
@@ -35,7 +36,7 @@ public partial class PlayerControl : Component, IPlayerDriver
             return;
         }
         playerCam = Scene.FindFirst<IChaseCamera>();
-        autoAcceleration = Runtime.Preferences.GetString("AutoAcceleration") == "True";
+        autoAcceleration = Runtime.Preferences.GetString(PreferenceKeys.AutoAcceleration) == PreferenceKeys.On;
         if (MobileControlManager.instance is { IsAlive: true } mobile)
         {
             if (inputType is InputTypes.Mobile or InputTypes.Automatic) mobile.UpdateControls(this);
@@ -83,15 +84,4 @@ public partial class PlayerControl : Component, IPlayerDriver
         controller.UsingNitro = sent.Nitro;
         if (controller.Kind == VehicleControllerKind.Car) controller.HandbrakeInput = sent.Handbrake;
     }
-}
-
-/// <summary>One frame of the player's inputs as they go to the vehicle.</summary>
-public readonly record struct PlayerInputs(float Throttle, float Brake, float Steer, float Handbrake, bool Nitro)
-{
-    public static PlayerInputs Resolve(float accel, float brake, float steer, float handbrake, bool nitro) =>
-        new(brake > 0f ? 0f : accel, brake, steer, handbrake, nitro);
-
-    /// <summary>The keyboard's one vertical axis gives throttle forwards and brake backwards.</summary>
-    public static (float Accel, float Brake) FromVerticalAxis(float vertical, bool autoAcceleration) =>
-        (autoAcceleration ? 1f : Math.Clamp(vertical, 0f, 1f), Math.Clamp(-vertical, 0f, 1f));
 }
