@@ -47,7 +47,7 @@ public static class WindowRaceBenchmark
             var t = json["frameTimeMs"]!;
             double frames = (double)json["frames"]!, wall = (double)json["wallSeconds"]!, load = (double)json["sceneLoadSeconds"]!;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}"));
+                $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}; after the first second max {(double)t["maxAfterFirstSecond"]!:0.0}, {(int)t["hitchesAfterFirstSecond"]!} frames over 100 ms; start-up {(double)json["startupSeconds"]!:0.00} s"));
             if (window is not null)
             {
                 Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters");
