@@ -10,9 +10,10 @@ namespace Vantrel.Bench.Races;
 /// The game's own window at 1280×720 with eight racers (seven AI riders and the player on autodrive), run through the
 /// executable's host exactly as <c>--report</c> measures it. Needs an X display (xvfb-run) and prints frames per
 /// second and the frame-time percentiles of the whole run, start-up frames included. A length of "laps:N" runs a
-/// whole race of N laps to the player's finish instead of a number of seconds; "profile" after the quality adds the
+/// whole race of N laps to the player's finish instead of a number of seconds ("frames:N", a number of frames, for
+/// instruction counts under perf stat); "profile" after the quality adds the
 /// table of where the frame's time went (the driver is waited for after every pass, so frames get slower then).
-/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantrel.Bench -- window [seconds|laps:N] [track] [Low|Medium|High] [profile]
+/// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vantrel.Bench -- window [seconds|laps:N|frames:N] [track] [Low|Medium|High] [profile]
 /// </summary>
 public static class WindowRaceBenchmark
 {
@@ -22,8 +23,8 @@ public static class WindowRaceBenchmark
         var track = args.Length > 2 ? args[2] : "Desert";
         var quality = args.Length > 3 && args[3] != "default" ? args[3] : null;
         bool profile = args.Length > 4 && args[4] == "profile";
-        var length = seconds.StartsWith("laps:", StringComparison.Ordinal)
-            ? new[] { "--laps", seconds[5..], "--until-finish" }
+        var length = seconds.StartsWith("laps:", StringComparison.Ordinal) ? new[] { "--laps", seconds[5..], "--until-finish" }
+            : seconds.StartsWith("frames:", StringComparison.Ordinal) ? new[] { "--frames", seconds[7..] }
             : new[] { "--seconds", seconds };
         var dir = Path.Combine(Path.GetTempPath(), "vantrel-window-bench-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(dir, "report.json");

@@ -19,6 +19,7 @@ internal sealed unsafe class SceneDrawer
     readonly ShadowMap shadows;
     readonly InstanceBuffer instances;
     readonly Log log;
+    readonly TextureUnits units = new();
     readonly Mesh skyQuad;
     readonly DrawList[] lists = [new(), new(), new(), new()];
     readonly GpuProgram[] cameraPrograms;
@@ -260,6 +261,8 @@ internal sealed unsafe class SceneDrawer
     void DrawItems(Item[] items, int count, bool inverted)
     {
         if (count == 0) return;
+        // Whatever raylib's batch bound since the last run of draws is unknown here.
+        units.Forget();
         int first = instances.Count;
         for (int i = 0; i < count; i++) instances.Add(items[i].World, withNormals: true);
         instances.Upload(first);
@@ -291,31 +294,32 @@ internal sealed unsafe class SceneDrawer
             else BillboardDrawer.AlphaBlend();
         }
         p.Use();
-        GpuProgram.SetColor(p.Color, m.Color);
+        var c = m.Color;
+        p.SetCached(p.Color, new Vector4(c.R, c.G, c.B, c.A));
         var offset = m.MainTextureOffset;
         var scale = m.MainTextureScale;
-        GpuProgram.Set(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        GpuProgram.Set(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
-        GpuProgram.Set(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
-        GpuProgram.SetTexture(p.Texture0, 0, Sampled(m.MainTexture, gpu.White));
-        GpuProgram.SetTexture(p.ShadowMap, 1, shadows.DepthTexture);
-        GpuProgram.Set(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
+        p.SetCached(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        p.SetCached(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
+        p.SetCached(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
+        p.BindTexture(p.Texture0, 0, Sampled(m.MainTexture, gpu.White), units);
+        p.BindTexture(p.ShadowMap, 1, shadows.DepthTexture, units);
+        p.SetCached(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
         if (kind == ShaderKind.Reflective)
         {
-            GpuProgram.SetTexture(p.Reflection, 2, Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black));
-            GpuProgram.Set(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
+            p.BindTexture(p.Reflection, 2, Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black), units);
+            p.SetCached(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
         }
         else if (kind == ShaderKind.Terrain)
         {
             var control = m.GetTexture("_Control");
-            GpuProgram.SetTexture(p.Control, 2, Sampled(control, gpu.RedControl));
+            p.BindTexture(p.Control, 2, Sampled(control, gpu.RedControl), units);
             for (int i = 0; i < 4; i++)
             {
                 var name = SplatNames[i];
                 var tex = m.GetTexture(name) ?? (i == 0 ? m.MainTexture : null);
-                GpuProgram.SetTexture(p.Splat[i], 3 + i, Sampled(tex, gpu.White));
+                p.BindTexture(p.Splat[i], 3 + i, Sampled(tex, gpu.White), units);
                 var so = m.GetTextureOffset(name); var ss = m.GetTextureScale(name);
-                GpuProgram.Set(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
+                p.SetCached(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
             }
         }
         var part = item.Part;

@@ -37,6 +37,9 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     Caster[] casters = new Caster[256];
 
+    /// <summary>Casters whose bounding radius spans fewer texels than this are left out of the map.</summary>
+    const float MinCasterTexels = 2.5f;
+
     readonly record struct Caster(GpuMesh.Part Part, Matrix4x4 World, int FirstIndex, int IndexCount);
 
     sealed class ByPart : IComparer<Caster>
@@ -111,7 +114,8 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (gm is null) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var box = gm.LocalBounds.Transformed(world);
-            if (!Reaches(box, centre, radius, dir)) continue;
+            // A part a couple of texels across (a hand, a lamp) throws no shadow the map could show.
+            if (!Reaches(box, centre, radius, dir) || box.Extents.Length() < texelWorld * MinCasterTexels) continue;
             gm = DetailLevels.Pick(gm, box.Extents.Length(), Vector3.Distance(box.Center, camPos), detail);
             bool any = false;
             foreach (var part in gm.Parts)
