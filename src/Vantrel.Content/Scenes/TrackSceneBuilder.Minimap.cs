@@ -33,7 +33,7 @@ public sealed partial class TrackSceneBuilder
         shot.FarClipPlane = map.FarClipPlane;
         shot.ClearFlags = CameraClearFlags.SolidColor;
         shot.BackgroundColor = map.BackgroundColor;
-        shot.CullingMask = Layers.Everything & ~(1 << Layers.Minimap);
+        shot.CullingMask = Layers.Everything & ~(1 << ContentLayers.Minimap);
         shot.StaticOnly = true;
         shot.TargetTexture = new RenderTexture(size, size, name: "Minimap Backdrop");
         shot.Enabled = false;
@@ -47,12 +47,12 @@ public sealed partial class TrackSceneBuilder
         mesh.Triangles = [0, 1, 2, 0, 2, 3];
         mesh.RecalculateBounds();
         var quad = scene.CreateObject("Minimap Backdrop", parent);
-        quad.Layer = Layers.Minimap;
+        quad.Layer = ContentLayers.Minimap;
         var view = MeshConvert.Show(quad, mesh, new Material(Shader.Unlit, "Minimap Backdrop"), castShadows: false);
         view.ReceiveShadows = false;
         view.Enabled = false;
 
-        map.CullingMask = 1 << Layers.Minimap;
+        map.CullingMask = 1 << ContentLayers.Minimap;
         map.Fog = false;
         var backdrop = shotObj.AddComponent<MinimapBackdrop>();
         backdrop.backdropCamera = shot;
