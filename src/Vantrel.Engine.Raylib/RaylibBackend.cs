@@ -99,17 +99,34 @@ public sealed class RaylibBackend : IBackend
         input.Poll(runtime);
     }
 
+    /// <summary>
+    /// Draws the frame and leaves it to be shown at the start of the next one: the rasteriser's threads finish
+    /// filling it while the game works out the next frame, instead of the game waiting for them (a software
+    /// rasteriser fills a frame only once all of it has been sent). The picture reaches the screen one frame's game
+    /// work later; input is read when it is shown, as before.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
         if (!windowOpen || pipeline is null) return;
         var profiler = pipeline.Profiler;
         profiler.BeginFrame();
+        ShowPendingFrame();
+        profiler.End("swap (the frame before)", 0, 0);
         RL.BeginDrawing();
         DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         profiler.End("ui", 0, 0);
         TakeRequestedScreenshots(runtime);
+        framePending = true;
+    }
+
+    bool framePending;
+
+    /// <summary>Shows the frame drawn last (swaps the buffers and polls the window's events), if one waits.</summary>
+    void ShowPendingFrame()
+    {
+        if (!framePending) return;
+        framePending = false;
         RL.EndDrawing();
-        profiler.End("swap", 0, 0);
     }
 
     /// <summary>The table of where the frames' time went, when <see cref="RaylibBackendOptions.ProfilePasses"/> is on; empty otherwise.</summary>
@@ -124,6 +141,7 @@ public sealed class RaylibBackend : IBackend
     public bool TryScreenshot(string path, out string error)
     {
         if (!windowOpen || pipeline is null || runtime is null) { error = "the window is not open"; return false; }
+        ShowPendingFrame();
         RL.BeginDrawing();
         DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         bool ok = ScreenCapture.WriteScreen(path, out error);
@@ -185,6 +203,7 @@ public sealed class RaylibBackend : IBackend
     {
         audio.Dispose();
         if (!windowOpen) return;
+        ShowPendingFrame();
         ui.Dispose();
         if (runtime is not null && ReferenceEquals(runtime.Graphics.RenderDevice, pipeline)) runtime.Graphics.RenderDevice = null;
         pipeline?.Dispose();

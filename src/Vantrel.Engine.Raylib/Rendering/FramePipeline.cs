@@ -106,6 +106,8 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
             // OpenGL hands the rows over bottom first, which is the order textures keep them in.
             destination.SetPixels(new ReadOnlySpan<Color32>(image.Data, destination.Width * destination.Height));
             destination.Apply();
+            // Up to the GPU now, while the scene starts, rather than at the first frame that shows it.
+            gpu.Texture(destination, 0);
             return true;
         }
         finally
