@@ -43,6 +43,7 @@ public sealed class RaylibBackend : IBackend
     public int TrianglesDrawn => pipeline?.TrianglesDrawn ?? 0;
     public int ShadowCasters => pipeline?.ShadowCasters ?? 0;
     public int MeshUploads => pipeline?.MeshUploads ?? 0;
+    public int TextureUploads => pipeline?.TextureUploads ?? 0;
 
     public void Start(Runtime runtime)
     {

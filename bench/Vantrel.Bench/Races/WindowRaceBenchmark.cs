@@ -51,7 +51,8 @@ public static class WindowRaceBenchmark
                 $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}; after the first second max {(double)t["maxAfterFirstSecond"]!:0.0}, {(int)t["hitchesAfterFirstSecond"]!} frames over 100 ms; start-up {(double)json["startupSeconds"]!:0.00} s"));
             if (window is not null)
             {
-                Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters");
+                Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters; " +
+                    $"uploaded after the first second: {window.LateMeshUploads} meshes, {window.LateTextureUploads} textures");
                 if (window.Passes.Length > 0) Console.WriteLine(window.Passes);
             }
             return 0;
@@ -72,13 +73,22 @@ public static class WindowRaceBenchmark
         public void Start(Runtime runtime) => inner.Start(runtime);
         public float NextFrameDelta() => inner.NextFrameDelta();
         public void PollInput(Runtime runtime) => inner.PollInput(runtime);
-        public void Draw(Runtime runtime) => inner.Draw(runtime);
+        public void Draw(Runtime runtime)
+        {
+            inner.Draw(runtime);
+            // Uploads counted from the first frame drawn after the run's first second of frames.
+            if (uploadsAtOneSecond is null && runtime.Time.UnscaledTime >= 1f) uploadsAtOneSecond = (inner.MeshUploads, inner.TextureUploads);
+        }
+
+        (int Meshes, int Textures)? uploadsAtOneSecond;
+        public int LateMeshUploads, LateTextureUploads;
         public void UpdateAudio(Runtime runtime) => inner.UpdateAudio(runtime);
         public bool TryScreenshot(string path, out string error) => inner.TryScreenshot(path, out error);
 
         public void Dispose()
         {
             (DrawCalls, Triangles, ShadowCasters, Passes) = (inner.DrawCalls, inner.TrianglesDrawn, inner.ShadowCasters, inner.PassReport());
+            if (uploadsAtOneSecond is { } at) (LateMeshUploads, LateTextureUploads) = (inner.MeshUploads - at.Meshes, inner.TextureUploads - at.Textures);
             inner.Dispose();
         }
     }

@@ -41,6 +41,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     public int TrianglesDrawn => drawer.Triangles;
     public int ShadowCasters => shadows.Casters;
     public int MeshUploads => gpu.MeshUploads;
+    public int TextureUploads => gpu.TextureUploads;
     /// <summary>The GPU side of textures and render targets, for the UI's raw images.</summary>
     public GpuResources Gpu => gpu;
 
@@ -56,6 +57,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         drawer.ResetCounters();
         var active = runtime.SceneLoader.Active.Rendering;
         var persistent = runtime.SceneLoader.Persistent.Rendering;
+        if (!ReferenceEquals(warmed, runtime.SceneLoader.Active)) WarmUp(runtime.SceneLoader.Active);
 
         cameras.Clear();
         foreach (var c in active.Cameras) cameras.Add(c);
@@ -83,6 +85,32 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
             if (Profiler.Enabled) Profiler.End("camera " + c.SceneObject.Name, drawer.Triangles - triangles, drawer.DrawCalls - calls);
         }
         RestoreForUi(fbo, width, height);
+    }
+
+    Scene? warmed;
+    readonly List<Renderer> warmRenderers = new();
+    readonly List<ParticleSystem> warmParticles = new();
+
+    /// <summary>
+    /// Sends a newly loaded scene's meshes and textures to the GPU at its first frame, the hidden ones too (brake
+    /// lamps, arrows shown after the start, particle textures), so none goes up in the middle of a race.
+    /// </summary>
+    void WarmUp(Scene scene)
+    {
+        warmed = scene;
+        warmRenderers.Clear();
+        warmParticles.Clear();
+        scene.FindAll(warmRenderers, includeInactive: true);
+        scene.FindAll(warmParticles, includeInactive: true);
+        foreach (var r in warmRenderers)
+        {
+            if (r is MeshRenderer { Mesh: { } mesh }) gpu.Mesh(mesh);
+            for (int i = 0; i < r.MaterialCount; i++)
+                if (r.MaterialAt(i)?.MainTexture is Texture2D t) gpu.Texture(t, 0);
+        }
+        foreach (var ps in warmParticles) billboards.WarmUp(ps.Material);
+        warmRenderers.Clear();
+        warmParticles.Clear();
     }
 
     /// <summary>Draws one camera at once (a mirror's hidden camera); outside a frame it draws against the window's size.</summary>

@@ -36,6 +36,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>A terrain control map that gives the whole weight to the first layer.</summary>
     public uint RedControl { get; }
     public int MeshUploads { get; private set; }
+    public int TextureUploads { get; private set; }
 
     public void BeginFrame()
     {
@@ -122,6 +123,7 @@ internal sealed unsafe class GpuResources : IDisposable
         gpu.LastUsedFrame = frame;
         if (gpu.Version != t.Version)
         {
+            TextureUploads++;
             fixed (Color32* p = t.Pixels)
             {
                 if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height)
