@@ -9,6 +9,7 @@ namespace Vantrel;
 /// its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
 /// asks for a respawn when stuck for long, fires nitro at marked places and keeps to brake-zone ceilings.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public partial class OpponentControl : Component, IAiDriver
 {
     public AiDifficulty difficulty = AiDifficulty.Meduim;
