@@ -159,7 +159,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     bool Chunked(Mesh mesh)
     {
-        if (mesh.IsDynamic) return false;
+        // Only a mesh that stays as it was first sent: one that changes again is sent whole from then on.
+        if (mesh.IsDynamic || Uploads > 1) return false;
         var size = LocalBounds.Size;
         int indices = 0;
         for (int i = 0; i < mesh.SubMeshCount; i++) indices += mesh.TriangleSpan(i).Length;

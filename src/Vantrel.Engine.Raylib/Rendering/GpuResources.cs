@@ -77,9 +77,12 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Two coarser copies of a still mesh, made with the mesh's upload (so no copy is made in the middle of a race).</summary>
     void MakeLods(Mesh mesh, GpuMesh gpu)
     {
+        // A mesh that changes after its first upload is not still after all: it keeps no far copies rather than
+        // making new ones on every change.
+        bool changed = gpu.LodVersion != int.MinValue;
         gpu.LodVersion = mesh.Version;
         gpu.ReleaseLods();
-        if (mesh.IsDynamic || gpu.InCells || gpu.Parts.Count == 0) return;
+        if (changed || mesh.IsDynamic || gpu.InCells || gpu.Parts.Count == 0) return;
         int triangles = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++) triangles += mesh.TriangleSpan(s).Length / 3;
         if (triangles < MinLodTriangles) return;
