@@ -37,6 +37,9 @@ internal sealed unsafe class GpuResources : IDisposable
     public uint RedControl { get; }
     public int MeshUploads { get; private set; }
     public int TextureUploads { get; private set; }
+    public int TargetsMade { get; private set; }
+    /// <summary>Counts every upload and target made: each may leave another texture bound on the active unit.</summary>
+    public int Changes => MeshUploads + TextureUploads + TargetsMade;
 
     public void BeginFrame()
     {
@@ -172,6 +175,7 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.Version = rt.Version;
             if (rt.IsReleased) { targets.Remove(rt); return null; }
             gpu.Target = RL.LoadRenderTexture(rt.Width, rt.Height);
+            TargetsMade++;
             RL.SetTextureFilter(gpu.Target.Texture, Filter(rt.FilterMode, false));
             RL.SetTextureWrap(gpu.Target.Texture, Wrap(rt.WrapMode));
         }

@@ -301,23 +301,32 @@ internal sealed unsafe class SceneDrawer
         p.SetCached(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         p.SetCached(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
         p.SetCached(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
-        p.BindTexture(p.Texture0, 0, Sampled(m.MainTexture, gpu.White), units);
+        // Every texture first (one going up to the GPU now binds itself on the active unit), then the bindings.
+        int changes = gpu.Changes;
+        uint main = Sampled(m.MainTexture, gpu.White), extra = 0;
+        Span<uint> splats = stackalloc uint[4];
+        if (kind == ShaderKind.Reflective) extra = Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black);
+        else if (kind == ShaderKind.Terrain)
+        {
+            extra = Sampled(m.GetTexture("_Control"), gpu.RedControl);
+            for (int i = 0; i < 4; i++) splats[i] = Sampled(m.GetTexture(SplatNames[i]) ?? (i == 0 ? m.MainTexture : null), gpu.White);
+        }
+        if (gpu.Changes != changes) units.Forget();
+        p.BindTexture(p.Texture0, 0, main, units);
         p.BindTexture(p.ShadowMap, 1, shadows.DepthTexture, units);
         p.SetCached(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
         if (kind == ShaderKind.Reflective)
         {
-            p.BindTexture(p.Reflection, 2, Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black), units);
+            p.BindTexture(p.Reflection, 2, extra, units);
             p.SetCached(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
         }
         else if (kind == ShaderKind.Terrain)
         {
-            var control = m.GetTexture("_Control");
-            p.BindTexture(p.Control, 2, Sampled(control, gpu.RedControl), units);
+            p.BindTexture(p.Control, 2, extra, units);
             for (int i = 0; i < 4; i++)
             {
                 var name = SplatNames[i];
-                var tex = m.GetTexture(name) ?? (i == 0 ? m.MainTexture : null);
-                p.BindTexture(p.Splat[i], 3 + i, Sampled(tex, gpu.White), units);
+                p.BindTexture(p.Splat[i], 3 + i, splats[i], units);
                 var so = m.GetTextureOffset(name); var ss = m.GetTextureScale(name);
                 p.SetCached(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
             }
