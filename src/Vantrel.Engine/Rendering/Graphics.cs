@@ -5,6 +5,13 @@ public interface IRenderDevice
 {
     /// <summary>Draws one camera now, into its target texture or its viewport of the screen.</summary>
     void Render(Camera camera);
+
+    /// <summary>
+    /// Copies what a camera last drew into <paramref name="source"/> into the pixels of <paramref name="destination"/>
+    /// (same size; rows bottom-up as textures keep them) and applies them; false when there is no such picture.
+    /// A picture kept this way outlives the render target, which can then be released.
+    /// </summary>
+    bool ReadPixels(RenderTexture source, Texture2D destination);
 }
 
 /// <summary>
