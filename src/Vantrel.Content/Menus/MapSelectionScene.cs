@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Showroom;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 using Vantrel.Engine.UI;
@@ -39,13 +40,12 @@ public static class MapSelectionScene
             var card = MenuButton(root, "Map" + track.SceneName, "", new Vector2(0.5f), new Vector2(x0 + i * (w + gap), -60), new Vector2(w, 400), false, () => selection.PlayMap(number));
             card.Transform.GetChild(0).SceneObject.SetActive(false);
             var c = card.Transform;
-            var swatch = UiFactory.Image(c, "Picture", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(w - 40, 240), ThemeColour(track.Theme));
-            swatch.GradientBottom = (ThemeColour(track.Theme) * 0.45f).WithAlpha(1f);
-            swatch.CornerRadius = 10f;
-            swatch.RaycastTarget = false;
-            var outline = UiFactory.Image(swatch.Transform, "Outline", new Vector2(0.5f), Vector2.Zero, new Vector2(w - 40, 240), Color.White, TrackOutline.For(track));
-            outline.PreserveAspect = true;
-            outline.RaycastTarget = false;
+            // The track from above, as the showroom's track panel draws it; the band under it in the track's colours.
+            var picture = UiFactory.Element(c, "Picture", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(w - 40, 234)).SceneObject.AddComponent<RawImage>();
+            picture.Texture = ShowroomIcons.TrackMap(track, 2 * ((int)w - 40), 2 * 234);
+            picture.RaycastTarget = false;
+            var band = UiFactory.Image(c, "ThemeBand", new Vector2(0.5f, 0), new Vector2(0, 254), new Vector2(w - 40, 6), ThemeColour(track.Theme));
+            band.RaycastTarget = false;
             Caption(c, "Number", "MAP " + number, new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(w - 40, 30), TextAnchor.MiddleCenter).Color = Accent;
             UiFactory.Label(c, "Name", track.DisplayName.ToUpperInvariant(), new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(w - 30, 56), 36, TextAnchor.MiddleCenter, Text).AutoShrink = true;
             selection.MapButtons.Add(card);

@@ -20,7 +20,8 @@ public sealed class CareerLoopTests
 
         run.Press("PlayButton");
         run.WaitForScene("CarSelection");
-        run.Runtime.SceneLoader.Load("LevelSelection");
+        // The showroom goes on to the career's levels.
+        run.Press("Career");
         run.WaitForScene("LevelSelection");
         Assert.False(run.Button("Level2").IsInteractable);
 
@@ -60,7 +61,9 @@ public sealed class CareerLoopTests
         Assert.False(SaveData.Instance.LvlLocked[1]);
         Assert.Equal(100, SaveData.Instance.XP);
         Assert.Equal(500 + 100 + purse, run.Runtime.Preferences.GetInt("Currency"));
-        run.Runtime.SceneLoader.Load("LevelSelection");
+        run.Press("PlayButton");
+        run.WaitForScene("CarSelection");
+        run.Press("Career");
         run.WaitForScene("LevelSelection");
         Assert.True(run.Button("Level2").IsInteractable);
         Assert.Contains("\"LvlLocked\"", File.ReadAllText(run.SaveFile));
