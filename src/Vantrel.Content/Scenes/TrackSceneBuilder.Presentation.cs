@@ -16,9 +16,11 @@ public sealed partial class TrackSceneBuilder
     /// <summary>The minimap camera's picture, for the HUD to show (null until the scene is built).</summary>
     public RenderTexture? MinimapTexture { get; private set; }
 
+    const string CameraRigName = "Race Cameras";
+
     void BuildCameras()
     {
-        var rig = scene.CreateObject("Race Cameras");
+        var rig = scene.CreateObject(CameraRigName);
 
         var playerObj = scene.CreateObject("Player Camera", rig.Transform);
         playerObj.Tag = Tags.MainCamera;
@@ -87,6 +89,7 @@ public sealed partial class TrackSceneBuilder
         foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << ContentLayers.Minimap);
         // The map shows no wet patches: their mirror image would be one more scene drawn for nothing.
         map.CullingMask &= ~(1 << Layers.Water);
+        BuildMinimapBackdrop(map, rig.Transform);
 
         var manager = rig.AddComponent<CameraManager>();
         manager.playerCamera = player;

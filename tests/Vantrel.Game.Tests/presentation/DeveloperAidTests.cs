@@ -44,6 +44,7 @@ public class DeveloperAidTests
     sealed class CapturingDevice : IRenderDevice
     {
         public void Render(Camera camera) { }
+        public bool ReadPixels(RenderTexture source, Texture2D into) => false;
     }
 
     [Fact]

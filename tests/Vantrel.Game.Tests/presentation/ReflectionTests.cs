@@ -17,6 +17,7 @@ public class ReflectionTests
         public readonly List<(Camera Camera, Matrix4x4 View, Matrix4x4 Projection, int Mask, bool Inverted, RenderTexture? Target)> Drawn = new();
         public void Render(Camera camera) =>
             Drawn.Add((camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, camera.CullingMask, Runtime.Current.Graphics.InvertCulling, camera.TargetTexture));
+        public bool ReadPixels(RenderTexture source, Texture2D into) => false;
     }
 
     sealed record Rig(GameWorld World, Reflection Mirror, MeshRenderer Surface, Camera Viewer, RecordingDevice Device) : IDisposable
