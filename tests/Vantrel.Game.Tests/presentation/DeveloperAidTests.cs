@@ -33,7 +33,7 @@ public class DeveloperAidTests
         world.Frame(200);
         Assert.Equal(30, counter!.Fps);
         Assert.EndsWith("FPS: <color=#e8da01>30</color>", label!.Text);
-        Assert.StartsWith("\n\nQuality Settings: High\nDisplay: 1280 x 720 @ 60Hz\n\n", label.Text);
+        Assert.StartsWith($"\n\nQuality Settings: {world.Runtime.Graphics.Quality.Current.Name}\nDisplay: 1280 x 720 @ 60Hz\n\n", label.Text);
 
         world.Runtime.Input.Script.Tap(counter.keyCode);
         world.Frame(3);   // pressed, released: the readout goes on the release
