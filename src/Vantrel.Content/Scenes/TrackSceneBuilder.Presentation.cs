@@ -154,7 +154,7 @@ public sealed partial class TrackSceneBuilder
         table.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true });
         table.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Kerb", physicMaterial = Surfaces.Kerb, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true });
         table.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Ramp", physicMaterial = Surfaces.Barrier, surfaceType = SurfaceType.OnRoad, skidSound = skid });
-        BuildSkidmarks();
+        Stage.Skidmarks(scene);
         if (track.NoGround) return;
         var (open, spray) = track.Theme switch
         {
@@ -164,13 +164,6 @@ public sealed partial class TrackSceneBuilder
         };
         table.terrainSurfaceTypes.Add(new TerrainSurface { surfaceName = open, texture = ArtLibrary.Texture(open), surfaceType = SurfaceType.OffRoad, skidParticle = spray });
         table.terrainSurfaceTypes.Add(new TerrainSurface { surfaceName = "Gravel", texture = ArtLibrary.Texture("Gravel"), surfaceType = SurfaceType.OffRoad, skidParticle = Effects.GravelSpray.Value, isPenaltySurface = true });
-    }
-
-    /// <summary>The one skid-mark builder the wheels feed: dark rubber, its opacity the vertex alpha.</summary>
-    void BuildSkidmarks()
-    {
-        var marks = scene.CreateObject("Skidmarks").AddComponent<Skidmark>();
-        marks.skidmarksMaterial = new Material(Shader.Find("Skidmarks"), "Skidmarks") { Color = new Color(0.06f, 0.06f, 0.06f, 1f) };
     }
 
     /// <summary>

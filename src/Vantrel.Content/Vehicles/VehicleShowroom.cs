@@ -45,7 +45,7 @@ public static class VehicleShowroom
         // The studio floor has no skid effects: an empty surface table says so to the wheels, so the marks
         // builder they look for stays empty too.
         floor.AddComponent<SurfaceManager>();
-        scene.CreateObject("Skidmarks").AddComponent<Skidmark>();
+        Stage.Skidmarks(scene);
 
         PolishedFloor(scene, width);
         Row(scene, vehicles, spacing, yaw, 0f);
