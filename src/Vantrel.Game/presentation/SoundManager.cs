@@ -159,11 +159,3 @@ public class SoundManager : Component, IRaceSound
         obj.AddComponent<TimedRemoval>().Seconds = clip.Length;
     }
 }
-
-/// <summary>Removes its object after a number of seconds of game time.</summary>
-public sealed class TimedRemoval : Component
-{
-    public float Seconds;
-
-    protected override void OnStart() => After(Seconds, () => SceneObject.Destroy());
-}

@@ -2,47 +2,6 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>The upgrade multipliers of the player's vehicle, used to tune every racer of a race.</summary>
-public readonly record struct UpgradeMultipliers(float Speed, float Acceleration, float Braking)
-{
-    /// <summary>The entries of the save record at the vehicle's index; a new game's 0.5 when the index is outside the arrays.</summary>
-    public static UpgradeMultipliers ForVehicle(SaveData save, int vehicleIndex) => new(
-        Entry(save.Speed, vehicleIndex), Entry(save.Acceleration, vehicleIndex), Entry(save.Braking, vehicleIndex));
-
-    static float Entry(float[] factors, int index) =>
-        (uint)index < (uint)factors.Length ? factors[index] : SaveData.BaseUpgrade;
-
-    /// <summary>Scales the vehicle by these multipliers, each raised by the AI tuning offsets.</summary>
-    public void ApplyTo(IVehicleController? vehicle, TrackAiTuning tuning)
-    {
-        vehicle?.ApplyUpgrades(Speed + tuning.Offset, Acceleration + tuning.TorqueOffset, Braking + tuning.Offset);
-    }
-}
-
-/// <summary>How much stronger than the player's upgrades the AI racers of a track are.</summary>
-public readonly record struct TrackAiTuning(float Offset, float TorqueOffset)
-{
-    public static readonly TrackAiTuning None = new(0f, 0f);
-
-    /// <summary>
-    /// The AI tuning of the scene: "Desert" 0.2, "Grass" and "Reverse" 0.32, "SkyRace" 0, "Snow" 0 (but 0.2 on the
-    /// engine torque when templates are drawn at random with duplicates). Other scenes have none: no AI racer is
-    /// spawned there.
-    /// </summary>
-    public static bool TryGet(string sceneName, bool randomDuplicates, out TrackAiTuning tuning)
-    {
-        tuning = sceneName switch
-        {
-            "Desert" => new TrackAiTuning(0.2f, 0.2f),
-            "Grass" or "Reverse" => new TrackAiTuning(0.32f, 0.32f),
-            "SkyRace" => None,
-            "Snow" => new TrackAiTuning(0f, randomDuplicates ? 0.2f : 0f),
-            _ => new TrackAiTuning(float.NaN, float.NaN),
-        };
-        return !float.IsNaN(tuning.Offset);
-    }
-}
-
 /// <summary>The pure rules of filling the starting grid.</summary>
 public static class RacerSpawnRules
 {

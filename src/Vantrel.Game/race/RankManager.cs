@@ -2,15 +2,6 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>One entry of the ranking's sort list.</summary>
-[Serializable]
-public sealed class Ranker
-{
-    public SceneObject? racer;
-    public float raceCompletion;
-    public float speedRecord;
-}
-
 /// <summary>
 /// Sorts the racers still racing every frame, by completion (by speed-trap score in speed-trap races), and
 /// writes their ranks into their records twice a second (from drift points in drift races).

@@ -2,14 +2,6 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>A racer's name and vehicle name, shown on labels and results.</summary>
-[Serializable]
-public sealed class RacerDetails
-{
-    public string racerName = "";
-    public string vehicleName = "";
-}
-
 /// <summary>
 /// The record of one racer, on its root: follows it along the route nodes, counts laps and checkpoints, runs its
 /// lap and total timers and best lap, notices wrong-way driving and a rolled-over racer, decides when it has

@@ -4,17 +4,6 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>A place on the route and the direction the route runs there.</summary>
-public readonly record struct RoutePoint(Vector3 position, Vector3 direction);
-
-/// <summary>The route nodes of a circuit, in route order.</summary>
-[Serializable]
-public sealed class WaypointList
-{
-    public WaypointCircuit? circuit;
-    public Transform[] items = Array.Empty<Transform>();
-}
-
 /// <summary>
 /// The closed route through the scene's route nodes: a Catmull-Rom curve through every node, followed by the
 /// distance measured along the straight segments between them.

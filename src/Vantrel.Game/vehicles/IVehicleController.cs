@@ -2,15 +2,6 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>Which of the three controller kinds drives a racer.</summary>
-public enum VehicleControllerKind
-{
-    Motorbike = 0,
-    Car = 1,
-    /// <summary>The self-contained four-wheeled controller (the quad bike).</summary>
-    External = 2,
-}
-
 /// <summary>
 /// What the rest of the game reads and writes on a racer's vehicle controller, whichever kind it is
 /// (motorbike, car or quad bike). Drivers (player input, AI, replay, ghost) write only the inputs;

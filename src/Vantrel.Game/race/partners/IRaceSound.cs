@@ -1,14 +1,5 @@
 namespace Vantrel;
 
-/// <summary>The short sounds the race rules trigger.</summary>
-public enum RaceSoundCue
-{
-    Countdown = 0,
-    Start = 1,
-    Checkpoint = 2,
-    Speedtrap = 3,
-}
-
 /// <summary>What the race rules ask of the music and sound manager.</summary>
 public interface IRaceSound
 {

@@ -2,9 +2,6 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>The sensitivities and nitro appetite each difficulty gives a computer rider.</summary>
-public readonly record struct AiTuning(float BrakeSensitivity, float AccelerationSensitivity, float AccelerationWander, float NitroProbability);
-
 public static class AiDifficultyTable
 {
     /// <summary>The tuning of <paramref name="level"/>; null for <see cref="AiDifficulty.Custom"/>, which keeps the rider's own values.</summary>

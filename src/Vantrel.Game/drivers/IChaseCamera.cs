@@ -14,9 +14,3 @@ public interface IChaseCamera
     /// <summary>The forward part of the target's velocity in the target's own frame, metres per second.</summary>
     float TargetForwardVelocity { get; }
 }
-
-/// <summary>The race HUD's pause and resume toggle.</summary>
-public interface IPauseResumeHud
-{
-    void PauseResume();
-}
