@@ -11,7 +11,8 @@ public static class GameInput
     public static InputConfig Build() => new InputConfig()
         // Keyboard: arrows or WASD drive, Space is the handbrake.
         .Keys("Vertical", KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.W, KeyCode.S)
-        .Keys("Horizontal", KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.D, KeyCode.A)
+        // Steering ramps in over 0.4 s, so a tap is a small correction, and returns to straight in 0.15 s when let go.
+        .Keys("Horizontal", KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.D, KeyCode.A, sensitivity: 2.5f, gravity: 6.5f)
         .Button("Jump", KeyCode.Space)
         // Mouse movement orbits the chase camera.
         .Mouse("Mouse X", MouseAxis.X)

@@ -93,12 +93,28 @@ public sealed partial class TrackSceneBuilder
 
         var walls = new GeometryBuffer();
         // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
-        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
+        float wallOffset = track.NoGround ? 0.3f : 7f, wallHeight = track.NoGround ? 0.45f : RoadMesher.BarrierHeight;
+        RoadMesher.Barriers(layout.Path, wallOffset, walls, wallHeight, Gaps);
         if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
             MeshConvert.Lit("Barrier", ArtLibrary.Texture($"Sponsor{track.Seed % 6}"), new Color(0.95f, 0.95f, 0.95f)));
-        Solid(wallObj, walls, Surfaces.Barrier);
+        BuildRoadsideColliders(root, wallObj, wallOffset, wallHeight);
+    }
+
+    /// <summary>
+    /// What the riders collide with at the road's sides: on the ground tracks the walls as tall slabs and a ramp up
+    /// from the verge onto the road; on sky roads the low lip exactly as drawn, so a bike may go over it and fall.
+    /// </summary>
+    void BuildRoadsideColliders(SceneObject root, SceneObject wallObj, float wallOffset, float wallHeight)
+    {
+        var slab = new GeometryBuffer();
+        TrackColliders.Walls(layout.Path, wallOffset, track.NoGround ? wallHeight : TrackColliders.WallHeight, slab, Gaps);
+        Solid(wallObj, slab, Surfaces.Barrier);
+        if (track.NoGround) return;
+        var ramps = new GeometryBuffer();
+        TrackColliders.VergeRamps(layout.Path, ramps, Gaps);
+        Solid(scene.CreateObject("Verges", root.Transform), ramps, Surfaces.Verge(track.Theme));
     }
 
     /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>

@@ -21,6 +21,7 @@ public sealed partial class Motorbike_Controller
         }
 
         AlignWheels(dt);
+        RideOnSurface(rigid, dt);
         rigid.AddForce(-Transform.Up * downforce * rigid.Velocity.Length(), ForceMode.Force);
         Lean(dt);
         velocityDir = Transform.InverseTransformDirection(rigid.Velocity);
@@ -35,13 +36,15 @@ public sealed partial class Motorbike_Controller
         if (currentSpeed <= speedLimit)
             rear.MotorTorque = RideRules.DriveTorque(engineTorque, motorInput, brakeInput, reversing);
 
-        currentSteerAngle = RideRules.SteerLimit(maxSteerAngle, currentSpeed, topSpeed);
-        front.SteerAngle = RideRules.SteerAngle(currentSteerAngle, steerInput, maxSteerAngle);
+        bool frontDown = GroundNormal(front) != Vector3.Zero, rearDown = GroundNormal(rear) != Vector3.Zero;
+        bool airborne = !frontDown || !rearDown;
+        // One tyre on the ground is enough to turn on: bumpy ground lifts a wheel now and then.
+        Steer(body, front, !frontDown && !rearDown);
 
         Brake(body, front, rear);
-        HelpSteer(body, front, rear);
+        HelpSteer(body, airborne);
         var sideways = rear.SidewaysFriction;
-        sideways.Stiffness = traction + 1f;
+        sideways.Stiffness = RearSidewaysStiffness();
         rear.SidewaysFriction = sideways;
 
         reversing = RideRules.Reverses(brakeInput, velocityDir.Z);
@@ -73,9 +76,27 @@ public sealed partial class Motorbike_Controller
         if (push != 0f) body.AddForce(Transform.Forward * push, ForceMode.Force);
     }
 
-    void HelpSteer(PhysicsBody body, EngineWheel front, EngineWheel rear)
+    /// <summary>
+    /// The steer input asks for a turning rate (lock-limited at walking pace, grip-limited beyond); on the ground
+    /// the body's yaw follows it with a short lag and the front wheel turns to the angle that rolls along that turn.
+    /// </summary>
+    void Steer(PhysicsBody body, EngineWheel front, bool airborne)
     {
-        bool airborne = GroundNormal(front) == Vector3.Zero || GroundNormal(rear) == Vector3.Zero;
+        float forward = velocityDir.Z;
+        float grip = SurfaceGrip();
+        currentSteerAngle = SteerResponse.LockAt(forward, maxSteerAngle, wheelbase, cornering * grip);
+        float wanted = SteerResponse.WantedYawRate(steerInput, forward, maxSteerAngle, wheelbase, cornering * grip);
+        var spin = Transform.InverseTransformDirection(body.AngularVelocity);
+        if (!airborne)
+        {
+            spin.Y = SteerResponse.Follow(spin.Y, wanted, steerResponseTime, Time.DeltaTime);
+            body.AngularVelocity = Transform.TransformDirection(spin);
+        }
+        front.SteerAngle = SteerResponse.WheelAngle(airborne ? wanted : spin.Y, forward, wheelbase, maxSteerAngle);
+    }
+
+    void HelpSteer(PhysicsBody body, bool airborne)
+    {
         float heading = Transform.EulerAngles.Y;
         var before = body.Velocity;
         var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, steerHelper);

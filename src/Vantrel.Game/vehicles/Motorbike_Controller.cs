@@ -45,6 +45,7 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     /// <summary>Published speed, a whole number in <see cref="_speedUnit"/>.</summary>
     public float currentSpeed;
     float currentSteerAngle;
+    float wheelbase = 1.4f;
     /// <summary>Backward push while braking, N.</summary>
     public float brakeForce = 8000f;
     /// <summary>Size of the gear table.</summary>
@@ -65,6 +66,10 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     public float leanDamping = 2.5f;
     /// <summary>Share of each heading change applied to the velocity (0 none, 1 all).</summary>
     public float steerHelper = 0.5f;
+    /// <summary>Cornering at full steer on grippy ground, m/s² (the turning rate is this over the speed).</summary>
+    public float cornering = 11f;
+    /// <summary>Seconds the bike's turning rate takes to follow the steer input (to about two thirds).</summary>
+    public float steerResponseTime = 0.12f;
     /// <summary>Rear tyre lateral grip; its stiffness is traction + 1.</summary>
     public float traction = 0.5f;
     /// <summary>Current chassis lean angle, degrees.</summary>
@@ -142,6 +147,8 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     public float SpeedLimit => speedLimit;
     public float NitroTopSpeed => nitroTopSpeed;
     public float CurrentSteerAngle => currentSteerAngle;
+    /// <summary>Distance between the axles, m, measured at set-up.</summary>
+    public float Wheelbase => wheelbase;
     public IReadOnlyList<float> GearSpeeds => gearSpeeds;
 
     // ---- the shared roles ----------------------------------------------------------------------------
