@@ -34,11 +34,12 @@ public sealed class GameHost
         var parse = LaunchCommandLine.Parse(args);
         if (parse.ShowInstead is { } show) return show.Invoke(new InvocationConfiguration { Output = Out, Error = Error });
         if (parse.Error is { } error) return Usage(error);
-        return Run(parse.Options!);
+        return Run(parse.Options!, parse.Race!);
     }
 
-    public int Run(LaunchOptions options)
+    public int Run(LaunchOptions options, RaceOptions? race = null)
     {
+        race ??= RaceOptions.None;
         var content = new ContentRegistry();
         try
         {
@@ -49,7 +50,7 @@ public sealed class GameHost
             Error.WriteLine($"The game's content could not be registered: {e}");
             return ExitFailed;
         }
-        var problem = Check(options, content);
+        var problem = Check(options, race, content);
         if (problem is not null) return Usage(problem);
 
         var (backend, fallbackWarning) = CreateBackend(options);
@@ -57,23 +58,23 @@ public sealed class GameHost
         {
             if (options.ScreenshotPath is not null && backend.IsHeadless)
                 return Usage("--screenshot needs a window: a headless run draws nothing.");
-            return RunWith(options, content, backend, fallbackWarning);
+            return RunWith(options, race, content, backend, fallbackWarning);
         }
     }
 
     /// <summary>The checks that need the registered content; null when the options fit it.</summary>
-    public static string? Check(LaunchOptions options, ContentRegistry content)
+    public static string? Check(LaunchOptions options, RaceOptions race, ContentRegistry content)
     {
         var scene = options.Scene ?? content.StartScene;
         if (scene is null) return "No scene is registered, so there is nothing to start.";
         if (!content.Scenes.Contains(scene))
             return $"--scene: no scene named '{scene}'; the scenes are {string.Join(", ", content.Scenes.Names)}.";
-        if (options.Vehicle is { } vehicle)
+        if (race.Vehicle is { } vehicle)
         {
             var name = RacePreferences.VehicleName(vehicle);
-            if (content.Resources.LoadTemplate(RacePreferences.VehicleFolder + name) is null)
+            if (content.Resources.LoadTemplate(PlayerVehicleResource.DefaultFolder + name) is null)
             {
-                var known = content.Resources.LoadAll(RacePreferences.VehicleFolder).Select(p => p.Path[RacePreferences.VehicleFolder.Length..]).ToList();
+                var known = content.Resources.LoadAll(PlayerVehicleResource.DefaultFolder).Select(p => p.Path[PlayerVehicleResource.DefaultFolder.Length..]).ToList();
                 return $"--vehicle: no vehicle template named '{name}'; " +
                     (known.Count == 0 ? "none are registered." : $"the vehicles are {string.Join(", ", known)}.");
             }
@@ -88,7 +89,7 @@ public sealed class GameHost
         return (WindowBackend(options), null);
     }
 
-    int RunWith(LaunchOptions options, ContentRegistry content, IBackend backend, string? warning)
+    int RunWith(LaunchOptions options, RaceOptions race, ContentRegistry content, IBackend backend, string? warning)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var folder = options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir);
@@ -98,7 +99,7 @@ public sealed class GameHost
             Seed = seed,
             Headless = backend.IsHeadless,
             LogToConsole = LogToConsole,
-            Launch = options with { Vehicle = options.Vehicle is null ? null : RacePreferences.VehicleName(options.Vehicle), Seed = seed },
+            Launch = options with { Seed = seed },
             Content = content,
         });
         var log = runtime.Log;
@@ -113,7 +114,7 @@ public sealed class GameHost
         var stop = new StopRule(options, figures);
         try
         {
-            RacePreferences.Write(runtime.Launch, runtime.Preferences, log);
+            RacePreferences.Write(race with { Vehicle = race.Vehicle is null ? null : RacePreferences.VehicleName(race.Vehicle) }, runtime.Preferences, log);
             var sceneName = options.Scene ?? content.StartScene!;
             runtime.SceneLoader.LoadNow(sceneName);
             var load = figures.Elapsed;

@@ -6,13 +6,16 @@ using Vantrel.Engine;
 
 namespace Vantrel.Desktop;
 
-/// <summary>What the command line asked for: options to run with, a help or version text, or one error line.</summary>
-public sealed record LaunchParse(LaunchOptions? Options, string? Error, ParseResult? ShowInstead)
+/// <summary>
+/// What the command line asked for: options to run with and the race to hand to the race scene, a help or version
+/// text, or one error line.
+/// </summary>
+public sealed record LaunchParse(LaunchOptions? Options, RaceOptions? Race, string? Error, ParseResult? ShowInstead)
 {
     public bool Ok => Options is not null;
 }
 
-/// <summary>The game's command line: every option with its check, turned into <see cref="LaunchOptions"/>.</summary>
+/// <summary>The game's command line: every option with its check, turned into <see cref="LaunchOptions"/> and <see cref="RaceOptions"/>.</summary>
 public static class LaunchCommandLine
 {
     public const int MaxLaps = 99;
@@ -22,10 +25,10 @@ public static class LaunchCommandLine
     sealed class Definition
     {
         public readonly Option<string?> Scene = Text("--scene", "NAME", "Start in this scene; race options are handed to it as the menus would.");
-        public readonly Option<string?> RaceType = Choice("--race-type", "TYPE", LaunchOptions.RaceTypeNames, [], "The race type.");
+        public readonly Option<string?> RaceType = Choice("--race-type", "TYPE", RaceOptions.RaceTypeNames, [], "The race type.");
         public readonly Option<int?> Laps = Whole("--laps", 1, MaxLaps, "Number of laps.");
         public readonly Option<int?> Opponents = Whole("--opponents", 0, MaxOpponents, "Number of AI riders.");
-        public readonly Option<string?> Difficulty = Choice("--difficulty", "LEVEL", LaunchOptions.DifficultyNames, [("Medium", "Meduim")], "The AI riders' difficulty (Medium is accepted for Meduim).");
+        public readonly Option<string?> Difficulty = Choice("--difficulty", "LEVEL", RaceOptions.DifficultyNames, [("Medium", "Meduim")], "The AI riders' difficulty (Medium is accepted for Meduim).");
         public readonly Option<string?> Vehicle = Text("--vehicle", "RESOURCE", "The player's bike, by its template name under PlayerVehicles/.");
         public readonly Option<bool> AutoDrive = Flag("--autodrive", "The AI rides the player's bike.");
         public readonly Option<bool> Headless = Flag("--headless", "Run without a window, drawing nothing and playing nothing.");
@@ -53,11 +56,6 @@ public static class LaunchCommandLine
         public LaunchOptions Read(ParseResult r) => new()
         {
             Scene = r.GetValue(Scene),
-            RaceType = r.GetValue(RaceType),
-            Laps = r.GetValue(Laps),
-            Opponents = r.GetValue(Opponents),
-            Difficulty = r.GetValue(Difficulty),
-            Vehicle = r.GetValue(Vehicle),
             AutoDrive = r.GetValue(AutoDrive),
             Headless = r.GetValue(Headless),
             Frames = r.GetValue(Frames),
@@ -72,6 +70,15 @@ public static class LaunchCommandLine
             Fullscreen = r.GetValue(Fullscreen),
             Mute = r.GetValue(Mute),
         };
+
+        public RaceOptions ReadRace(ParseResult r) => new()
+        {
+            RaceType = r.GetValue(RaceType),
+            Laps = r.GetValue(Laps),
+            Opponents = r.GetValue(Opponents),
+            Difficulty = r.GetValue(Difficulty),
+            Vehicle = r.GetValue(Vehicle),
+        };
     }
 
     /// <summary>Parses the arguments; nothing is read from or written to disk.</summary>
@@ -80,10 +87,10 @@ public static class LaunchCommandLine
         var definition = new Definition();
         var result = definition.Root().Parse(args);
         if (result.Action is CommandLineAction action and not ParseErrorAction)
-            return new LaunchParse(null, null, result); // --help, --version
+            return new LaunchParse(null, null, null, result); // --help, --version
         if (result.Errors.Count > 0)
-            return new LaunchParse(null, OneLine(FirstError(result).Message), null);
-        return new LaunchParse(definition.Read(result), null, null);
+            return new LaunchParse(null, null, OneLine(FirstError(result).Message), null);
+        return new LaunchParse(definition.Read(result), definition.ReadRace(result), null, null);
     }
 
     /// <summary>The help text, for the README and --help.</summary>

@@ -8,25 +8,26 @@ namespace Vantrel.Desktop;
 /// </summary>
 public static class RacePreferences
 {
-    public const string VehicleFolder = "PlayerVehicles/";
+    const string VehicleFolder = PlayerVehicleResource.DefaultFolder;
 
-    public static void Write(LaunchOptions options, Preferences preferences, Log log)
+    public static void Write(RaceOptions options, Preferences preferences, Log log)
     {
-        if (!options.HasRaceOptions) return;
-        if (options.RaceType is { } type) preferences.SetString("RaceType", type);
-        if (options.Difficulty is { } difficulty) preferences.SetString("AiDifficulty", PreferenceText(difficulty));
-        if (options.Opponents is { } opponents) preferences.SetInt("Opponents", opponents);
-        if (options.Laps is { } laps) preferences.SetInt("Laps", laps);
+        if (!options.Any) return;
+        if (options.RaceType is { } type) preferences.SetString(PreferenceKeys.RaceType, type);
+        if (options.Difficulty is { } difficulty) preferences.SetString(PreferenceKeys.AiDifficulty, StoredDifficulty(difficulty));
+        if (options.Opponents is { } opponents) preferences.SetInt(PreferenceKeys.Opponents, opponents);
+        if (options.Laps is { } laps) preferences.SetInt(PreferenceKeys.Laps, laps);
         if (options.Vehicle is { } vehicle)
         {
-            preferences.SetString("PlayerVehicle", vehicle);
-            preferences.SetString("MyVehicleResourceName", vehicle);
+            preferences.SetString(PreferenceKeys.PlayerVehicle, vehicle);
+            preferences.SetString(PreferenceKeys.MyVehicleResourceName, vehicle);
         }
         log.Info("Race options from the command line were written to the preferences.");
     }
 
-    /// <summary>The menus store the middle difficulty as "Medium"; the other names as they stand.</summary>
-    public static string PreferenceText(string difficulty) => difficulty == "Meduim" ? "Medium" : difficulty;
+    /// <summary>The word the menus store for a difficulty named as the enumeration names it ("Meduim" → "Medium").</summary>
+    public static string StoredDifficulty(string name) =>
+        Enum.TryParse<AiDifficulty>(name, ignoreCase: false, out var level) ? AiDifficultyText.Of(level) : name;
 
     /// <summary>"Falcon" or "PlayerVehicles/Falcon" → "Falcon".</summary>
     public static string VehicleName(string vehicle) =>

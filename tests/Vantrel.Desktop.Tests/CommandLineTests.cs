@@ -37,7 +37,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Every_option_is_read_into_the_launch_options()
+    public void Every_option_is_read_into_the_launch_and_race_options()
     {
         var parse = LaunchCommandLine.Parse((
             "--scene Track --race-type laPknockOut --laps 5 --opponents 3 --difficulty Medium --vehicle Falcon --autodrive " +
@@ -47,10 +47,10 @@ public class CommandLineTests
         Assert.True(parse.Ok, parse.Error);
         Assert.Equal(new LaunchOptions
         {
-            Scene = "Track", RaceType = "LapKnockout", Laps = 5, Opponents = 3, Difficulty = "Meduim", Vehicle = "Falcon",
-            AutoDrive = true, Headless = true, Frames = 120, Seconds = 2.5, UntilFinish = true, ScreenshotPath = "out/a.PNG",
+            Scene = "Track", AutoDrive = true, Headless = true, Frames = 120, Seconds = 2.5, UntilFinish = true, ScreenshotPath = "out/a.PNG",
             ReportPath = "r.json", Seed = -7, DataDir = "d", Width = 800, Height = 600, Fullscreen = true, Mute = true,
         }, parse.Options);
+        Assert.Equal(new RaceOptions { RaceType = "LapKnockout", Laps = 5, Opponents = 3, Difficulty = "Meduim", Vehicle = "Falcon" }, parse.Race);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class CommandLineTests
     {
         var parse = LaunchCommandLine.Parse([]);
         Assert.Equal(LaunchOptions.Default, parse.Options);
-        Assert.False(parse.Options!.HasRaceOptions);
+        Assert.False(parse.Race!.Any);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public class CommandLineTests
     public void Difficulty_accepts_the_enumeration_names_and_the_plain_spelling(string given, string stored)
     {
         var parse = LaunchCommandLine.Parse(["--difficulty", given]);
-        Assert.Equal(stored, parse.Options!.Difficulty);
+        Assert.Equal(stored, parse.Race!.Difficulty);
     }
 
     [Fact]

@@ -12,8 +12,9 @@ public sealed class RaceHarness : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "vantrel-bench-" + Guid.NewGuid().ToString("N"));
 
-    public RaceHarness(LaunchOptions launch, IBackend? backend = null)
+    public RaceHarness((LaunchOptions Launch, RaceOptions Race) options, IBackend? backend = null)
     {
+        var (launch, race) = options;
         var content = new ContentRegistry();
         Boot.RegisterContent(content);
         Runtime = new Runtime(new RuntimeOptions
@@ -25,7 +26,7 @@ public sealed class RaceHarness : IDisposable
             Launch = launch,
             Content = content,
         });
-        RacePreferences.Write(launch, Runtime.Preferences, Runtime.Log);
+        RacePreferences.Write(race, Runtime.Preferences, Runtime.Log);
         var watch = Stopwatch.StartNew();
         Runtime.SceneLoader.LoadNow(launch.Scene!);
         SceneLoad = watch.Elapsed;
@@ -34,10 +35,9 @@ public sealed class RaceHarness : IDisposable
     }
 
     /// <summary>Options of a race of the benchmarks: <paramref name="opponents"/> AI riders and the player on autodrive.</summary>
-    public static LaunchOptions Race(string scene, int opponents, int laps = 3, string type = "Circuit", int seed = 1) => new()
-    {
-        Scene = scene, RaceType = type, Laps = laps, Opponents = opponents, AutoDrive = true, Headless = true, Seed = seed,
-    };
+    public static (LaunchOptions, RaceOptions) Race(string scene, int opponents, int laps = 3, string type = "Circuit", int seed = 1) => (
+        new LaunchOptions { Scene = scene, AutoDrive = true, Headless = true, Seed = seed },
+        new RaceOptions { RaceType = type, Laps = laps, Opponents = opponents });
 
     public Runtime Runtime { get; }
     public IBackend Backend { get; }

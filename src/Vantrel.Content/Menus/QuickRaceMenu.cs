@@ -17,7 +17,7 @@ public static class QuickRaceMenu
     public const string SceneName = "CarSelection";
 
     static readonly string[] RaceTypes = Enum.GetNames<RaceManager.RaceType>();
-    static readonly string[] Difficulties = ["Easy", "Medium", "Hard"];
+    static readonly string[] Difficulties = [.. AiDifficultyText.Choices];
     static readonly int[] LapChoices = [1, 2, 3, 4, 5];
     static readonly int[] OpponentChoices = [0, 1, 2, 3, 4, 5, 6, 7];
 
@@ -49,10 +49,10 @@ public static class QuickRaceMenu
         var prefs = runtime.Preferences;
         var choices = new Choices
         {
-            RaceType = Math.Max(0, Array.IndexOf(RaceTypes, prefs.GetString("RaceType", "Circuit"))),
-            Laps = Math.Max(0, Array.IndexOf(LapChoices, prefs.GetInt("Laps", 3))),
-            Opponents = Math.Max(0, Array.IndexOf(OpponentChoices, prefs.GetInt("Opponents", 5))),
-            Difficulty = Math.Max(0, Array.IndexOf(Difficulties, prefs.GetString("AiDifficulty", "Medium"))),
+            RaceType = Math.Max(0, Array.IndexOf(RaceTypes, prefs.GetString(PreferenceKeys.RaceType, nameof(RaceManager.RaceType.Circuit)))),
+            Laps = Math.Max(0, Array.IndexOf(LapChoices, prefs.GetInt(PreferenceKeys.Laps, 3))),
+            Opponents = Math.Max(0, Array.IndexOf(OpponentChoices, prefs.GetInt(PreferenceKeys.Opponents, 5))),
+            Difficulty = Math.Max(0, Array.IndexOf(Difficulties, prefs.GetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(AiDifficulty.Meduim)))),
         };
 
         BuildTrackList(root, runtime, choices);
@@ -120,10 +120,10 @@ public static class QuickRaceMenu
     public static void StartRace(Runtime runtime, string sceneName, int raceType, int laps, int opponents, string difficulty)
     {
         var prefs = runtime.Preferences;
-        prefs.SetString("RaceType", ((RaceManager.RaceType)raceType).ToString());
-        prefs.SetInt("Laps", laps);
-        prefs.SetInt("Opponents", opponents);
-        prefs.SetString("AiDifficulty", difficulty);
+        prefs.SetString(PreferenceKeys.RaceType, ((RaceManager.RaceType)raceType).ToString());
+        prefs.SetInt(PreferenceKeys.Laps, laps);
+        prefs.SetInt(PreferenceKeys.Opponents, opponents);
+        prefs.SetString(PreferenceKeys.AiDifficulty, difficulty);
         prefs.Save();
         runtime.SceneLoader.Load(sceneName);
     }

@@ -33,7 +33,7 @@ public static class BikeRig
         var rearVisual = Child(scene, root, "RearWheel", new Vector3(0f, tuning.WheelRadius, -tuning.HalfWheelbase));
 
         var bike = root.AddComponent<Motorbike_Controller>();
-        Apply(bike, tuning);
+        bike.tuning = tuning;
         bike.frontWheelCollider = front;
         bike.rearWheelCollider = rear;
         bike.frontWheelTransform = frontVisual.Transform;
@@ -41,31 +41,6 @@ public static class BikeRig
         bike.chassis = chassis;
         bike.handlebars = handlebars;
         return bike;
-    }
-
-    /// <summary>Copies the tuning onto a controller's fields.</summary>
-    public static void Apply(Motorbike_Controller bike, MotorbikeTuning t)
-    {
-        bike._speedUnit = t.SpeedUnit;
-        bike.centerOfMass = t.CenterOfMass;
-        bike.topSpeed = t.TopSpeed;
-        bike.engineTorque = t.EngineTorque;
-        bike.brakeTorque = t.BrakeTorque;
-        bike.boost = t.Boost;
-        bike.brakeForce = t.BrakeForce;
-        bike.maxSteerAngle = t.MaxSteerAngle;
-        bike.downforce = t.Downforce;
-        bike.steerHelper = t.SteerHelper;
-        bike.traction = t.Traction;
-        bike.leanAmount = t.LeanAmount;
-        bike.maxLeanAngle = t.MaxLeanAngle;
-        bike.leanDamping = t.LeanDamping;
-        bike.numberOfGears = t.NumberOfGears;
-        bike.enableNitro = t.EnableNitro;
-        bike.nitroAddedSpeed = t.NitroAddedSpeed;
-        bike.nitroStrength = t.NitroStrength;
-        bike.enableSlipstream = t.EnableSlipstream;
-        bike.slipstreamRayHeight = t.SlipstreamRayHeight;
     }
 
     static EngineWheel Wheel(Scene? scene, SceneObject root, string name, Vector3 mount, MotorbikeTuning t)

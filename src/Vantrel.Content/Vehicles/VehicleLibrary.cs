@@ -10,7 +10,7 @@ namespace Vantrel.Content.Vehicles;
 /// </summary>
 public static class VehicleLibrary
 {
-    public const string PlayerFolder = "PlayerVehicles/";
+    public const string PlayerFolder = PlayerVehicleResource.DefaultFolder;
     public const string OpponentFolder = "OpponentVehicles/";
     /// <summary>The quad's team colours.</summary>
     public static Livery QuadLivery => Livery.All[3];

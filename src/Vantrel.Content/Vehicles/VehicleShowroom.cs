@@ -41,6 +41,9 @@ public static class VehicleShowroom
         floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
         floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(1.25f, 1.25f, 1.3f), new Vector2(12f, 12f));
 
+        // The studio floor has no skid effects: an empty surface table says so to the wheels.
+        floor.AddComponent<SurfaceManager>();
+
         Row(scene, vehicles, spacing, yaw, 0f);
         if (rivals is not null) Row(scene, rivals, spacing, yaw, 3.5f);
 
@@ -61,9 +64,11 @@ public static class VehicleShowroom
         {
             float x = (i - (vehicles.Count - 1) * 0.5f) * spacing;
             var copy = Templates.Copy(vehicles[i], scene, new Vector3(x, 0f, z), facing);
-            // On show, not racing: nobody rides them, and without a race they never get a start.
+            // On show, not racing: nobody rides them, and without a race they never get a start, a lap or a place.
             if (copy.GetComponent<PlayerControl>() is { } player) player.Enabled = false;
             if (copy.GetComponent<OpponentControl>() is { } ai) ai.Enabled = false;
+            if (copy.GetComponent<Statistics>() is { } statistics) statistics.Enabled = false;
+            if (copy.GetComponent<ProgressTracker>() is { } progress) progress.Enabled = false;
         }
     }
 }

@@ -14,14 +14,6 @@ public sealed record LaunchOptions
 
     /// <summary>The scene to start in; null starts where the content says the game starts.</summary>
     public string? Scene { get; init; }
-    /// <summary>One of <see cref="RaceTypeNames"/>.</summary>
-    public string? RaceType { get; init; }
-    public int? Laps { get; init; }
-    public int? Opponents { get; init; }
-    /// <summary>One of <see cref="DifficultyNames"/>.</summary>
-    public string? Difficulty { get; init; }
-    /// <summary>The player's vehicle template, by its name under "PlayerVehicles/".</summary>
-    public string? Vehicle { get; init; }
     /// <summary>The AI drives the player's bike.</summary>
     public bool AutoDrive { get; init; }
     public bool Headless { get; init; }
@@ -37,14 +29,4 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
-
-    /// <summary>True when any of the options the menus would hand to a race was given.</summary>
-    public bool HasRaceOptions => RaceType is not null || Laps is not null || Opponents is not null || Difficulty is not null || Vehicle is not null;
-
-    /// <summary>The race types, by the names the race code and the preferences use.</summary>
-    public static IReadOnlyList<string> RaceTypeNames { get; } =
-        ["Circuit", "LapKnockout", "TimeTrial", "SpeedTrap", "Checkpoints", "Elimination", "Drift"];
-
-    /// <summary>The AI difficulties by their enumeration names ("Meduim" is how the enumeration spells it).</summary>
-    public static IReadOnlyList<string> DifficultyNames { get; } = ["Custom", "Easy", "Meduim", "Hard"];
 }

@@ -106,7 +106,7 @@ public partial class OpponentControl : Component, IAiDriver
 
     protected override void OnStart()
     {
-        Probe ??= Scene.FindFirst<IRayProbe>() ?? PhysicsRayProbe.For(Scene);
+        Probe ??= PhysicsRayProbe.For(Scene);
         SetDifficulty(difficulty);
         if (randomBehaviour)
         {

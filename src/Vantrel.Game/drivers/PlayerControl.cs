@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Turns the player's keyboard, game controller, on-screen buttons or tilt into the inputs of the vehicle
 /// controller on the same racer, and routes the camera, pause and respawn controls.
 /// </summary>
+[FindsInScene(typeof(IChaseCamera))]
 public partial class PlayerControl : Component, IPlayerDriver
 {
     public InputTypes inputType = InputTypes.Automatic;
@@ -35,7 +36,7 @@ public partial class PlayerControl : Component, IPlayerDriver
             return;
         }
         playerCam = Scene.FindFirst<IChaseCamera>();
-        autoAcceleration = Runtime.Preferences.GetString("AutoAcceleration") == "True";
+        autoAcceleration = Runtime.Preferences.GetString(PreferenceKeys.AutoAcceleration) == PreferenceKeys.On;
         if (MobileControlManager.instance is { IsAlive: true } mobile)
         {
             if (inputType is InputTypes.Mobile or InputTypes.Automatic) mobile.UpdateControls(this);

@@ -4,6 +4,7 @@ using Vantrel.Engine.UI;
 namespace Vantrel;
 
 /// <summary>Wires the race HUD's on-screen buttons to the player's controls and shows the touch or the tilt layout.</summary>
+[FindsInScene(typeof(PlayerControl), typeof(IPauseResumeHud))]
 public class MobileControlManager : Component
 {
     public static MobileControlManager? instance;
@@ -17,7 +18,7 @@ public class MobileControlManager : Component
     protected override void OnCreate()
     {
         instance = this;
-        if (!Runtime.Preferences.HasKey("MobileControlType")) Runtime.Preferences.SetString("MobileControlType", "Touch");
+        if (!Runtime.Preferences.HasKey(PreferenceKeys.MobileControlType)) Runtime.Preferences.SetString(PreferenceKeys.MobileControlType, PreferenceKeys.TouchControls);
     }
 
     protected override void OnDestroy()
@@ -79,14 +80,14 @@ public class MobileControlManager : Component
     public void UpdateControls(PlayerControl control)
     {
         Attach(control);
-        switch (Runtime.Preferences.GetString("MobileControlType"))
+        switch (Runtime.Preferences.GetString(PreferenceKeys.MobileControlType))
         {
-            case "Touch":
+            case PreferenceKeys.TouchControls:
                 touchPanel?.SetActive(true);
                 tiltPanel?.SetActive(false);
                 control.mobileSteerType = MobileSteerType.TouchSteer;
                 break;
-            case "Tilt":
+            case PreferenceKeys.TiltControls:
                 touchPanel?.SetActive(false);
                 tiltPanel?.SetActive(true);
                 control.mobileSteerType = MobileSteerType.TiltToSteer;

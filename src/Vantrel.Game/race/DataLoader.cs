@@ -6,16 +6,13 @@ namespace Vantrel;
 /// Reads the race settings the menus left in the preferences store into the race when the race manager is
 /// created. Each key changes its setting only when it is stored; unknown texts change nothing.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class DataLoader : Component, IRacePreferencesLoader
 {
     /// <summary>Resource path prefix of the player's vehicle templates.</summary>
     public string ResourceFolder = PlayerVehicleResource.DefaultFolder;
 
     static readonly string[] raceTypeNames = Enum.GetNames<RaceManager.RaceType>();
-
-    /// <summary>The stored difficulty texts and the difficulty each one selects.</summary>
-    static readonly (string Text, AiDifficulty Level)[] difficulties =
-        [("Easy", AiDifficulty.Easy), ("Medium", AiDifficulty.Meduim), ("Hard", AiDifficulty.Hard)];
 
     /// <summary>Overwrites the race manager's settings with the stored preferences; called when the race manager is created.</summary>
     public void LoadRacePreferences()
@@ -67,12 +64,10 @@ public class DataLoader : Component, IRacePreferencesLoader
 
         if (store.HasKey(PreferenceKeys.AiDifficulty))
         {
-            var text = store.GetString(PreferenceKeys.AiDifficulty);
-            foreach (var d in difficulties)
+            if (AiDifficultyText.TryParse(store.GetString(PreferenceKeys.AiDifficulty), out var level))
             {
-                if (!string.Equals(d.Text, text, StringComparison.Ordinal)) continue;
-                race.aiDifficulty = d.Level;
-                Log.Info("Loading AI Difficulty : " + d.Level);
+                race.aiDifficulty = level;
+                Log.Info("Loading AI Difficulty : " + level);
             }
         }
 

@@ -7,6 +7,7 @@ namespace Vantrel;
 /// rides it from the grid to the end (the flying start of a time trial included), without it the player does,
 /// from the first metre. A race reached through the menus is left as the menus set it. Sits next to the race manager.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public sealed class LaunchAutoDrive : Component
 {
     RaceManager? race;

@@ -8,7 +8,7 @@ public static class PreferenceKeys
 {
     /// <summary>Text: a race type name ("Circuit" … "Drift"). Written by level selection.</summary>
     public const string RaceType = "RaceType";
-    /// <summary>Text: "Easy", "Medium" or "Hard". Written by level selection.</summary>
+    /// <summary>Text: one of <see cref="AiDifficultyText.Choices"/>. Written by level selection.</summary>
     public const string AiDifficulty = "AiDifficulty";
     /// <summary>Integer: the number of AI racers. Written by level selection.</summary>
     public const string Opponents = "Opponents";
@@ -22,14 +22,19 @@ public static class PreferenceKeys
     public const string SelectedVehicle = "SelectedVehicle";
     /// <summary>Text: the player's name from the settings.</summary>
     public const string PlayerName = "PlayerName";
-    /// <summary>Text: "Touch" or "Tilt".</summary>
+    /// <summary>Text: <see cref="TouchControls"/> or <see cref="TiltControls"/>.</summary>
     public const string MobileControlType = "MobileControlType";
-    /// <summary>Text: "True" or "False".</summary>
+    /// <summary>Text: <see cref="On"/> or "False".</summary>
     public const string AutoAcceleration = "AutoAcceleration";
     /// <summary>Float: the master volume.</summary>
     public const string MasterVolume = "MasterVolume";
     /// <summary>Integer: the Cr wallet.</summary>
     public const string Currency = "Currency";
+
+    /// <summary>The values of <see cref="MobileControlType"/>: the on-screen buttons, or tilting the device.</summary>
+    public const string TouchControls = "Touch", TiltControls = "Tilt";
+    /// <summary>The value of a switched-on yes/no text preference such as <see cref="AutoAcceleration"/>.</summary>
+    public const string On = "True";
 
     /// <summary>Text: the best lap of a track in the race time format.</summary>
     public static string BestTime(string sceneName) => "BestTime" + sceneName;

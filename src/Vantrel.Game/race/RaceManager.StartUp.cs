@@ -9,7 +9,7 @@ public partial class RaceManager
     protected override void OnStart()
     {
         InitializeGame();
-        if (Runtime.Preferences.HasKey("SelectedVehicle")) vehicleIndex = Runtime.Preferences.GetInt("SelectedVehicle");
+        if (Runtime.Preferences.HasKey(PreferenceKeys.SelectedVehicle)) vehicleIndex = Runtime.Preferences.GetInt(PreferenceKeys.SelectedVehicle);
         ApplyRaceTypeRules();
         ConfigureNodes();
         SpawnRacers();

@@ -7,6 +7,8 @@ namespace Vantrel;
 /// and puts the racers on the grid, the countdown, the start and the end, pausing, respawns, knockouts and
 /// eliminations, and the ghost of the best lap. Every race component reaches it through <see cref="instance"/>.
 /// </summary>
+[FindsInScene(typeof(IRacePreferencesLoader), typeof(IRaceHud), typeof(IRaceCameras), typeof(IRaceSound), typeof(IReplayRecorder), typeof(IStandingsRefresh))]
+[SpawnsTemplates(PlayerVehicleResource.DefaultFolder)]
 public partial class RaceManager : Component
 {
     public enum RaceType { Circuit = 0, LapKnockout = 1, TimeTrial = 2, SpeedTrap = 3, Checkpoints = 4, Elimination = 5, Drift = 6 }

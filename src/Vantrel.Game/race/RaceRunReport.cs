@@ -8,6 +8,7 @@ namespace Vantrel;
 /// timed out) it records the standings in the run report and marks the report finished; when the host writes the
 /// report earlier, it records the standings as they are. Sits next to the race manager.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public sealed class RaceRunReport : Component
 {
     readonly List<Statistics> racers = new();

@@ -19,7 +19,7 @@ public sealed partial class Motorbike_Controller
         UpdateSkidFlags();
         AlignWheels(Time.DeltaTime);
 
-        if (rigid is not null) currentSpeed = SpeedReading.Publish(rigid.Velocity.Length(), _speedUnit);
+        if (rigid is not null) currentSpeed = SpeedReading.Publish(rigid.Velocity.Length(), tuning.SpeedUnit);
     }
 
     void UpdateSkidFlags()

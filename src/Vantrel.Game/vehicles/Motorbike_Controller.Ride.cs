@@ -22,7 +22,7 @@ public sealed partial class Motorbike_Controller
 
         AlignWheels(dt);
         RideOnSurface(rigid, dt);
-        rigid.AddForce(-Transform.Up * downforce * rigid.Velocity.Length(), ForceMode.Force);
+        rigid.AddForce(-Transform.Up * tuning.Downforce * rigid.Velocity.Length(), ForceMode.Force);
         Lean(dt);
         velocityDir = Transform.InverseTransformDirection(rigid.Velocity);
     }
@@ -34,7 +34,7 @@ public sealed partial class Motorbike_Controller
         var rear = rearWheelCollider!;
 
         if (currentSpeed <= speedLimit)
-            rear.MotorTorque = RideRules.DriveTorque(engineTorque, motorInput, brakeInput, reversing);
+            rear.MotorTorque = RideRules.DriveTorque(tuning.EngineTorque, motorInput, brakeInput, reversing);
 
         bool frontDown = GroundNormal(front) != Vector3.Zero, rearDown = GroundNormal(rear) != Vector3.Zero;
         bool airborne = !frontDown || !rearDown;
@@ -51,18 +51,18 @@ public sealed partial class Motorbike_Controller
         speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
 
         if (currentSpeed < speedLimit && motorInput > 0f)
-            body.AddForce(Transform.Forward * boost, ForceMode.Force);
+            body.AddForce(Transform.Forward * tuning.Boost, ForceMode.Force);
 
-        if (enableSlipstream) Slipstream(body);
-        if (enableNitro) Nitro(body, dt);
+        if (tuning.EnableSlipstream) Slipstream(body);
+        if (tuning.EnableNitro) Nitro(body, dt);
     }
 
     void Brake(PhysicsBody body, EngineWheel front, EngineWheel rear)
     {
         if (!reversing && brakeInput > 0f)
         {
-            body.AddForce(-Transform.Forward * brakeForce, ForceMode.Force);
-            rear.BrakeTorque = brakeTorque * brakeInput;
+            body.AddForce(-Transform.Forward * tuning.BrakeForce, ForceMode.Force);
+            rear.BrakeTorque = tuning.BrakeTorque * brakeInput;
             rear.MotorTorque = 0f;
         }
         else
@@ -84,22 +84,22 @@ public sealed partial class Motorbike_Controller
     {
         float forward = velocityDir.Z;
         float grip = SurfaceGrip();
-        currentSteerAngle = SteerResponse.LockAt(forward, maxSteerAngle, wheelbase, cornering * grip);
-        float wanted = SteerResponse.WantedYawRate(steerInput, forward, maxSteerAngle, wheelbase, cornering * grip);
+        currentSteerAngle = SteerResponse.LockAt(forward, tuning.MaxSteerAngle, wheelbase, tuning.Cornering * grip);
+        float wanted = SteerResponse.WantedYawRate(steerInput, forward, tuning.MaxSteerAngle, wheelbase, tuning.Cornering * grip);
         var spin = Transform.InverseTransformDirection(body.AngularVelocity);
         if (!airborne)
         {
-            spin.Y = SteerResponse.Follow(spin.Y, wanted, steerResponseTime, Time.DeltaTime);
+            spin.Y = SteerResponse.Follow(spin.Y, wanted, tuning.SteerResponseTime, Time.DeltaTime);
             body.AngularVelocity = Transform.TransformDirection(spin);
         }
-        front.SteerAngle = SteerResponse.WheelAngle(airborne ? wanted : spin.Y, forward, wheelbase, maxSteerAngle);
+        front.SteerAngle = SteerResponse.WheelAngle(airborne ? wanted : spin.Y, forward, wheelbase, tuning.MaxSteerAngle);
     }
 
     void HelpSteer(PhysicsBody body, bool airborne)
     {
         float heading = Transform.EulerAngles.Y;
         var before = body.Velocity;
-        var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, steerHelper);
+        var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, tuning.SteerHelper);
         if (after != before) body.Velocity = after;
     }
 
@@ -107,7 +107,7 @@ public sealed partial class Motorbike_Controller
 
     void Slipstream(PhysicsBody body)
     {
-        var origin = Transform.Position + Vector3.UnitY * slipstreamRayHeight;
+        var origin = Transform.Position + Vector3.UnitY * tuning.SlipstreamRayHeight;
         var direction = Transform.Forward;
         // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
         float skip = SlipstreamProbe.DistanceOutOf(ownColliders, origin, direction);
@@ -126,7 +126,7 @@ public sealed partial class Motorbike_Controller
         {
             topSpeed = nitroTopSpeed;
             nitroCapacity = NitroTank.Burn(nitroCapacity, nitroDepletionRate, dt);
-            body.AddForce(Transform.Forward * nitroStrength, ForceMode.Acceleration);
+            body.AddForce(Transform.Forward * tuning.NitroStrength, ForceMode.Acceleration);
             if (nitroAudioSource is not null)
             {
                 if (!nitroAudioSource.IsPlaying) nitroAudioSource.Play();
@@ -153,7 +153,7 @@ public sealed partial class Motorbike_Controller
         if (chassis is null || PlayingBack()) return;
         var localVelocity = Transform.InverseTransformDirection(body.Velocity);
         var localSpin = Transform.InverseTransformDirection(body.AngularVelocity);
-        lean = LeanMaths.Step(lean, localVelocity.Z, localSpin.Y, leanAmount, maxLeanAngle, leanDamping, dt);
+        lean = LeanMaths.Step(lean, localVelocity.Z, localSpin.Y, tuning.LeanAmount, tuning.MaxLeanAngle, tuning.LeanDamping, dt);
         var chassisYaw = chassis.Transform.LocalEulerAngles.Y;
         chassis.Transform.LocalEulerAngles = new Vector3(0f, chassisYaw, lean);
 
@@ -162,7 +162,7 @@ public sealed partial class Motorbike_Controller
         var e = Transform.EulerAngles;
         if (MathF.Abs(MathX.WrapAngle(e.Z)) > UprightTolerance) body.MoveRotation(MathX.FromEuler(e.X, e.Y, 0f));
         var s = Transform.LocalScale;
-        body.CenterOfMass = centerOfMass * s;
+        body.CenterOfMass = tuning.CenterOfMass * s;
     }
 
     bool PlayingBack()

@@ -23,7 +23,7 @@ public sealed partial class Motorbike_Controller
         if (rigid is null) Log.Warning($"{Name}: a motorbike needs a physics body on its root; it will not ride.");
         else
         {
-            rigid.CenterOfMass = centerOfMass;
+            rigid.CenterOfMass = tuning.CenterOfMass;
             rigid.FreezeRotationZ = true;
             rigid.LinearDrag = 0.01f;
             rigid.AngularDrag = 0f;
@@ -47,6 +47,7 @@ public sealed partial class Motorbike_Controller
             if (wheel.GetComponent<Wheels>() is { } w) wheelsComponent.Add(w);
         foreach (var w in wheelsComponent) w.SetupWheelCollider(WheelMass, SuspensionSpring, SuspensionDamper);
 
+        topSpeed = tuning.TopSpeed;
         BuildGears();
         currentGear = 1;
 
@@ -67,7 +68,7 @@ public sealed partial class Motorbike_Controller
         }
 
         topspeedCache = speedLimit = topSpeed;
-        nitroTopSpeed = topSpeed + nitroAddedSpeed;
+        nitroTopSpeed = topSpeed + tuning.NitroAddedSpeed;
         brakelightGroup?.SetActive(false);
         if (nitroGroup is not null)
         {
@@ -91,25 +92,30 @@ public sealed partial class Motorbike_Controller
 
     void BuildGears()
     {
-        if (gearSpeeds.Length != Math.Max(numberOfGears, 1)) gearSpeeds = new float[Math.Max(numberOfGears, 1)];
+        if (gearSpeeds.Length != Math.Max(tuning.NumberOfGears, 1)) gearSpeeds = new float[Math.Max(tuning.NumberOfGears, 1)];
         GearBox.Build(topSpeed, gearSpeeds);
     }
 
     /// <summary>
     /// The shop's upgrades: speed scales the top speed and the down-force, acceleration the engine torque and
-    /// braking the brake torque. The nitro top speed, the speed limit and the gear table follow the new top speed.
+    /// braking the brake torque, giving this bike its own tuning. The nitro top speed, the speed limit and the
+    /// gear table follow the new top speed.
     /// </summary>
     public void ApplyUpgrades(float speedMultiplier, float accelerationMultiplier, float brakingMultiplier)
     {
-        float baseTopSpeed = setUp ? topspeedCache : topSpeed;
+        float baseTopSpeed = setUp ? topspeedCache : tuning.TopSpeed;
         topSpeed = VehicleUpgrades.Scale(speedMultiplier, baseTopSpeed);
-        downforce = VehicleUpgrades.Scale(speedMultiplier, downforce);
-        engineTorque = VehicleUpgrades.Scale(accelerationMultiplier, engineTorque);
-        brakeTorque = VehicleUpgrades.Scale(brakingMultiplier, brakeTorque);
+        tuning = tuning with
+        {
+            TopSpeed = topSpeed,
+            Downforce = VehicleUpgrades.Scale(speedMultiplier, tuning.Downforce),
+            EngineTorque = VehicleUpgrades.Scale(accelerationMultiplier, tuning.EngineTorque),
+            BrakeTorque = VehicleUpgrades.Scale(brakingMultiplier, tuning.BrakeTorque),
+        };
         if (!setUp) return;
         topspeedCache = topSpeed;
         speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
-        nitroTopSpeed = topSpeed + nitroAddedSpeed;
+        nitroTopSpeed = topSpeed + tuning.NitroAddedSpeed;
         BuildGears();
     }
 

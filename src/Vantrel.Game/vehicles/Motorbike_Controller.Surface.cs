@@ -43,5 +43,5 @@ public sealed partial class Motorbike_Controller
     }
 
     /// <summary>The rear tyre's sideways grip: its traction on dry asphalt, scaled by the ground's grip.</summary>
-    float RearSidewaysStiffness() => (traction + 1f) * (wheelsComponent.Count > 1 ? wheelsComponent[1].Grip : 1f);
+    float RearSidewaysStiffness() => (tuning.Traction + 1f) * (wheelsComponent.Count > 1 ? wheelsComponent[1].Grip : 1f);
 }

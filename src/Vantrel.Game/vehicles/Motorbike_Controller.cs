@@ -10,10 +10,11 @@ namespace Vantrel;
 /// <see cref="currentSpeed"/>, <see cref="currentGear"/> and <see cref="nitroCapacity"/>.
 /// The body itself is kept upright every physics step; only the visual <see cref="chassis"/> leans.
 /// </summary>
+[FindsInScene(typeof(RaceManager), WhenMissing = "outside a race (a bike on show) it rides on its own and never plays a recording back")]
 public sealed partial class Motorbike_Controller : Component, IVehicleController
 {
-    /// <summary>Unit of every speed of this controller.</summary>
-    public SpeedUnit _speedUnit = SpeedUnit.MPH;
+    /// <summary>How the bike rides, as the content wrote it down: the one copy of its tuning.</summary>
+    public MotorbikeTuning tuning = MotorbikeTuning.Default;
     /// <summary>Visual front wheel.</summary>
     public Transform? frontWheelTransform;
     /// <summary>Visual rear wheel.</summary>
@@ -32,46 +33,16 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     public float forwardSlipLimit = 0.4f;
     /// <summary>Lateral slip at or above which a wheel emits skid effects.</summary>
     public float sidewaySlipLimit = 0.35f;
-    /// <summary>Drive torque on the rear wheel at full throttle, N·m.</summary>
-    public float engineTorque = 1000f;
-    /// <summary>Brake torque on the rear wheel at full brake, N·m.</summary>
-    public float brakeTorque = 1000f;
-    /// <summary>Steering lock of the front wheel, degrees.</summary>
-    public float maxSteerAngle = 30f;
-    /// <summary>Current top speed; raised while nitro burns.</summary>
-    public float topSpeed = 150f;
-    /// <summary>Extra forward push while throttling below the speed limit, N.</summary>
-    public float boost = 2000f;
-    /// <summary>Published speed, a whole number in <see cref="_speedUnit"/>.</summary>
+    /// <summary>Current top speed: the tuning's from set-up on, raised while nitro burns.</summary>
+    public float topSpeed;
+    /// <summary>Published speed, a whole number in the tuning's speed unit.</summary>
     public float currentSpeed;
     float currentSteerAngle;
     float wheelbase = 1.4f;
-    /// <summary>Backward push while braking, N.</summary>
-    public float brakeForce = 8000f;
-    /// <summary>Size of the gear table.</summary>
-    public int numberOfGears = 6;
     /// <summary>Published gear number.</summary>
     public int currentGear;
     float[] gearSpeeds = [];
     PhysicsBody? rigid;
-    /// <summary>Centre of mass in the body's local frame, before scaling.</summary>
-    public Vector3 centerOfMass;
-    /// <summary>Downward push per metre per second of speed, N.</summary>
-    public float downforce = 100f;
-    /// <summary>Lean per unit of yaw rate.</summary>
-    public float leanAmount = 60f;
-    /// <summary>Lean limit, degrees.</summary>
-    public float maxLeanAngle = 40f;
-    /// <summary>Lean smoothing rate, per second.</summary>
-    public float leanDamping = 2.5f;
-    /// <summary>Share of each heading change applied to the velocity (0 none, 1 all).</summary>
-    public float steerHelper = 0.5f;
-    /// <summary>Cornering at full steer on grippy ground, m/s² (the turning rate is this over the speed).</summary>
-    public float cornering = 11f;
-    /// <summary>Seconds the bike's turning rate takes to follow the steer input (to about two thirds).</summary>
-    public float steerResponseTime = 0.12f;
-    /// <summary>Rear tyre lateral grip; its stiffness is traction + 1.</summary>
-    public float traction = 0.5f;
     /// <summary>Current chassis lean angle, degrees.</summary>
     public float lean;
     public AudioSource? engineAudioSource;
@@ -84,8 +55,6 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     public bool controllable;
     /// <summary>True while the brake input drives the bike backwards.</summary>
     public bool reversing;
-    public bool enableSlipstream;
-    public bool enableNitro;
     /// <summary>Nitro button held (input).</summary>
     public bool usingNitro;
     /// <summary>Visual body that leans; optional.</summary>
@@ -99,24 +68,16 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     float currentRotation;
     /// <summary>Top speed without nitro.</summary>
     public float topspeedCache;
-    /// <summary>Height of the slipstream probe above the bike's origin, m.</summary>
-    public float slipstreamRayHeight;
     /// <summary>Reach of the slipstream probe, m.</summary>
     public float slipstreamRayLength = 20f;
     /// <summary>Slipstream push, m/s².</summary>
     public float slipstreamStrength = 2.5f;
-    /// <summary>Nitro push, m/s².</summary>
-    public float nitroStrength = 5f;
-    /// <summary>Kept for the tuning files; the added top speed is <see cref="nitroAddedSpeed"/>.</summary>
-    public float addedNitroSpeed = 25f;
     /// <summary>Refill of <see cref="nitroCapacity"/> per second while nitro is not held.</summary>
     public float nitroRegenerationRate = 0.1f;
     /// <summary>Drain of <see cref="nitroCapacity"/> per second while nitro burns.</summary>
     public float nitroDepletionRate = 0.25f;
     /// <summary>Nitro fill, 0 to 1.</summary>
     public float nitroCapacity = 1f;
-    /// <summary>Added to the top speed while nitro burns.</summary>
-    public float nitroAddedSpeed = 20f;
     float nitroTopSpeed;
     /// <summary>Parent of the nitro flame particle systems; optional.</summary>
     public SceneObject? nitroGroup;
@@ -141,7 +102,7 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     const float UprightTolerance = 0.01f;
 
     /// <summary>Speed-unit factor: units per metre per second.</summary>
-    float K => SpeedReading.Factor(_speedUnit);
+    float K => SpeedReading.Factor(tuning.SpeedUnit);
 
     public PhysicsBody? Body => rigid;
     public float SpeedLimit => speedLimit;
@@ -166,7 +127,7 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     float IVehicleController.TopSpeed { get => topSpeed; set => topSpeed = value; }
     int IVehicleController.CurrentGear => currentGear;
     float IVehicleController.NitroCapacity => nitroCapacity;
-    SpeedUnit IVehicleController.SpeedUnit => _speedUnit;
+    SpeedUnit IVehicleController.SpeedUnit => tuning.SpeedUnit;
     SceneObject? IVehicleController.Chassis => chassis;
     SceneObject? IVehicleController.BrakeLights => brakelightGroup;
 }

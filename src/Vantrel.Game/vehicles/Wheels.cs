@@ -8,6 +8,7 @@ namespace Vantrel;
 /// material), looks it up in the scene's <see cref="SurfaceManager"/>, and plays that surface's skid particles,
 /// skid sound and marks while the wheel slips (<see cref="shouldEmit"/>). Reports penalty surfaces.
 /// </summary>
+[FindsInScene(typeof(SurfaceManager), typeof(ISkidmarks))]
 public sealed partial class Wheels : Component
 {
     /// <summary>Speed of the body (m/s) above which an off-road surface makes the wheel emit on its own.</summary>

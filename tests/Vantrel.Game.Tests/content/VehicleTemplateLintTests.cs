@@ -110,8 +110,8 @@ public class VehicleTemplateLintTests
             Assert.True(InsideT(bike.nitroGroup?.Transform));
             Assert.NotEmpty(bike.nitroGroup!.GetComponentsInChildren<ParticleSystem>());
             Assert.True(InsideT(bike.brakelightGroup?.Transform));
-            Assert.True(bike.enableNitro && bike.enableSlipstream);
-            Assert.InRange(bike.topSpeed, 100f, 320f);
+            Assert.True(bike.tuning.EnableNitro && bike.tuning.EnableSlipstream);
+            Assert.InRange(bike.tuning.TopSpeed, 100f, 320f);
 
             var mounts = root.GetComponentsInChildren<ChildCameraPosition>();
             Assert.Contains(mounts, m => m.mode == PlayerCamera.CameraMode.FirstPerson);

@@ -62,7 +62,7 @@ public class BoosterTests
         });
         bike!.controllable = true;
         bike.nitroCapacity = 0.2f;
-        bike.enableNitro = false;
+        bike.tuning = bike.tuning with { EnableNitro = false };
         bike.motorInput = 1f;
         world.Seconds(3f);
         Assert.True(bike.Transform.Position.Z > 20f);

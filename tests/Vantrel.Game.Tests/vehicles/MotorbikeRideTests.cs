@@ -127,10 +127,10 @@ public class MotorbikeRideTests
         {
             mostLean = MathF.Max(mostLean, MathF.Abs(bike.lean));
             mostRoll = MathF.Max(mostRoll, MathF.Abs(Roll(bike)));
-            Assert.True(MathF.Abs(bike.lean) <= bike.maxLeanAngle + 1e-3f);
+            Assert.True(MathF.Abs(bike.lean) <= bike.tuning.MaxLeanAngle + 1e-3f);
         });
         Assert.True(bike.lean < -5f, $"a right turn leans right (negative); lean {bike.lean}");
-        Assert.True(mostLean <= bike.maxLeanAngle);
+        Assert.True(mostLean <= bike.tuning.MaxLeanAngle);
         Assert.True(mostRoll < 1f, "the body itself stays upright; only the chassis leans");
         Assert.True(bike.Transform.Position.X > 5f, "the bike turned right");
         Assert.True(bike.currentSpeed > bike.topSpeed * 0.5f, $"took the bend at {bike.currentSpeed}");
@@ -169,7 +169,7 @@ public class MotorbikeRideTests
         float cruise = bike.currentSpeed;
         bike.usingNitro = true;
         world.Seconds(2.5f);
-        Assert.Equal(bike.topspeedCache + bike.nitroAddedSpeed, bike.topSpeed);
+        Assert.Equal(bike.topspeedCache + bike.tuning.NitroAddedSpeed, bike.topSpeed);
         Assert.True(bike.currentSpeed > cruise + 5f, $"nitro speed {bike.currentSpeed} vs {cruise}");
         Assert.InRange(bike.nitroCapacity, 0.3f, 0.45f);
         world.Seconds(2f);
@@ -190,11 +190,11 @@ public class MotorbikeRideTests
         bike.ApplyUpgrades(0.5f, 0.8f, 1.2f);
         var d = MotorbikeTuning.Default;
         Assert.Equal(d.TopSpeed * 0.5f, bike.topSpeed);
-        Assert.Equal(d.Downforce * 0.5f, bike.downforce);
-        Assert.Equal(d.EngineTorque * 0.8f, bike.engineTorque, 3);
-        Assert.Equal(d.BrakeTorque * 1.2f, bike.brakeTorque, 3);
+        Assert.Equal(d.Downforce * 0.5f, bike.tuning.Downforce);
+        Assert.Equal(d.EngineTorque * 0.8f, bike.tuning.EngineTorque, 3);
+        Assert.Equal(d.BrakeTorque * 1.2f, bike.tuning.BrakeTorque, 3);
         Assert.Equal(bike.topSpeed, bike.topspeedCache);
-        Assert.Equal(bike.topSpeed + bike.nitroAddedSpeed, bike.NitroTopSpeed);
+        Assert.Equal(bike.topSpeed + bike.tuning.NitroAddedSpeed, bike.NitroTopSpeed);
         Assert.Equal(bike.topSpeed, bike.SpeedLimit);
         Assert.Equal(bike.topSpeed + 60f, bike.GearSpeeds[^1]);
         bike.motorInput = 1f;
@@ -218,7 +218,7 @@ public class MotorbikeRideTests
         Assert.Equal(top, bike!.topSpeed, 3);
         Assert.Equal(top, bike.topspeedCache, 3);
         Assert.Equal(top, bike.SpeedLimit, 3);
-        Assert.Equal(top + bike.nitroAddedSpeed, bike.NitroTopSpeed, 3);
+        Assert.Equal(top + bike.tuning.NitroAddedSpeed, bike.NitroTopSpeed, 3);
     }
 
     [Theory]
