@@ -36,7 +36,7 @@ public sealed record MotorbikeTuning
     /// <summary>Rear tyre lateral grip bonus (stiffness − 1).</summary>
     public float Traction { get; init; } = 0.5f;
     /// <summary>Cornering at full steer on dry asphalt, m/s²: the turning rate a full input asks for is this over the speed.</summary>
-    public float Cornering { get; init; } = 11f;
+    public float Cornering { get; init; } = 12.5f;
     /// <summary>Seconds the bike's turning rate takes to follow the steer input (to about two thirds of a change).</summary>
     public float SteerResponseTime { get; init; } = 0.12f;
     /// <summary>Chassis lean per g of cornering, degrees.</summary>
