@@ -1,24 +1,15 @@
 using System.Numerics;
+using Vantrel.Content.Art;
 using Vantrel.Content.Art.Meshes;
-using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
 namespace Vantrel.Content.Scenes;
 
-/// <summary>Turns generated geometry into engine meshes.</summary>
+/// <summary>How a track scene shows its generated geometry: engine meshes, renderers and lit materials.</summary>
 public static class MeshConvert
 {
-    public static Mesh ToMesh(GeometryBuffer g, string name)
-    {
-        var mesh = new Mesh(name);
-        mesh.SetVertices(g.Positions);
-        mesh.SetNormals(g.Normals);
-        mesh.SetUVs(g.Uvs);
-        mesh.SetColors(g.Colours);
-        mesh.SetTriangles(g.Triangles, 0);
-        mesh.RecalculateBounds();
-        return mesh;
-    }
+    /// <summary>The built geometry as an engine mesh, through the art's one conversion.</summary>
+    public static Mesh ToMesh(MeshBuilder g, string name) => g.ToMesh(name).ToEngineMesh(name);
 
     /// <summary>Adds a renderer with one material to an object.</summary>
     public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material, bool castShadows = true)

@@ -13,7 +13,7 @@ namespace Vantrel.Content.Scenes;
 public sealed class StaticBatcher
 {
     const int MaxVertices = 60000;
-    readonly Dictionary<string, List<GeometryBuffer>> bySlot = new(StringComparer.Ordinal);
+    readonly Dictionary<string, List<MeshBuilder>> bySlot = new(StringComparer.Ordinal);
 
     /// <summary>Adds every mesh of a model (all its parts) placed by a world matrix (row-vector order).</summary>
     public void Add(ModelPart model, Matrix4x4 world)
@@ -27,9 +27,9 @@ public sealed class StaticBatcher
 
     void Add(MeshData mesh, Matrix4x4 m)
     {
-        if (!bySlot.TryGetValue(mesh.Material, out var list)) bySlot[mesh.Material] = list = new List<GeometryBuffer> { new() };
+        if (!bySlot.TryGetValue(mesh.Material, out var list)) bySlot[mesh.Material] = list = new List<MeshBuilder> { new() };
         var g = list[^1];
-        if (g.VertexCount + mesh.VertexCount > MaxVertices) list.Add(g = new GeometryBuffer());
+        if (g.VertexCount + mesh.VertexCount > MaxVertices) list.Add(g = new MeshBuilder());
         int first = g.VertexCount;
         for (int i = 0; i < mesh.VertexCount; i++)
             g.AddVertex(Vector3.Transform(mesh.Positions[i], m), Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], m)), mesh.Uvs[i], mesh.Colours[i]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
@@ -13,7 +14,7 @@ public sealed partial class TrackSceneBuilder
     void BuildBoostPads()
     {
         var root = scene.CreateObject("Boost Pads");
-        var quad = new GeometryBuffer();
+        var quad = new MeshBuilder();
         const float w = 3.2f, l = 4.5f;
         int a = quad.AddVertex(new Vector3(-w / 2, 0, -l / 2), Vector3.UnitY, new Vector2(0, 0), Vector4.One);
         int b = quad.AddVertex(new Vector3(-w / 2, 0, l / 2), Vector3.UnitY, new Vector2(0, 1), Vector4.One);

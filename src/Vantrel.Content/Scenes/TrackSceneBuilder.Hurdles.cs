@@ -85,7 +85,7 @@ public sealed partial class TrackSceneBuilder
     void Ramp(SceneObject root, float distance, float length, float height, Material material)
     {
         // A wedge laid on the road: it rises over its length and ends in a vertical lip.
-        var g = new GeometryBuffer();
+        var g = new MeshBuilder();
         const int steps = 6;
         int prevL = -1, prevR = -1, prevLb = -1, prevRb = -1;
         for (int i = 0; i <= steps; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Audio;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
@@ -98,7 +99,7 @@ public sealed partial class TrackSceneBuilder
     /// </summary>
     void WaypointArrowObject(Transform view)
     {
-        var g = new GeometryBuffer();
+        var g = new MeshBuilder();
         const float l = 0.9f, w = 0.7f, t = 0.12f;
         Vector3[] outline = [new(0, 0, l * 0.6f), new(w * 0.5f, 0, -l * 0.4f), new(0, 0, -l * 0.15f), new(-w * 0.5f, 0, -l * 0.4f)];
         int top = g.VertexCount;

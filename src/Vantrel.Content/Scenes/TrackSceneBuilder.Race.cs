@@ -92,6 +92,7 @@ public sealed partial class TrackSceneBuilder
         race.totalLaps = 3;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
+        race.aiTuning = track.AiTuning;
         Vehicles.VehicleLibrary.Equip(race);
         race.racerName = Hud.RacerMarkers.NameLabel();
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();

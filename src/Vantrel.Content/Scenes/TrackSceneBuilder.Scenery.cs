@@ -24,7 +24,7 @@ public sealed partial class TrackSceneBuilder
             at.Position - frame.Up * 0.3f, at.Rotation);
         gantry.Name = "Start Gantry";
 
-        var strip = new GeometryBuffer();
+        var strip = new MeshBuilder();
         var half = frame.Right * (frame.Width * 0.5f);
         var fwd = frame.Forward * 1.2f;
         var lift = frame.Up * 0.02f;

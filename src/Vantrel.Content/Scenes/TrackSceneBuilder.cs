@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
@@ -75,14 +76,14 @@ public sealed partial class TrackSceneBuilder
     {
         var root = scene.CreateObject("Road");
 
-        var road = new GeometryBuffer();
+        var road = new MeshBuilder();
         RoadMesher.Road(layout.Path, road, Gaps);
         var asphalt = MeshConvert.Lit("Asphalt", ArtLibrary.Texture("AsphaltMarked"), Color.White);
         var roadObj = scene.CreateObject("Asphalt", root.Transform);
         MeshConvert.Show(roadObj, MeshConvert.ToMesh(road, "Asphalt"), asphalt, castShadows: false);
         Solid(roadObj, road, Surfaces.Asphalt);
 
-        var kerbs = new GeometryBuffer();
+        var kerbs = new MeshBuilder();
         RoadMesher.Kerbs(layout.Path, kerbs);
         if (kerbs.VertexCount > 0)
         {
@@ -91,7 +92,7 @@ public sealed partial class TrackSceneBuilder
             Solid(kerbObj, kerbs, Surfaces.Kerb);
         }
 
-        var walls = new GeometryBuffer();
+        var walls = new MeshBuilder();
         // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
         float wallOffset = track.NoGround ? 0.3f : 7f, wallHeight = track.NoGround ? 0.45f : RoadMesher.BarrierHeight;
         RoadMesher.Barriers(layout.Path, wallOffset, walls, wallHeight, Gaps);
@@ -120,7 +121,7 @@ public sealed partial class TrackSceneBuilder
     /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>
     void BuildRoadUnderside(SceneObject root)
     {
-        var g = new GeometryBuffer();
+        var g = new MeshBuilder();
         const float depth = 1.2f;
         int rows = (int)MathF.Ceiling(layout.Path.Length / RoadMesher.Step);
         int pL = -1, pR = -1, pLb = -1, pRb = -1;
@@ -197,7 +198,7 @@ public sealed partial class TrackSceneBuilder
         ground.AddComponent<TerrainCollider>().SharedMaterial = Surfaces.OffRoad(track.Theme);
 
         // What the player sees: the same heights as a lit mesh, its two layers blended by a control map.
-        var g = new GeometryBuffer();
+        var g = new MeshBuilder();
         for (int iz = 0; iz < n; iz++)
             for (int ix = 0; ix < n; ix++)
             {
@@ -249,10 +250,10 @@ public sealed partial class TrackSceneBuilder
     internal HeightGrid? GroundHeights { get; private set; }
 
     /// <summary>Gives an object a static triangle collider of its geometry with a named surface.</summary>
-    static void Solid(SceneObject obj, GeometryBuffer geometry, SurfaceMaterial surface)
+    static void Solid(SceneObject obj, MeshBuilder geometry, SurfaceMaterial surface)
     {
         var collider = obj.AddComponent<MeshCollider>();
-        collider.SetMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Positions), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Triangles));
+        collider.SetMesh(geometry.Positions, geometry.Triangles);
         collider.SharedMaterial = surface;
     }
 

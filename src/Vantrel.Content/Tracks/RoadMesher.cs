@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 
 namespace Vantrel.Content.Tracks;
 
@@ -19,7 +20,7 @@ public static class RoadMesher
     public const float BarrierThickness = 0.5f;
 
     /// <summary>The asphalt ribbon: three vertices across (edge, centre, edge), u runs 0..1 across.</summary>
-    public static void Road(TrackPath path, IMeshSink sink, IReadOnlyList<(float From, float To)>? gaps = null)
+    public static void Road(TrackPath path, MeshBuilder sink, IReadOnlyList<(float From, float To)>? gaps = null)
     {
         int rows = (int)MathF.Ceiling(path.Length / Step);
         int first = -1, prevL = -1, prevC = -1, prevR = -1;
@@ -44,7 +45,7 @@ public static class RoadMesher
     }
 
     /// <summary>Red-and-white kerbs along both edges wherever the road bends tighter than <see cref="KerbRadius"/>.</summary>
-    public static void Kerbs(TrackPath path, IMeshSink sink)
+    public static void Kerbs(TrackPath path, MeshBuilder sink)
     {
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
@@ -76,7 +77,7 @@ public static class RoadMesher
     /// Barrier walls on both sides, <paramref name="offset"/> metres beyond the road edge: an inner face,
     /// a top and an outer face, so they read as solid from the road and the air.
     /// </summary>
-    public static void Barriers(TrackPath path, float offset, IMeshSink sink, float height = BarrierHeight, IReadOnlyList<(float From, float To)>? gaps = null)
+    public static void Barriers(TrackPath path, float offset, MeshBuilder sink, float height = BarrierHeight, IReadOnlyList<(float From, float To)>? gaps = null)
     {
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
@@ -150,7 +151,7 @@ public static class RoadMesher
         return false;
     }
 
-    static void Quad(IMeshSink sink, int a, int b, int c, int d)
+    static void Quad(MeshBuilder sink, int a, int b, int c, int d)
     {
         sink.AddTriangle(a, b, c);
         sink.AddTriangle(a, c, d);

@@ -53,6 +53,8 @@ public sealed class TrackDescription
     public float[] SavePoints { get; init; } = [];
     public required TrackPalette Palette { get; init; }
     public PropScatter[] Props { get; init; } = [];
+    /// <summary>How much stronger than the player's upgrades the computer riders are here; none races the player alone.</summary>
+    public TrackAiTuning? AiTuning { get; init; }
     /// <summary>Index of the music loop the sound manager plays.</summary>
     public int MusicIndex { get; init; }
     /// <summary>Cr paid for finishing 1st, 2nd, 3rd... (index 0 is the winner).</summary>

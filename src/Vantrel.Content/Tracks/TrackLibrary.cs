@@ -25,6 +25,7 @@ public static class TrackLibrary
         Palette = new(new(0.30f, 0.52f, 0.85f), new(0.93f, 0.80f, 0.62f), new(0.92f, 0.80f, 0.64f), 120, 900,
             new(1.0f, 0.93f, 0.80f), 1.25f, Vector3.Normalize(new(-0.4f, -0.8f, 0.45f)), new(0.46f, 0.40f, 0.34f)),
         Props = [new("Cactus", 7, 14, 60), new("Rock", 6, 13, 80, 0.6f, 2.2f)],
+        AiTuning = new(0.2f, 0.2f),
         MusicIndex = 0,
         Seed = 11,
     };
@@ -49,6 +50,7 @@ public static class TrackLibrary
         Palette = new(new(0.28f, 0.50f, 0.90f), new(0.75f, 0.86f, 0.96f), new(0.72f, 0.82f, 0.90f), 150, 1000,
             new(1.0f, 0.97f, 0.90f), 1.15f, Vector3.Normalize(new(0.35f, -0.75f, 0.55f)), new(0.40f, 0.44f, 0.48f)),
         Props = [new("Tree", 8, 14, 70, 0.8f, 1.6f), new("Fence", 6, 10, 11, 1f, 1f), new("Rock", 1.5f, 15, 60)],
+        AiTuning = new(0.32f, 0.32f),
         MusicIndex = 1,
         Seed = 22,
     };
@@ -73,6 +75,8 @@ public static class TrackLibrary
         Palette = new(new(0.52f, 0.62f, 0.78f), new(0.86f, 0.89f, 0.94f), new(0.84f, 0.87f, 0.92f), 80, 650,
             new(0.92f, 0.95f, 1.0f), 0.95f, Vector3.Normalize(new(-0.3f, -0.7f, -0.6f)), new(0.52f, 0.56f, 0.64f)),
         Props = [new("Pine", 9, 13, 70, 0.8f, 1.7f), new("Snowman", 0.8f, 11, 16, 0.9f, 1.1f), new("Rock", 2, 14, 60)],
+        // The rivals race on even upgrades, but a field drawn at random with repeats gets 0.2 more torque.
+        AiTuning = new(0f, 0f, DuplicatesTorqueOffset: 0.2f),
         MusicIndex = 2,
         Seed = 33,
     };
@@ -98,6 +102,7 @@ public static class TrackLibrary
         Palette = new(new(0.14f, 0.34f, 0.80f), new(0.70f, 0.82f, 0.98f), new(0.80f, 0.87f, 0.98f), 250, 1400,
             new(1.0f, 0.96f, 0.88f), 1.3f, Vector3.Normalize(new(0.3f, -0.6f, 0.7f)), new(0.46f, 0.50f, 0.60f)),
         Props = [new("Cloud", 5, 20, 140, 1.5f, 4f), new("Island", 0.6f, 60, 200, 1f, 2.5f)],
+        AiTuning = new(0f, 0f),
         MusicIndex = 2,
         Seed = 44,
     };
@@ -116,6 +121,7 @@ public static class TrackLibrary
         Palette = new(new(0.20f, 0.22f, 0.48f), new(0.98f, 0.58f, 0.36f), new(0.85f, 0.55f, 0.42f), 100, 800,
             new(1.0f, 0.70f, 0.48f), 1.1f, Vector3.Normalize(new(0.7f, -0.35f, 0.6f)), new(0.42f, 0.32f, 0.34f)),
         Props = [new("Cactus", 6, 14, 60), new("Rock", 7, 13, 80, 0.6f, 2.4f)],
+        AiTuning = new(0.32f, 0.32f),
         MusicIndex = 0,
         Seed = 55,
     };
@@ -139,6 +145,7 @@ public static class TrackLibrary
         Palette = new(new(0.22f, 0.38f, 0.78f), new(0.80f, 0.78f, 0.90f), new(0.80f, 0.80f, 0.92f), 200, 1200,
             new(1.0f, 0.95f, 0.85f), 1.2f, Vector3.Normalize(new(-0.5f, -0.6f, 0.6f)), new(0.44f, 0.46f, 0.56f)),
         Props = [new("Cloud", 4, 20, 120, 1.5f, 3.5f), new("Island", 0.5f, 50, 160, 1f, 2f)],
+        // No AI tuning: the hurdle course is ridden alone.
         MusicIndex = 1,
         Seed = 66,
     };

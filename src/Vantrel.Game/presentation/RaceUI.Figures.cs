@@ -95,7 +95,7 @@ public partial class RaceUI
     /// <summary>The stored best lap of this track, not the best of the race under way.</summary>
     string BestLapLine()
     {
-        bestTimeKey ??= "BestTime" + Runtime.SceneLoader.ActiveSceneName;
+        bestTimeKey ??= PreferenceKeys.BestTime(Runtime.SceneLoader.ActiveSceneName);
         var prefs = Runtime.Preferences;
         return prefs.HasKey(bestTimeKey) ? bestLine.Of("Best ", prefs.GetString(bestTimeKey)) : "Best " + NoTime;
     }

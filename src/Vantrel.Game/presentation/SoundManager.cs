@@ -29,9 +29,6 @@ public class SoundManager : Component, IRaceSound
         public AudioClip? sound;
     }
 
-    /// <summary>Preference key of the menus' master-volume slider.</summary>
-    public const string MasterVolumeKey = "MasterVolume";
-
     public static SoundManager? instance;
 
     AudioSource? audioSource;
@@ -72,7 +69,7 @@ public class SoundManager : Component, IRaceSound
     public void SetVolume()
     {
         var prefs = Runtime.Preferences;
-        Runtime.Audio.ListenerVolume = prefs.HasKey(MasterVolumeKey) ? prefs.GetFloat(MasterVolumeKey, 1f) : 1f;
+        Runtime.Audio.ListenerVolume = prefs.HasKey(PreferenceKeys.MasterVolume) ? prefs.GetFloat(PreferenceKeys.MasterVolume, 1f) : 1f;
     }
 
     public void StartMusic()

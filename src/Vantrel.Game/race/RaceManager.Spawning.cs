@@ -47,7 +47,8 @@ public partial class RaceManager
     void SpawnAiRacer(Transform slot, UpgradeMultipliers upgrades)
     {
         bool randomDuplicates = _aiSpawnType == AISpawnType.Randomized && allowDuplicateRacers;
-        if (!TrackAiTuning.TryGet(Runtime.SceneLoader.ActiveSceneName, randomDuplicates, out var tuning)) return;
+        if (aiTuning is not { } track) return;
+        var tuning = track.For(randomDuplicates);
         var template = RacerSpawnRules.TakeTemplate(opponentCars, _aiSpawnType, allowDuplicateRacers, Runtime.Random);
         var racer = Instantiate(template, slot.Position, slot.Rotation);
         upgrades.ApplyTo(racer.GetComponent<IVehicleController>(), tuning);

@@ -55,6 +55,8 @@ public partial class RaceManager : Component
     public SceneObject? opponentPointer;
     public SceneObject? racerName;
     public SceneObject? activeGhostCar;
+    /// <summary>The track's AI tuning, from its description; without it no AI racer is spawned.</summary>
+    public TrackAiTuning? aiTuning;
     public List<SceneObject> opponentCars = new();
     public List<Transform> spawnpoints = new();
     public List<string> opponentNamesList = new();

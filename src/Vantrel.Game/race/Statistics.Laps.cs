@@ -104,7 +104,7 @@ public partial class Statistics
     {
         var prefs = Runtime.Preferences;
         var sceneName = Runtime.SceneLoader.ActiveSceneName;
-        string textKey = "BestTime" + sceneName, secondsKey = "BestTimeFloat" + sceneName;
+        string textKey = PreferenceKeys.BestTime(sceneName), secondsKey = PreferenceKeys.BestTimeFloat(sceneName);
         bool messages = race!.showRaceInfoMessages;
         if (!prefs.HasKey(secondsKey))
         {

@@ -1,25 +1,19 @@
 namespace Vantrel;
 
-/// <summary>How much stronger than the player's upgrades the AI racers of a track are.</summary>
-public readonly record struct TrackAiTuning(float Offset, float TorqueOffset)
+/// <summary>
+/// How much stronger than the player's upgrades the AI racers of a track are: <see cref="Offset"/> is added to the
+/// speed and braking multipliers, <see cref="TorqueOffset"/> to the acceleration multiplier. A track gives its own
+/// in its description; a race without one spawns no AI racer.
+/// </summary>
+public readonly record struct TrackAiTuning(float Offset, float TorqueOffset, float? DuplicatesTorqueOffset = null)
 {
+    /// <summary>The player's bike: tuned by the upgrades alone.</summary>
     public static readonly TrackAiTuning None = new(0f, 0f);
 
     /// <summary>
-    /// The AI tuning of the scene: "Desert" 0.2, "Grass" and "Reverse" 0.32, "SkyRace" 0, "Snow" 0 (but 0.2 on the
-    /// engine torque when templates are drawn at random with duplicates). Other scenes have none: no AI racer is
-    /// spawned there.
+    /// The offsets a race applies: with templates drawn at random with duplicates, a track may give the engine
+    /// torque a different offset (<see cref="DuplicatesTorqueOffset"/>).
     /// </summary>
-    public static bool TryGet(string sceneName, bool randomDuplicates, out TrackAiTuning tuning)
-    {
-        tuning = sceneName switch
-        {
-            "Desert" => new TrackAiTuning(0.2f, 0.2f),
-            "Grass" or "Reverse" => new TrackAiTuning(0.32f, 0.32f),
-            "SkyRace" => None,
-            "Snow" => new TrackAiTuning(0f, randomDuplicates ? 0.2f : 0f),
-            _ => new TrackAiTuning(float.NaN, float.NaN),
-        };
-        return !float.IsNaN(tuning.Offset);
-    }
+    public TrackAiTuning For(bool randomDuplicates) =>
+        randomDuplicates && DuplicatesTorqueOffset is { } torque ? new TrackAiTuning(Offset, torque) : new TrackAiTuning(Offset, TorqueOffset);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 
 namespace Vantrel.Game.Tests.content;
@@ -6,12 +7,13 @@ namespace Vantrel.Game.Tests.content;
 public class RoadMesherTests
 {
     /// <summary>Clockwise seen from the front means cross(b - a, c - a) points out of the front face.</summary>
-    static void AssertFacesAgreeWithNormals(GeometryBuffer g, string what)
+    static void AssertFacesAgreeWithNormals(MeshBuilder built, string what)
     {
-        Assert.True(g.Triangles.Count > 0);
-        for (int t = 0; t < g.Triangles.Count; t += 3)
+        var g = built.ToMesh(what);
+        Assert.True(g.Indices.Length > 0);
+        for (int t = 0; t < g.Indices.Length; t += 3)
         {
-            int a = g.Triangles[t], b = g.Triangles[t + 1], c = g.Triangles[t + 2];
+            int a = g.Indices[t], b = g.Indices[t + 1], c = g.Indices[t + 2];
             var face = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
             if (face.LengthSquared() < 1e-10f) continue;
             var n = g.Normals[a] + g.Normals[b] + g.Normals[c];
@@ -23,13 +25,13 @@ public class RoadMesherTests
     public void Road_kerb_and_barrier_faces_are_wound_towards_their_normals()
     {
         var path = new TrackPath(TrackLibrary.Snow.ControlPoints);
-        var road = new GeometryBuffer();
+        var road = new MeshBuilder();
         RoadMesher.Road(path, road);
         AssertFacesAgreeWithNormals(road, "road");
-        var kerbs = new GeometryBuffer();
+        var kerbs = new MeshBuilder();
         RoadMesher.Kerbs(path, kerbs);
         AssertFacesAgreeWithNormals(kerbs, "kerbs");
-        var walls = new GeometryBuffer();
+        var walls = new MeshBuilder();
         RoadMesher.Barriers(path, 5f, walls);
         AssertFacesAgreeWithNormals(walls, "walls");
     }

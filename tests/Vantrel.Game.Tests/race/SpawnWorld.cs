@@ -67,8 +67,8 @@ public sealed class SpawnWorld : IDisposable
             SaveData.Instance.Braking[2] = u.Braking;
         }
         SaveLoad.SaveProgress(); // the race loads the save when it starts
-        Runtime.Preferences.SetInt("SelectedVehicle", 2);
-        Runtime.Preferences.SetString("MyVehicleResourceName", "Bike");
+        Runtime.Preferences.SetInt(PreferenceKeys.SelectedVehicle, 2);
+        Runtime.Preferences.SetString(PreferenceKeys.MyVehicleResourceName, "Bike");
         Runtime.Resources.AddTemplate("PlayerVehicles/Bike", Template("Bike", Tags.Player));
 
         Runtime.Catalog.Register(sceneName, scene =>
@@ -84,6 +84,8 @@ public sealed class SpawnWorld : IDisposable
             Race.playerCar = Runtime.Resources.LoadTemplate("PlayerVehicles/Bike");
             Race.countdownDelay = 0f;
             Race._playerSpawnPosition = RaceManager.PlayerSpawnPosition.Selected;
+            // The AI tuning a track scene of this name gets from its description (none for a name no track has).
+            Race.aiTuning = Vantrel.Content.Tracks.TrackLibrary.All.FirstOrDefault(t => t.SceneName == sceneName)?.AiTuning;
             configure?.Invoke(Race, this);
         });
         Scene = Runtime.SceneLoader.LoadNow(sceneName);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
@@ -13,12 +13,12 @@ public class TrackRideTests
 {
     static void Road(Scene scene, TrackPath path)
     {
-        var road = new GeometryBuffer();
+        var road = new MeshBuilder();
         RoadMesher.Road(path, road);
         RoadMesher.Barriers(path, 1f, road);
         RoadMesher.Barriers(path, -1f, road);
         scene.CreateObject("Road").AddComponent<MeshCollider>()
-            .SetMesh(CollectionsMarshal.AsSpan(road.Positions), CollectionsMarshal.AsSpan(road.Triangles));
+            .SetMesh(road.Positions, road.Triangles);
     }
 
     [Theory]

@@ -1,14 +1,16 @@
 using System.Numerics;
-using Vantrel.Content.Tracks;
+using System.Runtime.InteropServices;
 
 namespace Vantrel.Content.Art.Meshes;
 
 /// <summary>
-/// Collects vertices and triangles for one mesh. Shapes are emitted in their own local space and placed by
+/// Collects vertices and triangles for one mesh: the one mesh toolkit of the content, for the art's models and
+/// the track's road, ground and props alike. Shapes are emitted in their own local space and placed by
 /// <see cref="Transform"/>: positions go through it, normals through its inverse transpose, and a mirroring
-/// transform swaps the triangle order so faces keep pointing out.
+/// transform swaps the triangle order so faces keep pointing out. Triangles are clockwise seen from their front
+/// side (the left-handed world's convention), so a road's top faces are clockwise seen from above.
 /// </summary>
-public sealed class MeshBuilder : IMeshSink
+public sealed class MeshBuilder
 {
     readonly List<Vector3> positions = new();
     readonly List<Vector3> normals = new();
@@ -16,12 +18,18 @@ public sealed class MeshBuilder : IMeshSink
     readonly List<Vector4> colours = new();
     readonly List<int> indices = new();
     Matrix4x4 transform = Matrix4x4.Identity, normalMatrix = Matrix4x4.Identity;
-    bool mirrored;
+    bool identity = true, mirrored;
 
     /// <summary>The colour given to vertices added without one.</summary>
     public Vector4 Colour { get; set; } = Vector4.One;
 
     public int VertexCount => positions.Count;
+
+    /// <summary>The placed positions so far, for a collider of the same geometry.</summary>
+    public ReadOnlySpan<Vector3> Positions => CollectionsMarshal.AsSpan(positions);
+
+    /// <summary>The triangles so far, three indices each.</summary>
+    public ReadOnlySpan<int> Triangles => CollectionsMarshal.AsSpan(indices);
 
     public Matrix4x4 Transform
     {
@@ -29,6 +37,7 @@ public sealed class MeshBuilder : IMeshSink
         set
         {
             transform = value;
+            identity = value.IsIdentity;
             Matrix4x4.Invert(value, out var inverse);
             normalMatrix = Matrix4x4.Transpose(inverse);
             mirrored = value.GetDeterminant() < 0f;
@@ -39,7 +48,7 @@ public sealed class MeshBuilder : IMeshSink
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Vector4 colour)
     {
-        positions.Add(Vector3.Transform(position, transform));
+        positions.Add(identity ? position : Vector3.Transform(position, transform));
         var n = Vector3.TransformNormal(normal, normalMatrix);
         float len = n.Length();
         normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
