@@ -109,11 +109,11 @@ public sealed partial class TrackSceneBuilder
     /// </summary>
     void BuildRoadsideColliders(SceneObject root, SceneObject wallObj, float wallOffset, float wallHeight)
     {
-        var slab = new GeometryBuffer();
+        var slab = new MeshBuilder();
         TrackColliders.Walls(layout.Path, wallOffset, track.NoGround ? wallHeight : TrackColliders.WallHeight, slab, Gaps);
         Solid(wallObj, slab, Surfaces.Barrier);
         if (track.NoGround) return;
-        var ramps = new GeometryBuffer();
+        var ramps = new MeshBuilder();
         TrackColliders.VergeRamps(layout.Path, ramps, Gaps);
         Solid(scene.CreateObject("Verges", root.Transform), ramps, Surfaces.Verge(track.Theme));
     }

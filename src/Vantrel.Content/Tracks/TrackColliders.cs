@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art.Meshes;
 
 namespace Vantrel.Content.Tracks;
 
@@ -18,11 +19,11 @@ public static class TrackColliders
     public const float RampDrop = 0.6f;
 
     /// <summary>Barrier slabs on both sides, <paramref name="offset"/> metres beyond the road edge, <paramref name="height"/> tall.</summary>
-    public static void Walls(TrackPath path, float offset, float height, IMeshSink sink, IReadOnlyList<(float From, float To)>? gaps = null) =>
+    public static void Walls(TrackPath path, float offset, float height, MeshBuilder sink, IReadOnlyList<(float From, float To)>? gaps = null) =>
         RoadMesher.Barriers(path, offset, sink, height, gaps);
 
     /// <summary>A ramp along each road edge, from just under the asphalt down into the ground.</summary>
-    public static void VergeRamps(TrackPath path, IMeshSink sink, IReadOnlyList<(float From, float To)>? gaps = null)
+    public static void VergeRamps(TrackPath path, MeshBuilder sink, IReadOnlyList<(float From, float To)>? gaps = null)
     {
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
