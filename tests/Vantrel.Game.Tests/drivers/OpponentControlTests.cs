@@ -34,11 +34,11 @@ public class OpponentControlTests
         w.Target.Position = w.Rider.Transform.Position + new Vector3(10, 0, 100); // 5.71° to the right
         w.Controller.CurrentSpeed = 0f;
         w.Frame(2);
-        Assert.Equal(0.2855f, w.Controller.SteerInput, 3);
+        Assert.Equal(0.28553f, w.Controller.SteerInput, 3);
 
         w.Controller.CurrentSpeed = -2f;
         w.Frame(2);
-        Assert.Equal(-0.2855f, w.Controller.SteerInput, 3);
+        Assert.Equal(-0.28553f, w.Controller.SteerInput, 3);
     }
 
     [Fact]

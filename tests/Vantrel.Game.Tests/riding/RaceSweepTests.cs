@@ -7,28 +7,29 @@ namespace Vantrel.Game.Tests.Riding;
 
 /// <summary>
 /// Whole one-lap races of the computer riders (the player's bike on the AI too) on every lap track, three seeds,
-/// with a new bike: every rider stays between the barriers, never on top of one, and the
-/// field's lap averages are those of motorbikes.
+/// with a new bike: every rider stays between the barriers, never on top of one, and finishes. The upgraded
+/// figures of the ride notes come from the same races with <c>upgraded</c> true.
 /// </summary>
 public class RaceSweepTests(ITestOutputHelper output)
 {
-    public static TheoryData<string, int> Races()
+    public static TheoryData<string, int, bool> Races()
     {
-        var data = new TheoryData<string, int>();
+        var data = new TheoryData<string, int, bool>();
         foreach (var track in TrackLibrary.All.Where(t => t.Hurdles.Length == 0))
             foreach (int seed in new[] { 1, 2, 3 })
-                data.Add(track.SceneName, seed);
+                data.Add(track.SceneName, seed, false);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Races))]
-    public void Every_rider_stays_on_the_course_and_laps_at_motorbike_pace(string scene, int seed)
+    public void Every_rider_stays_on_the_course_and_laps_at_motorbike_pace(string scene, int seed, bool upgraded)
     {
         var track = TrackLibrary.All.Single(t => t.SceneName == scene);
         using var run = new RaceTrackRun(track, opponents: 7, seed: seed);
         run.Player.AddComponent<OpponentControl>();
         var racers = run.Scene.FindAll<Statistics>();
+        if (upgraded) Upgrade(track, racers);
         var touches = racers.Select(r => r.SceneObject.GetComponent<BarrierTouches>() ?? r.SceneObject.AddComponent<BarrierTouches>()).ToList();
 
         float wallOffset = track.NoGround ? 0.3f : 7f;
@@ -57,9 +58,21 @@ public class RaceSweepTests(ITestOutputHelper output)
         }, maxSeconds: 400f);
 
         var averages = finishedAt.Select(x => x > 0f ? run.Path.Length / x * 3.6f : 0f).ToList();
-        output.WriteLine($"{scene} seed {seed} new: lap averages {string.Join(", ", averages.Select(a => a.ToString("0")))} km/h; " +
+        output.WriteLine($"{scene} seed {seed} {(upgraded ? "upgraded" : "new")}: lap averages {string.Join(", ", averages.Select(a => a.ToString("0")))} km/h; " +
                          $"mean {averages.Average():0}; barrier touches {touches.Sum(x => x.Count)}");
         Assert.Empty(problems);
         Assert.All(finishedAt, x => Assert.True(x > 0f, "every rider finishes its lap"));
+    }
+
+    /// <summary>Every racer as the race would scale it with fully upgraded player factors instead of a new game's.</summary>
+    static void Upgrade(TrackDescription track, List<Statistics> racers)
+    {
+        foreach (var r in racers)
+        {
+            if (r.GetComponent<IVehicleController>() is not { } vehicle) continue;
+            float offset = r.SceneObject.Tag == Tags.Player ? 0f : track.AiTuning?.Offset ?? 0f;
+            float ratio = (1f + offset) / (SaveData.BaseUpgrade + offset);
+            vehicle.ApplyUpgrades(ratio, ratio, ratio);
+        }
     }
 }
