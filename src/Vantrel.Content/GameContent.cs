@@ -10,6 +10,7 @@ public static class GameContent
 {
     public static void Register(ContentRegistry content)
     {
+        ContentLayers.Register();
         content.RuntimeReady += GameInput.Install;
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)

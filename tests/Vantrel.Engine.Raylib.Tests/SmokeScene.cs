@@ -38,7 +38,7 @@ public sealed class SmokeScene
         camObj.Transform.LookAt(new Vector3(0f, 1.2f, 1.5f));
         Main = camObj.AddComponent<Camera>();
         Main.FieldOfView = 55f;
-        Main.CullingMask = Layers.Everything & ~(1 << Layers.Minimap);
+        Main.CullingMask = Layers.Everything & ~(1 << TestLayers.Minimap);
 
         var checker = Checker(new Color(0.45f, 0.62f, 0.35f), new Color(0.40f, 0.56f, 0.31f));
         Solid(s, "Ground", Primitives.Plane(60f, 4, 12f), Vector3.Zero, new Material(Shader.Standard, "grass") { MainTexture = checker });
@@ -83,9 +83,9 @@ public sealed class SmokeScene
 
         // Seen only by the minimap camera.
         var marker = Solid(s, "Minimap Marker", Primitives.Cube(new Vector3(3f, 0.2f, 3f)), new Vector3(0f, 20f, 0f), new Material(Shader.Unlit, "cyan") { Color = new Color(0f, 1f, 1f) });
-        marker.Layer = Layers.Minimap;
+        marker.Layer = TestLayers.Minimap;
         var hidden = Solid(s, "Hidden Pane", Primitives.Cube(new Vector3(2f, 2f, 0.2f)), HiddenPane, new Material(Shader.Unlit, "cyan") { Color = new Color(0f, 1f, 1f) });
-        hidden.Layer = Layers.Minimap;
+        hidden.Layer = TestLayers.Minimap;
 
         var mapObj = s.CreateObject("Minimap Camera", new Vector3(0f, 40f, 0f));
         mapObj.Transform.Rotation = MathX.FromEuler(90f, 0f, 0f);
@@ -94,7 +94,7 @@ public sealed class SmokeScene
         Minimap.Depth = 1f;
         Minimap.ClearFlags = CameraClearFlags.SolidColor;
         Minimap.BackgroundColor = new Color(1f, 0f, 1f);
-        Minimap.CullingMask = 1 << Layers.Minimap;
+        Minimap.CullingMask = 1 << TestLayers.Minimap;
         Minimap.Orthographic = true;
         Minimap.OrthographicSize = 6f;
 

@@ -1,11 +1,13 @@
+using System.Collections.Concurrent;
 using Vantrel.Content.Audio.Synth;
 using Vantrel.Engine;
 
 namespace Vantrel.Content.Audio;
 
 /// <summary>
-/// The game's synthesized sounds as engine clips, made once per process on first use (in parallel) and
-/// shared by every scene and template. Names are those of <see cref="SoundLibrary"/>.
+/// The one way synthesized sound reaches the engine: the game's sounds as engine clips, made once per process on
+/// first use (the library's in parallel) and shared by every scene and template; clips are read-only once made.
+/// Names are those of <see cref="SoundLibrary"/>.
 /// </summary>
 public static class SoundBank
 {
@@ -13,8 +15,21 @@ public static class SoundBank
         SoundLibrary.CreateAll().ToDictionary(p => p.Key, p => p.Value.ToAudioClip(), StringComparer.Ordinal),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> voices = new(StringComparer.Ordinal);
+
     public static AudioClip Clip(string name) =>
         clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No synthesized sound is named '{name}'.");
 
     public static IEnumerable<string> Names => clips.Value.Keys;
+
+    /// <summary>The engine loop of a voice: the library's own for its voices, any other synthesized once and kept.</summary>
+    public static AudioClip Engine(EngineVoice voice) =>
+        clips.Value.TryGetValue(voice.Name, out var c) ? c
+            : voices.GetOrAdd(voice.Name, _ => new Lazy<AudioClip>(() => EngineSynth.Create(voice).ToAudioClip(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>The crash sounds, lightest first; a collision picks one at random.</summary>
+    public static IEnumerable<AudioClip> Crashes() => SoundLibrary.CrashNames.Select(Clip);
+
+    /// <summary>The clip's samples as an engine clip (the samples are shared, not copied).</summary>
+    public static AudioClip ToAudioClip(this SynthClip clip) => new(clip.Name, clip.Samples, clip.Channels, clip.SampleRate);
 }

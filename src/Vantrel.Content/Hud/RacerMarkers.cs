@@ -46,7 +46,7 @@ public static class RacerMarkers
     {
         var root = new SceneObject(name);
         root.AddComponent<RacerPointer>();
-        var arrow = new SceneObject("Arrow") { Layer = Layers.Minimap };
+        var arrow = new SceneObject("Arrow") { Layer = Scenes.ContentLayers.Minimap };
         arrow.Transform.SetParent(root.Transform, keepWorldPose: false);
         arrow.Transform.LocalScale = new Vector3(scale);
         arrow.AddComponent<MeshFilter>().Mesh = ArrowMesh.Value;

@@ -84,7 +84,7 @@ public sealed partial class TrackSceneBuilder
         follow.height = layout.FinishLine.Position.Y + 150f;
 
         // The riders' minimap pointers hover high above them; only the minimap shows them.
-        foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << Layers.Minimap);
+        foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << ContentLayers.Minimap);
 
         var manager = rig.AddComponent<CameraManager>();
         manager.playerCamera = player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrel.Content.Art.Meshes;
+using Vantrel.Content.Audio;
 using Vantrel.Engine;
 
 namespace Vantrel.Content.Vehicles;
@@ -128,20 +129,20 @@ public static class BikeTemplate
         var engine = Marker("EngineAudio", root.Transform, new Vector3(0f, 0.5f, 0.1f)).AddComponent<AudioSource>();
         engine.Priority = 64;
         bike.engineAudioSource = engine;
-        bike.engineSound = VehicleSounds.Engine(entry.Voice);
+        bike.engineSound = SoundBank.Engine(entry.Voice);
 
         var nitro = Marker("NitroAudio", root.Transform, exhaust).AddComponent<AudioSource>();
         nitro.Volume = 0f;
         bike.nitroAudioSource = nitro;
-        bike.nitroSound = VehicleSounds.Nitro;
+        bike.nitroSound = SoundBank.Clip("Nitro");
 
-        bike.crashSounds.AddRange(VehicleSounds.Crashes());
+        bike.crashSounds.AddRange(SoundBank.Crashes());
 
         // Each engine wheel's own source plays its tyre's squeal; its volume follows the slip.
         foreach (var wheel in new[] { bike.frontWheelCollider!, bike.rearWheelCollider! })
         {
             var skid = wheel.SceneObject.AddComponent<AudioSource>();
-            skid.Clip = VehicleSounds.Skid;
+            skid.Clip = SoundBank.Clip("Skid");
             skid.Loop = true;
             skid.Volume = 0f;
             skid.SpatialBlend = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrel.Content.Art.Meshes;
+using Vantrel.Content.Audio;
 using Vantrel.Content.Audio.Synth;
 using Vantrel.Engine;
 
@@ -48,7 +49,7 @@ public static class QuadTemplate
         engine.Transform.SetParent(root.Transform, keepWorldPose: false);
         engine.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var source = engine.AddComponent<AudioSource>();
-        source.Clip = VehicleSounds.Engine(EngineVoice.Quad);
+        source.Clip = SoundBank.Engine(EngineVoice.Quad);
         source.Loop = true;
         source.PlayOnAwake = true;
         source.SpatialBlend = 1f;
@@ -58,7 +59,7 @@ public static class QuadTemplate
         foreach (var wheel in new[] { quad.frontLeftWheel!, quad.frontRightWheel!, quad.rearLeftWheel!, quad.rearRightWheel! })
         {
             var skid = wheel.SceneObject.AddComponent<AudioSource>();
-            skid.Clip = VehicleSounds.Skid;
+            skid.Clip = SoundBank.Clip("Skid");
             skid.Loop = true;
             skid.Volume = 0f;
         }

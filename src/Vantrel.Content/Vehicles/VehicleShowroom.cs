@@ -69,6 +69,7 @@ public static class VehicleShowroom
             if (copy.GetComponent<OpponentControl>() is { } ai) ai.Enabled = false;
             if (copy.GetComponent<Statistics>() is { } statistics) statistics.Enabled = false;
             if (copy.GetComponent<ProgressTracker>() is { } progress) progress.Enabled = false;
+            if (copy.GetComponent<WaypointArrow>() is { } arrow) arrow.Enabled = false;
         }
     }
 }

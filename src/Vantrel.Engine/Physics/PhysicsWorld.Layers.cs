@@ -25,8 +25,8 @@ public sealed partial class PhysicsWorld
         a is >= 0 and <= 31 && b is >= 0 and <= 31 && (layerMatrix[a] & (1u << b)) != 0;
 
     /// <summary>
-    /// Whether two colliders may push each other: the layer matrix, and the rule that a collider on
-    /// "IgnoreCollision" meets only the static world, never another body.
+    /// Whether two colliders may push each other: the layer matrix, and the rule that a body on a layer defined
+    /// to let bodies pass through (<see cref="Layers.Define"/>) meets only the static world, never another body.
     /// </summary>
     internal bool CanCollide(Collider a, Collider b)
     {
@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
 
     internal bool LayersMeet(int layerA, bool aMoves, int layerB, bool bMoves)
     {
-        if (aMoves && bMoves && (layerA == Layers.IgnoreCollision || layerB == Layers.IgnoreCollision)) return false;
+        if (aMoves && bMoves && (Layers.BodiesPassThrough(layerA) || Layers.BodiesPassThrough(layerB))) return false;
         return (layerMatrix[layerA] & (1u << layerB)) != 0;
     }
 

@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider> triggers = new();
     readonly List<PhysicsBody> dirtyBodies = new();
     readonly List<Collider> dirtyColliders = new();
-    readonly List<RigidBodyShape> scratchShapes = new();
     readonly Dictionary<ulong, RigidBodyShape> shapesById = new();
     readonly Action<SceneObject> layerChanged;
     bool structureDirty;

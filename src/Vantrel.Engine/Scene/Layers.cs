@@ -1,8 +1,8 @@
 namespace Vantrel.Engine;
 
 /// <summary>
-/// The project's named layers (0..31), shared by collision filtering and camera culling.
-/// Layer 0 is "Default"; content may name more with <see cref="Define"/>.
+/// The project's named layers (0..31), shared by collision filtering and camera culling. The engine names its
+/// built-in layers (0 is "Default"); the content names the ones its game uses with <see cref="Define"/>.
 /// </summary>
 public static class Layers
 {
@@ -11,12 +11,11 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int IgnoreCollision = 8;
-    public const int Minimap = 9;
-    public const int Ghost = 10;
 
     static readonly string?[] names = new string?[32];
     static readonly object gate = new();
+    // Bit l: moving bodies on layer l meet only the static world, never another body.
+    static uint passThroughBodies;
 
     static Layers()
     {
@@ -25,16 +24,24 @@ public static class Layers
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
-        names[IgnoreCollision] = "IgnoreCollision";
-        names[Minimap] = "Minimap";
-        names[Ghost] = "Ghost";
     }
 
-    public static void Define(int layer, string name)
+    /// <summary>
+    /// Names a layer. With <paramref name="bodiesPassThrough"/>, a moving body on it passes through every other
+    /// moving body and meets only the static world (the layer matrix still applies on top).
+    /// </summary>
+    public static void Define(int layer, string name, bool bodiesPassThrough = false)
     {
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer));
-        lock (gate) names[layer] = name;
+        lock (gate)
+        {
+            names[layer] = name;
+            passThroughBodies = bodiesPassThrough ? passThroughBodies | 1u << layer : passThroughBodies & ~(1u << layer);
+        }
     }
+
+    /// <summary>Whether moving bodies on the layer pass through other moving bodies (see <see cref="Define"/>).</summary>
+    public static bool BodiesPassThrough(int layer) => layer is >= 0 and < 32 && (Volatile.Read(ref passThroughBodies) & 1u << layer) != 0;
 
     /// <summary>The layer with a name, or -1 when there is none.</summary>
     public static int NameToLayer(string name)

@@ -58,7 +58,7 @@ public partial class OpponentControl
 
     /// <summary>Another racer that counts on the road: a racer's part that is not passing through others.</summary>
     internal static bool IsRacer(SceneObject? obj) =>
-        obj is not null && obj.Layer != Layers.NameToLayer("IgnoreCollision") && obj.Transform.Root.SceneObject.GetComponent<Statistics>() is not null;
+        obj is not null && obj.Layer != Layers.NameToLayer(GameLayers.IgnoreCollision) && obj.Transform.Root.SceneObject.GetComponent<Statistics>() is not null;
 
     /// <summary>The speed another racer makes along <paramref name="heading"/>, in this rider's speed unit.</summary>
     float SpeedAlong(SceneObject other, Vector3 heading)

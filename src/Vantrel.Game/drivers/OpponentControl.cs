@@ -9,6 +9,7 @@ namespace Vantrel;
 /// its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
 /// asks for a respawn when stuck for long, fires nitro at marked places and keeps to brake-zone ceilings.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public partial class OpponentControl : Component, IAiDriver
 {
     public AiDifficulty difficulty = AiDifficulty.Meduim;
@@ -149,13 +150,13 @@ public partial class OpponentControl : Component, IAiDriver
 
         float time = Time.TimeSinceStart;
         float offset = aiState == AiState.FollowingPath
-            ? AiDriving.Wander(maxWanderDistance, PerlinNoise.Noise(time * wanderRate, randomValue))
+            ? AiDriving.Wander(maxWanderDistance, Noise.Smooth01(time * wanderRate, randomValue))
             : avoidOffset;
         offsetTargetPos = target.Position + target.Right * offset;
 
         throttleSensitvity = requiredSpeed < currentSpeed ? brakeSensitivity : accelerationSensitivity;
         throttle = AiDriving.Throttle(requiredSpeed, currentSpeed, accelerationSensitivity, brakeSensitivity,
-            accelerationWander, PerlinNoise.Noise(time * accelerationFluctationRate, randomValue));
+            accelerationWander, Noise.Smooth01(time * accelerationFluctationRate, randomValue));
 
         steerVector = Transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * MathX.Rad2Deg;

@@ -6,7 +6,7 @@ namespace Vantrel;
 /// Turns the player's keyboard, game controller, on-screen buttons or tilt into the inputs of the vehicle
 /// controller on the same racer, and routes the camera, pause and respawn controls.
 /// </summary>
-[FindsInScene(typeof(IChaseCamera))]
+[FindsInScene(typeof(IChaseCamera), typeof(RaceManager), typeof(InputManager), typeof(MobileControlManager))]
 public partial class PlayerControl : Component, IPlayerDriver
 {
     public InputTypes inputType = InputTypes.Automatic;

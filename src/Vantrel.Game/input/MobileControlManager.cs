@@ -4,7 +4,7 @@ using Vantrel.Engine.UI;
 namespace Vantrel;
 
 /// <summary>Wires the race HUD's on-screen buttons to the player's controls and shows the touch or the tilt layout.</summary>
-[FindsInScene(typeof(PlayerControl), typeof(IPauseResumeHud))]
+[FindsInScene(typeof(PlayerControl), typeof(IPauseResumeHud), typeof(InputManager))]
 public class MobileControlManager : Component
 {
     public static MobileControlManager? instance;

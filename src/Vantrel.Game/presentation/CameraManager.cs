@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Owns which race camera renders: the starting-grid, player or cinematic camera, one at a time. The scene's
 /// single sound listener rides on whichever is active. Also keeps the minimap camera on only while racing.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class CameraManager : Component, IRaceCameras
 {
     public static CameraManager? instance;

@@ -7,7 +7,7 @@ namespace Vantrel;
 /// The player's camera: a chase view that swings in behind the bike, or the fixed and first-person mount
 /// points the bike's model carries. Placed after the frame, from the bike's drawn pose, so it never stutters.
 /// </summary>
-[FindsInScene(typeof(IReplayRecorder))]
+[FindsInScene(typeof(IReplayRecorder), typeof(CameraManager))]
 public partial class PlayerCamera : Component, IChaseCamera
 {
     public enum CameraMode { Chase = 0, Fixed = 1, FirstPerson = 2 }

@@ -9,7 +9,7 @@ namespace Vantrel;
 /// each frame, fills the grid, standings and results, shows the timed messages, and runs the screen fades and
 /// the pause, restart and exit actions of the race menus. Every widget is optional: an unassigned one is skipped.
 /// </summary>
-[FindsInScene(typeof(IReplayProgress))]
+[FindsInScene(typeof(IReplayProgress), typeof(RaceManager), typeof(RankManager))]
 public partial class RaceUI : Component, IRaceHud, IStandingsRefresh, IPauseResumeHud
 {
     /// <summary>The HUD of the loaded race scene.</summary>

@@ -8,6 +8,7 @@ namespace Vantrel;
 /// only while racing, in front of the player and within <see cref="visibleDistance"/>; by default only over the
 /// racer directly ahead of the player in the ranking.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class RacerName : Component, IRacerNameLabel
 {
     public enum DisplayMode { OnlyRankAhead = 0, AlwaysDisplay = 1 }

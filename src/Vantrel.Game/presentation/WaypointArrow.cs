@@ -4,6 +4,7 @@ using Vantrel.Engine;
 namespace Vantrel;
 
 /// <summary>Turns the scene's "WaypointArrow" towards the player's next route node while the race runs.</summary>
+[FindsInScene(typeof(RaceManager))]
 public class WaypointArrow : Component
 {
     /// <summary>Name of the arrow object in the scene.</summary>

@@ -7,6 +7,7 @@ namespace Vantrel;
 /// route node it passed, passing through the others for a moment, as after any other respawn. Falls during
 /// the countdown or after the race keep the racer where it is (respawns need a running race).
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class FallVolume : Component
 {
     /// <summary>Seconds a rescued racer passes through the others.</summary>

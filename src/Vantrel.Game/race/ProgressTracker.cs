@@ -8,7 +8,7 @@ namespace Vantrel;
 /// the route (where the AI steers, and the reference for node counting and wrong-way driving), and turns the
 /// distance into the share of the race done.
 /// </summary>
-[FindsInScene(typeof(WaypointCircuit))]
+[FindsInScene(typeof(WaypointCircuit), typeof(RaceManager))]
 public class ProgressTracker : Component
 {
     WaypointCircuit? circuit;

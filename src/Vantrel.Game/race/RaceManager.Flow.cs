@@ -172,7 +172,7 @@ public partial class RaceManager
             };
             Hud?.ShowRaceInfo(racer.racerDetails.racerName + what, 2f, Color.White);
         }
-        ChangeLayer(racer.SceneObject, "IgnoreCollision");
+        ChangeLayer(racer.SceneObject, GameLayers.IgnoreCollision);
         RankManager.instance?.RefreshRacerCount();
     }
 }

@@ -24,7 +24,7 @@ public partial class RaceManager
         respawnGenerations[racer] = generation;
         RacerBody.Halt(racer);
         RacerBody.Place(racer, node.Position + new Vector3(0f, 0.1f, 0f), node.Rotation);
-        ChangeLayer(racer, "IgnoreCollision");
+        ChangeLayer(racer, GameLayers.IgnoreCollision);
         yield return Wait.Seconds(ghostSeconds);
         if (!racer.IsAlive || respawnGenerations.GetValueOrDefault(racer) != generation) yield break;
         respawnGenerations.Remove(racer);
@@ -63,7 +63,7 @@ public partial class RaceManager
         ghost.Name = "Ghost";
         ghost.Tag = Tags.Untagged;
         activeGhostCar = ghost;
-        ChangeLayer(ghost, "IgnoreCollision");
+        ChangeLayer(ghost, GameLayers.IgnoreCollision);
         ChangeMaterial(ghost);
         DisableRacerInput(ghost);
         ghost.GetComponent<IGhostVehicle>()?.StartGhost();

@@ -7,7 +7,7 @@ namespace Vantrel;
 /// and puts the racers on the grid, the countdown, the start and the end, pausing, respawns, knockouts and
 /// eliminations, and the ghost of the best lap. Every race component reaches it through <see cref="instance"/>.
 /// </summary>
-[FindsInScene(typeof(IRacePreferencesLoader), typeof(IRaceHud), typeof(IRaceCameras), typeof(IRaceSound), typeof(IReplayRecorder), typeof(IStandingsRefresh))]
+[FindsInScene(typeof(IRacePreferencesLoader), typeof(IRaceHud), typeof(IRaceCameras), typeof(IRaceSound), typeof(IReplayRecorder), typeof(IStandingsRefresh), typeof(RankManager))]
 [SpawnsTemplates(PlayerVehicleResource.DefaultFolder)]
 public partial class RaceManager : Component
 {

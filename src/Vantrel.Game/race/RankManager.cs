@@ -6,6 +6,7 @@ namespace Vantrel;
 /// Sorts the racers still racing every frame, by completion (by speed-trap score in speed-trap races), and
 /// writes their ranks into their records twice a second (from drift points in drift races).
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class RankManager : Component
 {
     /// <summary>The ranking of the loaded race scene.</summary>

@@ -7,7 +7,7 @@ namespace Vantrel;
 /// lap and total timers and best lap, notices wrong-way driving and a rolled-over racer, decides when it has
 /// finished, and switches it between player and AI control.
 /// </summary>
-[FindsInScene(typeof(RaceManager))]
+[FindsInScene(typeof(RaceManager), typeof(RankManager))]
 public partial class Statistics : Component
 {
     public RacerDetails racerDetails = new();

@@ -7,6 +7,7 @@ namespace Vantrel;
 /// The flying start of a time trial, on the player's bike: the bike rolls up to the line (driven by the AI
 /// or by the player) and the clock starts as it crosses it. The component removes itself once the race runs.
 /// </summary>
+[FindsInScene(typeof(RaceManager))]
 public class TimeTrialConfig : Component
 {
     bool runningRoutine;

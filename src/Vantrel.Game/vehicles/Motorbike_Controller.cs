@@ -11,6 +11,7 @@ namespace Vantrel;
 /// The body itself is kept upright every physics step; only the visual <see cref="chassis"/> leans.
 /// </summary>
 [FindsInScene(typeof(RaceManager), WhenMissing = "outside a race (a bike on show) it rides on its own and never plays a recording back")]
+[FindsInScene(typeof(SoundManager), WhenMissing = "a bike on show, away from any race, makes no crash sound")]
 public sealed partial class Motorbike_Controller : Component, IVehicleController
 {
     /// <summary>How the bike rides, as the content wrote it down: the one copy of its tuning.</summary>

@@ -13,5 +13,5 @@ public static class SlipstreamRule
     /// "IgnoreCollision" layer, while this bike throttles faster than 40 units.
     /// </summary>
     public static bool Pushes(int hitLayer, bool hitIsRacer, float currentSpeed, float motorInput) =>
-        hitLayer != Layers.NameToLayer("IgnoreCollision") && hitIsRacer && currentSpeed > MinimumSpeed && motorInput > 0f;
+        hitLayer != Layers.NameToLayer(GameLayers.IgnoreCollision) && hitIsRacer && currentSpeed > MinimumSpeed && motorInput > 0f;
 }

@@ -103,7 +103,7 @@ public class ContactTests
             PhysicsFixtures.Ground(s);
             racer = PhysicsFixtures.Crate(s, new Vector3(0, 0.5f, 0), mass: 200f, name: "Racer", size: new Vector3(1, 1, 2));
             ghost = PhysicsFixtures.Crate(s, new Vector3(0, 4f, 0), mass: 200f, name: "Respawned", size: new Vector3(1, 1, 2));
-            ghost.SceneObject.Layer = Layers.IgnoreCollision;
+            ghost.SceneObject.Layer = TestLayers.PassThrough;
         });
         // Dropped right on top of the racer, it falls through it and rests on the ground, overlapping it.
         world.Seconds(3f);

@@ -16,13 +16,13 @@ public class RaycastTests
         z.IsTrigger = true;
         var racer = PhysicsFixtures.Crate(s, new Vector3(0, 1, 20), name: "Racer");
         racer.UseGravity = false;
-        racer.SceneObject.Layer = Layers.IgnoreCollision;
+        racer.SceneObject.Layer = TestLayers.PassThrough;
     });
 
     [Theory]
     [InlineData(Layers.Everything, 100f, "Wall", 9.5f)]
-    [InlineData(1 << Layers.IgnoreCollision, 100f, "Racer", 19.5f)]
-    [InlineData(1 << Layers.IgnoreCollision, 15f, null, 0f)]
+    [InlineData(1 << TestLayers.PassThrough, 100f, "Racer", 19.5f)]
+    [InlineData(1 << TestLayers.PassThrough, 15f, null, 0f)]
     [InlineData(Layers.Everything, 9f, null, 0f)]
     public void A_ray_finds_the_nearest_collider_on_its_layers_within_reach_and_skips_triggers(int mask, float reach, string? expected, float distance)
     {

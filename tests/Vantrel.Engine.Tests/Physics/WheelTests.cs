@@ -145,7 +145,7 @@ public class WheelTests
         // Like a racer just put back on the track: its parts move to the layer, its root keeps its own.
         var parts = new List<Transform>();
         ghost!.Body.Transform.GetDescendants(parts);
-        foreach (var p in parts) p.SceneObject.Layer = Layers.IgnoreCollision;
+        foreach (var p in parts) p.SceneObject.Layer = TestLayers.PassThrough;
         world.Seconds(1f);
         var parkedAt = parked!.Body.Transform.Position;
         ghost.Drive(600f);

@@ -21,9 +21,6 @@ public partial class PartnerLintTests
     /// </summary>
     static readonly Dictionary<Type, string> KnownGaps = new()
     {
-        // The replay recorder and its progress read-out: the replay and ghost work.
-        [typeof(IReplayRecorder)] = "the race replay",
-        [typeof(IReplayProgress)] = "the replay's progress bar",
         // The skid-mark builder the wheels feed: the skid-marks work.
         [typeof(ISkidmarks)] = "skid marks",
     };
@@ -139,12 +136,14 @@ public partial class PartnerLintTests
 
     static string TrackScene() => Content.Tracks.TrackLibrary.All[0].SceneName;
 
-    [GeneratedRegex(@"Scene\.FindFirst<(\w+)>")]
+    /// <summary>A scene look-up (<c>Scene.FindFirst&lt;T&gt;</c>) or a reach for the scene's one instance of a type (<c>T.instance</c>).</summary>
+    [GeneratedRegex(@"Scene\.FindFirst<(\w+)>|\b([A-Z]\w+)\.instance\b")]
     private static partial Regex SceneLookUp();
 
     /// <summary>
-    /// The declarations stay true to the code: every scene look-up of a game type in the game's source is declared on
-    /// the type whose file holds it (files are named after their type; "Type.Part.cs" holds a part of Type).
+    /// The declarations stay true to the code: every scene look-up of a game type in the game's source, and every
+    /// reach for another component's scene instance, is declared on the type whose file holds it (files are named
+    /// after their type; "Type.Part.cs" holds a part of Type).
     /// </summary>
     [Fact]
     public void Every_scene_look_up_of_a_game_type_in_the_source_is_declared()
@@ -159,8 +158,10 @@ public partial class PartnerLintTests
             var owner = game.GetTypes().SingleOrDefault(t => t.Name == typeName && !t.IsNested);
             foreach (Match m in SceneLookUp().Matches(File.ReadAllText(file)))
             {
-                var partner = game.GetTypes().SingleOrDefault(t => t.Name == m.Groups[1].Value && !t.IsNested);
+                var name = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+                var partner = game.GetTypes().SingleOrDefault(t => t.Name == name && !t.IsNested);
                 if (partner is null) continue; // engine types (a terrain, listeners) are a scene's shape, not a partner
+                if (partner == owner) continue; // a component's own instance
                 var declared = owner?.GetCustomAttributes<FindsInSceneAttribute>().SelectMany(a => a.Partners).Contains(partner) ?? false;
                 if (!declared) undeclared.Add($"{Path.GetRelativePath(source, file)}: {typeName} looks up {partner.Name} without [FindsInScene(typeof({partner.Name}))]");
             }

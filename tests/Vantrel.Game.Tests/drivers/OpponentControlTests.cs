@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 using Vantrel.Game.Tests.Race;
 
@@ -76,7 +77,7 @@ public class OpponentControlTests
         Assert.False(reversed);
         Assert.Equal(0f, w.Ai.StuckTimer, 1);
         // Put back on the road, it passes through the others for a while.
-        Assert.Equal(Layers.IgnoreCollision, w.Rider.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, w.Rider.Transform.GetChild(0).SceneObject.Layer);
     }
 
     [Fact]
@@ -163,8 +164,8 @@ public class OpponentControlTests
         using var w = new AiWorld();
         w.Start();
         var pos = w.Rider.Transform.Position;
-        w.AddRacer("Ghost ahead", pos + new Vector3(0, 0, 10), Layers.IgnoreCollision);
-        w.AddRacer("Ghost right", pos + new Vector3(2f, 0, 0), Layers.IgnoreCollision);
+        w.AddRacer("Ghost ahead", pos + new Vector3(0, 0, 10), ContentLayers.IgnoreCollision);
+        w.AddRacer("Ghost right", pos + new Vector3(2f, 0, 0), ContentLayers.IgnoreCollision);
         w.Frame(3);
         Assert.True(w.Ai.SomethingFront);
         Assert.True(w.Ai.SomethingRight);

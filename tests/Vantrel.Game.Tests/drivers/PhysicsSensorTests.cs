@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 using Vantrel.Game.Tests.Race;
 
@@ -29,7 +30,7 @@ public class PhysicsSensorTests
             rider.AddComponent<TestController>();
             ai = rider.AddComponent<OpponentControl>();
             other = Racer(s, "Other", new Vector3(0, 1, 12));
-            ghost = Racer(s, "Ghost", new Vector3(2.2f, 1, 0), Layers.IgnoreCollision);
+            ghost = Racer(s, "Ghost", new Vector3(2.2f, 1, 0), ContentLayers.IgnoreCollision);
             wall = s.CreateObject("Wall", new Vector3(-40, 1, 0), null);
             wall.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 20);
         });

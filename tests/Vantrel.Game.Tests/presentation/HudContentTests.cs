@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vantrel.Content.Hud;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 using Vantrel.Engine.UI;
 
@@ -64,7 +65,7 @@ public sealed class HudContentTests
         {
             Assert.NotNull(pointer.GetComponent<RacerPointer>());
             var arrow = pointer.Transform.GetChild(0).SceneObject;
-            Assert.Equal(Layers.Minimap, arrow.Layer);
+            Assert.Equal(ContentLayers.Minimap, arrow.Layer);
             Assert.NotNull(arrow.GetComponent<MeshRenderer>());
         }
     }

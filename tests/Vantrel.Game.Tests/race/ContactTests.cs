@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
@@ -51,7 +52,7 @@ public class ContactTests
         w.Seconds(2f);
         w.Race.RespawnRacer(racer.Obj, w.Nodes[2], 3f);
         w.Seconds(1.5f);
-        Assert.Equal(Layers.IgnoreCollision, shell.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, shell.Layer);
         w.Seconds(1.7f);
         Assert.Equal(Layers.Default, shell.Layer);
     }
@@ -67,7 +68,7 @@ public class ContactTests
         w.Seconds(1f);
         w.Race.KnockoutRacer(racer.Stats);
         w.Seconds(2.5f);
-        Assert.Equal(Layers.IgnoreCollision, racer.Obj.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, racer.Obj.Transform.GetChild(0).SceneObject.Layer);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
@@ -25,6 +26,6 @@ public class FallVolumeTests
 
         var expected = node.Position + Vector3.UnitY * 0.1f;
         Assert.True(Vector3.Distance(expected, rider.Obj.Transform.Position) < 0.5f, $"the rider is at {rider.Obj.Transform.Position}, not at {expected}");
-        Assert.Equal(Layers.IgnoreCollision, rider.Obj.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, rider.Obj.Transform.GetChild(0).SceneObject.Layer);
     }
 }

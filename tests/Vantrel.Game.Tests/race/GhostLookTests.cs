@@ -1,3 +1,4 @@
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
@@ -71,7 +72,7 @@ public class GhostLookTests
         Assert.Equal(0.3f, ghostPaint.Color.A);
         Assert.Equal(1f, body.MaterialAt(0)!.Color.A);
         Assert.Equal(Layers.Default, w.Player.Obj.Transform.GetChild(0).SceneObject.Layer);
-        Assert.Equal(Layers.IgnoreCollision, ghost.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, ghost.Transform.GetChild(0).SceneObject.Layer);
         Assert.False(w.Player.Stats.finishedRace);
     }
 

@@ -1,3 +1,4 @@
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
@@ -28,7 +29,7 @@ public class EliminationTests
         Assert.False(w.Racers[1].Stats.knockedOut);
         Assert.Equal(2, w.Ranks.currentRacers);
         Assert.Contains("Rider2 eliminated.", w.Hud.Texts("Info"));
-        Assert.Equal(Layers.IgnoreCollision, w.Racers[2].Obj.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, w.Racers[2].Obj.Transform.GetChild(0).SceneObject.Layer);
         Assert.Equal(Layers.Default, w.Racers[2].Obj.Layer);
         Assert.False(w.Race.raceCompleted);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
@@ -178,7 +179,7 @@ public class WrongWayAndRespawnTests
         racer.Driver.Enabled = false;
         w.Seconds(0.2f);
         Assert.Equal(0f, racer.Stats.ReviveTimer);
-        Assert.Equal(Layers.IgnoreCollision, racer.Obj.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, racer.Obj.Transform.GetChild(0).SceneObject.Layer);
     }
 
     [Theory]
@@ -210,9 +211,9 @@ public class WrongWayAndRespawnTests
         Assert.Equal(Vector3.Zero, racer.Body.Velocity);
         Assert.Equal(Vector3.Zero, racer.Body.AngularVelocity);
         var child = racer.Obj.Transform.GetChild(0).SceneObject;
-        Assert.Equal(Layers.IgnoreCollision, child.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, child.Layer);
         w.Seconds(2.8f);
-        Assert.Equal(Layers.IgnoreCollision, child.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, child.Layer);
         w.Seconds(0.3f);
         Assert.Equal(Layers.Default, child.Layer);
     }

@@ -275,6 +275,8 @@ public class SpawningTests
     public void The_player_bike_gets_the_scoring_or_ghost_of_its_race_type(RaceManager.RaceType type, bool drift, bool ghost)
     {
         var added = new List<string>();
+        // The game installs its own services when it loads; they come back after the probe.
+        var (drifts, ghosts) = (SpawnServices.AddDriftScore, SpawnServices.AddGhostVehicle);
         SpawnServices.AddDriftScore = bike => { added.Add("drift"); return bike.AddComponent<DriftScoreProbe>(); };
         SpawnServices.AddGhostVehicle = bike => { added.Add("ghost"); return null; };
         try
@@ -286,8 +288,8 @@ public class SpawningTests
         }
         finally
         {
-            SpawnServices.AddDriftScore = null;
-            SpawnServices.AddGhostVehicle = null;
+            SpawnServices.AddDriftScore = drifts;
+            SpawnServices.AddGhostVehicle = ghosts;
         }
     }
 

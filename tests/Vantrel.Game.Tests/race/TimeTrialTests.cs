@@ -1,3 +1,4 @@
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Race;
@@ -88,7 +89,7 @@ public class TimeTrialTests
         Assert.Equal(Tags.Untagged, ghost.Tag);
         Assert.True(ghost.GetComponent<Statistics>()!.finishedRace);
         Assert.False(ghost.GetComponent<FakeAiDriver>()!.Enabled);
-        Assert.Equal(Layers.IgnoreCollision, ghost.Transform.GetChild(0).SceneObject.Layer);
+        Assert.Equal(ContentLayers.IgnoreCollision, ghost.Transform.GetChild(0).SceneObject.Layer);
         // The copy carries the recording cached a moment before, and plays it.
         Assert.Equal(new[] { "Cache", "Start" }, ghost.GetComponent<FakeGhost>()!.Calls);
 

@@ -59,7 +59,7 @@ public sealed class KeyboardRider
         float off = MathF.Abs(bearing);
         // The throttle: held on the straights and when pulling away, off when the point swings well aside, the
         // brake when it is far aside at speed.
-        bool up = off < 18f || speed < 25f, down = off > 32f && speed > 60f;
+        bool up = off < 12f || speed < 25f, down = off > 24f && speed > 70f;
 
         // The most urgent change first: steering, then the pedals.
         Want(KeyCode.RightArrow, steer == KeyCode.RightArrow);

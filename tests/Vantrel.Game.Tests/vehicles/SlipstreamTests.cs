@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Scenes;
 using Vantrel.Engine;
 
 namespace Vantrel.Game.Tests.Vehicles;
@@ -32,7 +33,7 @@ public class SlipstreamTests
     [Theory]
     [InlineData(true, Layers.Default, true)]
     [InlineData(false, Layers.Default, false)]            // a static obstacle
-    [InlineData(true, Layers.IgnoreCollision, false)]     // a racer on the IgnoreCollision layer
+    [InlineData(true, ContentLayers.IgnoreCollision, false)]     // a racer on the IgnoreCollision layer
     public void Only_a_racer_ahead_gives_the_push(bool racer, int layer, bool pushed)
     {
         float with = Gain(true, racer, layer);

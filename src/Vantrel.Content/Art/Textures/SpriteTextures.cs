@@ -23,6 +23,30 @@ public static class SpriteTextures
         return img;
     }
 
+    /// <summary>
+    /// Three bright chevrons pointing up the picture (along the road on a boost pad), soft at the edges; grey
+    /// levels with the same alpha, for an additive material to tint.
+    /// </summary>
+    public static TextureImage Chevrons(int size = 128)
+    {
+        var img = new TextureImage("Chevrons", size, size, tileable: false);
+        for (int row = 0; row < size; row++)
+            for (int x = 0; x < size; x++)
+            {
+                // Pictures run top-down; v counts from the bottom row, as the road sees the pad.
+                float u = x / (size - 1f) * 2f - 1f, v = (size - 1 - row) / (size - 1f);
+                // A chevron is a band around the line v = phase + |u| * 0.35, repeated three times along v.
+                float band = (v - MathF.Abs(u) * 0.35f) * 3f;
+                float f = band - MathF.Floor(band);
+                float stripe = MathF.Max(0f, 1f - MathF.Abs(f - 0.5f) * 4f);
+                float edge = MathF.Min(1f, (1f - MathF.Abs(u)) * 6f);
+                byte k = (byte)(255f * Math.Clamp(stripe * edge, 0f, 1f));
+                int i = (row * size + x) * 4;
+                img.Pixels[i] = img.Pixels[i + 1] = img.Pixels[i + 2] = img.Pixels[i + 3] = k;
+            }
+        return img;
+    }
+
     /// <summary>A tyre mark strip: u across the tyre, v along the road; tread ribs and streaks in alpha. Tiles along v.</summary>
     public static TextureImage SkidMark(uint seed, int width = 64, int height = 256)
     {

@@ -28,6 +28,7 @@ public static class TextureLibrary
             () => SpriteTextures.SoftParticle(seed),
             () => SpriteTextures.SkidMark(seed),
             () => SpriteTextures.BrushedMetal(seed),
+            () => SpriteTextures.Chevrons(),
         };
         for (uint i = 0; i < SponsorCount; i++)
         {

@@ -9,6 +9,7 @@ namespace Vantrel;
 /// carry one too, in state <see cref="State.Main"/>, to show the Cr balance and the player's title. Every widget
 /// is optional: a scene that lacks one simply goes without what it shows.
 /// </summary>
+[FindsInScene(typeof(SoundManager))]
 public partial class MenuManager : Component
 {
     /// <summary>The most bikes the save's upgrade arrays hold.</summary>

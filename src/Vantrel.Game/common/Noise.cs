@@ -1,12 +1,16 @@
-namespace Vantrel.Content.Art.Textures;
+namespace Vantrel;
 
 /// <summary>
-/// Seeded lattice noise for the texture generators. Every function takes a lattice period so the result
-/// wraps: sampling x in [0, period) covers exactly one tile and the tile's opposite edges meet.
-/// Nothing here allocates.
+/// The game's one noise: seeded lattice noise for the generated textures, meshes and ground, and the AI riders'
+/// wander. Every tiling function takes a lattice period so the result wraps: sampling x in [0, period) covers
+/// exactly one tile and the tile's opposite edges meet. Nothing here allocates.
 /// </summary>
 public static class Noise
 {
+    const int WanderPeriod = 256;
+    const uint WanderSeed = 1729u;
+    /// <summary>Scales <see cref="Perlin(float, float, int, uint)"/> to the spread of classic 2-D Perlin noise over [0, 1].</summary>
+    const float WanderSpread = 0.81f;
     /// <summary>A well-mixed 32-bit hash of a lattice point and a seed.</summary>
     public static uint Hash(int x, int y, uint seed)
     {
@@ -73,6 +77,12 @@ public static class Noise
         float top = a + (b - a) * u, bottom = c + (d - c) * u;
         return (top + (bottom - top) * v) * 0.75f;
     }
+
+    /// <summary>
+    /// Smooth gradient noise in [0, 1], 0.5 on every lattice point and repeating only every 256 cells: the slow
+    /// wander across the road and the throttle wobble of the AI riders.
+    /// </summary>
+    public static float Smooth01(float x, float y) => Math.Clamp(0.5f + Perlin(x, y, WanderPeriod, WanderSeed) * WanderSpread, 0f, 1f);
 
     /// <summary>
     /// Fractal sum of Perlin octaves over a tile: (u, v) in [0, 1) covers one tile of <paramref name="period"/>
