@@ -23,17 +23,17 @@ public static class Surfaces
 
     /// <summary>
     /// How a surface rides: the tyres' grip as a share of dry asphalt's, and the rolling drag, the share of its speed
-    /// a bike with both wheels on it loses each second. Off the road the drag holds a new bike to about a third of its
-    /// road speed, so running wide costs clearly; kerbs ride like the road.
+    /// a bike with both wheels on it loses each second; the loose ground also takes its share of the drive. Off the road
+    /// a new bike is held to about 40–55 km/h (gravel 35), so running wide costs clearly; kerbs ride like the road.
     /// </summary>
     public static (float Grip, float RollingDrag) Ride(string surfaceName) => surfaceName switch
     {
         "Asphalt" or "Ramp" => (1f, 0f),
         "Kerb" => (0.95f, 0f),
-        "Grass" => (0.7f, 0.3f),
-        "Sand" => (0.6f, 0.4f),
-        "Snow" => (0.5f, 0.35f),
-        "Gravel" => (0.55f, 0.55f),
+        "Grass" => (0.7f, 0.45f),
+        "Sand" => (0.6f, 0.6f),
+        "Snow" => (0.5f, 0.55f),
+        "Gravel" => (0.55f, 0.8f),
         _ => (1f, 0f),
     };
 

@@ -50,8 +50,9 @@ public sealed partial class Motorbike_Controller
         reversing = RideRules.Reverses(brakeInput, velocityDir.Z);
         speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
 
+        // The push comes through the tyres: loose ground gives it only its share of grip.
         if (currentSpeed < speedLimit && motorInput > 0f)
-            body.AddForce(Transform.Forward * tuning.Boost, ForceMode.Force);
+            body.AddForce(Transform.Forward * (tuning.Boost * SurfaceGrip()), ForceMode.Force);
 
         if (tuning.EnableSlipstream) Slipstream(body);
         if (tuning.EnableNitro) Nitro(body, dt);
