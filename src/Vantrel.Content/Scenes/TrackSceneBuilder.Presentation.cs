@@ -33,6 +33,7 @@ public sealed partial class TrackSceneBuilder
         chase.distance = 5.5f;
         chase.height = 1.8f;
         chase.lookAtHeight = 0.9f;
+        playerObj.AddComponent<WindRush>().windSound = SoundBank.Clip("Wind");
 
         WaypointArrowObject(playerObj.Transform);
 

@@ -73,4 +73,27 @@ public class CameraControlsTests
         run.RunUntil(() => false, 6f);
         Assert.False(overlay.Showing);
     }
+
+    [Fact]
+    public void Near_the_top_end_the_view_widens_trembles_and_the_wind_rushes_except_at_the_low_quality_level()
+    {
+        using var run = new RaceTrackRun(TrackLibrary.All.Single(t => t.SceneName == "Desert"));
+        var camera = run.Scene.FindFirst<PlayerCamera>()!;
+        var lens = camera.GetComponent<Camera>()!;
+        var wind = camera.SceneObject.GetComponents<AudioSource>().Single(s => s.Clip?.Name == "Wind");
+        float standingLens = lens.FieldOfView;
+        var rider = new KeyboardRider(run.Keys, run.Path, run.Player.Transform, run.Bike.Body!);
+        bool fast = run.RunUntil(() => { rider.Frame(1f / 60f); return run.Bike.currentSpeed >= run.Bike.topSpeed - 2f; }, 30f);
+        Assert.True(fast, "the new bike reaches its top speed on the first straight");
+        run.RunUntil(() => { rider.Frame(1f / 60f); return false; }, 0.5f);
+        Assert.True(lens.FieldOfView > standingLens + 5f, $"lens {lens.FieldOfView:0} against {standingLens:0} standing");
+        Assert.True(camera.Shake > 0f);
+        Assert.True(wind.Volume > 0.1f, $"wind {wind.Volume:0.00}");
+
+        run.Runtime.Graphics.Quality.SetQualityLevel(0);
+        run.RunUntil(() => { rider.Frame(1f / 60f); return false; }, 0.5f);
+        Assert.Equal(0f, camera.Shake);
+        Assert.Equal(0f, wind.Volume);
+        rider.ReleaseAll();
+    }
 }
