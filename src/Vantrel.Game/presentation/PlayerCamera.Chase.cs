@@ -93,10 +93,29 @@ public partial class PlayerCamera
 
         var back = Vector3.Transform(Vector3.UnitZ, currentRotation);
         wantedPosition = new Vector3(targetPos.X, currentHeight, targetPos.Z) - back * currentDistance;
+        wantedPosition = KeepInsideWalls(targetPos + Vector3.UnitY * lookAtHeight, wantedPosition);
         var shake = Tremble(speed, dt);
         Transform.Position = wantedPosition + shake;
         Transform.LookAt(targetPos + Vector3.UnitY * lookAtHeight + back * lookAhead + shake * 0.5f);
     }
+
+    /// <summary>
+    /// A wall between the bike and the camera would hide the bike: the camera then comes in to the near side of it.
+    /// Only upright faces count; the road and the ground under the view (a crest) leave it where it is.
+    /// </summary>
+    Vector3 KeepInsideWalls(Vector3 pivot, Vector3 position)
+    {
+        var offset = position - pivot;
+        float length = offset.Length();
+        if (length < 0.01f) return position;
+        var direction = offset / length;
+        if (!Scene.Physics.Raycast(pivot, direction, out var hit, length + WallClearance, Layers.Everything, rigid)) return position;
+        if (hit.Body is not null || MathF.Abs(hit.Normal.Y) > 0.5f) return position;
+        return pivot + direction * MathF.Max(0.5f, hit.Distance - WallClearance);
+    }
+
+    /// <summary>How far the camera keeps off a wall it was pulled in front of, metres.</summary>
+    const float WallClearance = 0.35f;
 
     void WidenLens(float speed, float dt)
     {
