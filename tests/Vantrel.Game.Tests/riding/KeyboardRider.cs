@@ -37,6 +37,9 @@ public sealed class KeyboardRider
     /// <summary>Key changes made so far.</summary>
     public int Changes { get; private set; }
 
+    /// <summary>Every key change, with its time from the first frame: a ride that can be played again with real keys.</summary>
+    public List<(float Time, KeyCode Key, bool Down)> Log { get; } = new();
+
     /// <summary>One frame: look, remember, and act on what was seen a reaction time ago.</summary>
     public void Frame(float dt)
     {
@@ -76,6 +79,7 @@ public sealed class KeyboardRider
         else { keys.Release(key); held.Remove(key); }
         lastChange = clock;
         Changes++;
+        Log.Add((clock, key, down));
     }
 
     /// <summary>The bearing of the road centre ahead, degrees, positive to the right of the bike's heading.</summary>

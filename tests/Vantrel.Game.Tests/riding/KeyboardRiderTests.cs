@@ -28,6 +28,9 @@ public class KeyboardRiderTests(ITestOutputHelper output)
             return run.Stats.finishedRace || run.Touches.Count > 0;
         }, maxSeconds: 300f);
         rider.ReleaseAll();
+        // The ride as key presses, to play again in the window (set VANTREL_RIDE_KEYS to a folder).
+        if (Environment.GetEnvironmentVariable("VANTREL_RIDE_KEYS") is { Length: > 0 } folder)
+            File.WriteAllLines(Path.Combine(folder, scene + ".keys"), rider.Log.Select(k => FormattableString.Invariant($"{k.Time:0.000} {k.Key} {(k.Down ? "down" : "up")}")));
         float average = run.Path.Length / MathF.Max(seconds, 1f) * 3.6f;
         output.WriteLine($"{scene}: {seconds:0.0} s, {average:0} km/h average, top {fastest:0} km/h of {run.Bike.topSpeed:0}, " +
                          $"{rider.Changes} key changes, {run.Touches.Count} barrier touches");

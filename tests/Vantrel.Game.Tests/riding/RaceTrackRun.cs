@@ -72,6 +72,16 @@ public sealed class RaceTrackRun : IDisposable
 
     static IEnumerable Build(Scene scene, TrackDescription track, int opponents)
     {
+        foreach (var step in OneLap(scene, track)) yield return step;
+        var race = scene.FindFirst<RaceManager>()!;
+        race.totalRacers = opponents + 1;
+        race.playerStartRank = 1;
+        if (opponents == 0) race.opponentCars.Clear();
+    }
+
+    /// <summary>The track scene with its race set to one lap, no countdown and no grid view, the player on the first bike.</summary>
+    public static IEnumerable OneLap(Scene scene, TrackDescription track)
+    {
         if (TrackSceneBuilder.For(track)(scene) is { } steps)
             foreach (var step in steps) yield return step;
         var race = scene.FindFirst<RaceManager>()!;
@@ -81,10 +91,7 @@ public sealed class RaceTrackRun : IDisposable
         race.countdownFrom = 0;
         race.showStartingGrid = false;
         race.totalLaps = 1;
-        race.totalRacers = opponents + 1;
-        race.playerStartRank = 1;
         race.continueAfterFinish = false;
-        if (opponents == 0) race.opponentCars.Clear();
     }
 
     public void Dispose() => Runtime.Dispose();
