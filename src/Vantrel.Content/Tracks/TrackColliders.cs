@@ -5,7 +5,7 @@ namespace Vantrel.Content.Tracks;
 
 /// <summary>
 /// The collision shapes that stand in for what the riders see at the road's sides. Barrier walls collide as tall,
-/// plain slabs (the drawn wall with its banners is lower), so a bike that hits one is turned along it and can
+/// plain slabs (the drawn wall with its banners is lower), thick enough that no bike passes into one between two physics steps, so a bike that hits one is turned along it and can
 /// never ride up and over it; the verges get an unseen ramp from the road edge down into the ground, so a bike
 /// that ran wide comes back up onto the asphalt instead of stopping dead against the road's edge.
 /// </summary>
@@ -13,6 +13,11 @@ public static class TrackColliders
 {
     /// <summary>Height of a barrier's collision slab above the road, m: well over a bike with its rider.</summary>
     public const float WallHeight = 2.6f;
+    /// <summary>
+    /// Thickness of a barrier's collision slab, m: more than a bike at full speed travels in one physics step
+    /// (80 m/s × 0.02 s), so none passes into it and out of the far side between two steps.
+    /// </summary>
+    public const float WallThickness = 2f;
     /// <summary>How far out from the road edge the verge ramp reaches, m.</summary>
     public const float RampWidth = 3f;
     /// <summary>How far below the road the verge ramp ends, m (under the ground there, which is 0.35 m down).</summary>
@@ -20,7 +25,7 @@ public static class TrackColliders
 
     /// <summary>Barrier slabs on both sides, <paramref name="offset"/> metres beyond the road edge, <paramref name="height"/> tall.</summary>
     public static void Walls(TrackPath path, float offset, float height, MeshBuilder sink, IReadOnlyList<(float From, float To)>? gaps = null) =>
-        RoadMesher.Barriers(path, offset, sink, height, gaps);
+        RoadMesher.Barriers(path, offset, sink, height, gaps, WallThickness);
 
     /// <summary>A ramp along each road edge, from just under the asphalt down into the ground.</summary>
     public static void VergeRamps(TrackPath path, MeshBuilder sink, IReadOnlyList<(float From, float To)>? gaps = null)
