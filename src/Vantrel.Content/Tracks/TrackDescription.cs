@@ -57,11 +57,8 @@ public sealed class TrackDescription
     public float[] NitroTriggers { get; init; } = [];
     /// <summary>Boost pads on the road, by distance and lateral offset (-1 left edge .. 1 right edge).</summary>
     public (float Distance, float Offset)[] BoostPads { get; init; } = [];
-    /// <summary>
-    /// Bends tighter than this radius (m) get a brake zone before them: 80 m is a bend a fully upgraded bike
-    /// (about 250 km/h) must slow hard for.
-    /// </summary>
-    public float BrakeZoneRadius { get; init; } = 80f;
+    /// <summary>Bends tighter than this radius (m) get a brake zone before them.</summary>
+    public float BrakeZoneRadius { get; init; } = 45f;
     /// <summary>No terrain below: a fall is possible (sky tracks).</summary>
     public bool NoGround { get; init; }
     public Hurdle[] Hurdles { get; init; } = [];

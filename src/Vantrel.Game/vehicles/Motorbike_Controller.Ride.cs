@@ -88,7 +88,9 @@ public sealed partial class Motorbike_Controller
         currentSteerAngle = SteerResponse.LockAt(forward, tuning.MaxSteerAngle, wheelbase, tuning.Cornering * grip);
         float wanted = SteerResponse.WantedYawRate(steerInput, forward, tuning.MaxSteerAngle, wheelbase, tuning.Cornering * grip);
         var spin = Transform.InverseTransformDirection(body.AngularVelocity);
-        if (!airborne)
+        // Only a bike standing on its wheels turns by its steering: one knocked onto its nose or tail is left to
+        // the collision (turning it about its tilted axis would only throw it further).
+        if (!airborne && Transform.Up.Y > UprightForSteering)
         {
             spin.Y = SteerResponse.Follow(spin.Y, wanted, tuning.SteerResponseTime, Time.DeltaTime);
             body.AngularVelocity = Transform.TransformDirection(spin);

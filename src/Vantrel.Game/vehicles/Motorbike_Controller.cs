@@ -99,6 +99,9 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     /// <summary>The body's turning rate limit, radians per second: keeps landings and knocks from spinning it.</summary>
     public const float MaxAngularVelocity = 2f;
 
+    /// <summary>How upright (the body's up axis against the world's) a bike must stand for its steering to turn it.</summary>
+    const float UprightForSteering = 0.85f;
+
     /// <summary>Roll, degrees, the body may show before it is set upright again (below it, nothing is written).</summary>
     const float UprightTolerance = 0.01f;
 

@@ -11,7 +11,7 @@ namespace Vantrel.Game.Tests.Riding;
 /// </summary>
 public class KeyboardRiderTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> LapTracks => new(TrackLibrary.All.Where(t => t.Hurdles.Length == 0).Select(t => t.SceneName));
+    public static TheoryData<string> LapTracks => new(TrackLibrary.All.Where(t => t.SavePoints.Length == 0).Select(t => t.SceneName));
 
     [Theory]
     [MemberData(nameof(LapTracks))]

@@ -15,7 +15,7 @@ public class RaceSweepTests(ITestOutputHelper output)
     public static TheoryData<string, int, bool> Races()
     {
         var data = new TheoryData<string, int, bool>();
-        foreach (var track in TrackLibrary.All.Where(t => t.Hurdles.Length == 0))
+        foreach (var track in TrackLibrary.All.Where(t => t.SavePoints.Length == 0))
             foreach (int seed in new[] { 1, 2, 3 })
                 data.Add(track.SceneName, seed, false);
         return data;
