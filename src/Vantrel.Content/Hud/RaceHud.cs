@@ -28,6 +28,8 @@ public static class RaceHud
         var hud = canvas.SceneObject.AddComponent<RaceUI>();
 
         RacingHudLayout.Build(root, hud, minimap);
+        // The on-screen buttons ride in the racing panel and show while the mouse is in use.
+        OnScreenControls.Build(hud.racePanel!.Transform).SceneObject.AddComponent<ShowWhilePointerMoves>();
         RaceMenusLayout.BuildStartingGrid(root, hud);
         RaceMenusLayout.BuildPause(root, hud);
         RaceMenusLayout.BuildFail(root, hud);

@@ -20,7 +20,7 @@ public partial class OpponentControl : Component, IAiDriver
     public float accelerationWander = 0.1f;
     float accelerationFluctationRate = 0.5f;
     public float brakeSensitivity = 1f;
-    public float steerSensitivity = 0.01f;
+    public float steerSensitivity = 0.05f;
     public float avoidanceSensitivity = 0.1f;
     public float maxWanderDistance = 3f;
     public float wanderRate = 0.1f;

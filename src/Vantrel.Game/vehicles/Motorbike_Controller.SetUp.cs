@@ -41,6 +41,8 @@ public sealed partial class Motorbike_Controller
         if (rearWheelCollider is not null) wheelcolliderList.Add(rearWheelCollider);
         if (frontWheelCollider is null || rearWheelCollider is null)
             Log.Warning($"{Name}: a motorbike needs a front and a rear engine wheel.");
+        if (frontWheelCollider is not null && rearWheelCollider is not null)
+            wheelbase = MathF.Max(0.5f, Vector3.Distance(frontWheelCollider.Transform.LocalPosition, rearWheelCollider.Transform.LocalPosition));
         foreach (var wheel in wheelcolliderList)
             if (wheel.GetComponent<Wheels>() is { } w) wheelsComponent.Add(w);
         foreach (var w in wheelsComponent) w.SetupWheelCollider(WheelMass, SuspensionSpring, SuspensionDamper);
