@@ -71,22 +71,17 @@ public sealed partial class Motorbike_Controller
         if (nitroGroup is not null)
         {
             nitroGroup.SetActive(true);
-            QuietFlames();
+            NitroEffects.QuietFlames(nitroGroup);
         }
         bool race = false;
         IsInRace(ref race);
         if (controllable && race) controllable = false;
     }
 
-    // The race looks-ups: whether a race manager runs this scene, whether an object is a racer, and the race's
+    // The race look-ups: whether a race manager runs this scene and the race's
     // replay. They live beside the race code's types.
     partial void IsInRace(ref bool inRace);
-    partial void IsRacer(SceneObject root, ref bool racer);
     partial void FindReplay(ref IRecordedMotion? replay);
-
-    // The nitro flames: emission off at set-up (flames come only from bursts), one particle per flame each burning step.
-    partial void QuietFlames();
-    partial void EmitFlames();
 
     void BuildGears()
     {

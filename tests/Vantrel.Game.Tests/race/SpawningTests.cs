@@ -263,11 +263,6 @@ public class SpawningTests
         Assert.NotNull(w.Player.GetComponent<TimeTrialConfig>());
     }
 
-    sealed class DriftScoreProbe : Component, IDriftScore
-    {
-        public float TotalDriftPoints => 0f;
-    }
-
     [Theory]
     [InlineData(RaceManager.RaceType.Drift, true, false)]
     [InlineData(RaceManager.RaceType.TimeTrial, false, true)]
@@ -275,18 +270,15 @@ public class SpawningTests
     public void The_player_bike_gets_the_scoring_or_ghost_of_its_race_type(RaceManager.RaceType type, bool drift, bool ghost)
     {
         var added = new List<string>();
-        SpawnServices.AddDriftScore = bike => { added.Add("drift"); return bike.AddComponent<DriftScoreProbe>(); };
         SpawnServices.AddGhostVehicle = bike => { added.Add("ghost"); return null; };
         try
         {
             using var w = new SpawnWorld("Grass", 2, (race, _) => { race._raceType = type; race.totalRacers = 1; });
-            Assert.Equal(drift, added.Contains("drift"));
             Assert.Equal(ghost, added.Contains("ghost"));
             Assert.Equal(drift, w.Player.GetComponent<IDriftScore>() is not null);
         }
         finally
         {
-            SpawnServices.AddDriftScore = null;
             SpawnServices.AddGhostVehicle = null;
         }
     }
