@@ -9,6 +9,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "scaling": return Vantrel.Bench.Races.RacerScalingBenchmark.Run(args);
     case "window": return Vantrel.Bench.Races.WindowRaceBenchmark.Run(args);
     case "startup": return Vantrel.Bench.Races.StartupBenchmark.Run(args);
+    case "replay-memory": return Vantrel.Bench.ReplayRecordingBenchmarks.RunLongRace(args);
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

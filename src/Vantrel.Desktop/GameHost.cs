@@ -69,6 +69,11 @@ public sealed class GameHost
         if (scene is null) return "No scene is registered, so there is nothing to start.";
         if (!content.Scenes.Contains(scene))
             return $"--scene: no scene named '{scene}'; the scenes are {string.Join(", ", content.Scenes.Names)}.";
+        if (race.ReplayPath is { } replay)
+        {
+            if (options.Scene is not null || race.Any) return "--replay shows a saved race in its own scene; it takes no --scene or race options.";
+            if (!File.Exists(replay)) return $"--replay: there is no file '{replay}'.";
+        }
         if (race.Vehicle is { } vehicle)
         {
             var name = RacePreferences.VehicleName(vehicle);
@@ -116,7 +121,9 @@ public sealed class GameHost
         {
             RacePreferences.Write(race with { Vehicle = race.Vehicle is null ? null : RacePreferences.VehicleName(race.Vehicle) }, runtime.Preferences, log);
             var sceneName = options.Scene ?? content.StartScene!;
-            runtime.SceneLoader.LoadNow(sceneName);
+            // A saved race opens in its own scene; one the game cannot show is logged and the game starts as usual.
+            if (race.ReplayPath is not { } replay || !SavedReplayLaunch.Open(runtime, replay)) runtime.SceneLoader.LoadNow(sceneName);
+            else sceneName = runtime.SceneLoader.ActiveSceneName;
             var load = figures.Elapsed;
             log.Info($"Scene '{sceneName}' built in {load.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s.");
             var loop = new GameLoop(runtime, backend);

@@ -30,6 +30,7 @@ public static class LaunchCommandLine
         public readonly Option<int?> Opponents = Whole("--opponents", 0, MaxOpponents, "Number of AI riders.");
         public readonly Option<string?> Difficulty = Choice("--difficulty", "LEVEL", RaceOptions.DifficultyNames, [("Medium", "Meduim")], "The AI riders' difficulty (Medium is accepted for Meduim).");
         public readonly Option<string?> Vehicle = Text("--vehicle", "RESOURCE", "The player's bike, by its template name under PlayerVehicles/.");
+        public readonly Option<string?> Replay = FilePath("--replay", "FILE", "Watch a saved race (a " + SavedReplay.Extension + " file) in its scene, with the replay controls.", SavedReplay.Extension);
         public readonly Option<bool> AutoDrive = Flag("--autodrive", "The AI rides the player's bike.");
         public readonly Option<bool> Headless = Flag("--headless", "Run without a window, drawing nothing and playing nothing.");
         public readonly Option<int?> Frames = Whole("--frames", 1, int.MaxValue, "Stop after this many frames.");
@@ -47,7 +48,7 @@ public static class LaunchCommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Vantrel Moto, a motorbike racing game.");
-            foreach (var o in new Option[] { Scene, RaceType, Laps, Opponents, Difficulty, Vehicle, AutoDrive, Headless, Frames, Seconds,
+            foreach (var o in new Option[] { Scene, RaceType, Laps, Opponents, Difficulty, Vehicle, Replay, AutoDrive, Headless, Frames, Seconds,
                          UntilFinish, Screenshot, Report, Seed, DataDir, Width, Height, Fullscreen, Mute })
                 root.Options.Add(o);
             return root;
@@ -78,6 +79,7 @@ public static class LaunchCommandLine
             Opponents = r.GetValue(Opponents),
             Difficulty = r.GetValue(Difficulty),
             Vehicle = r.GetValue(Vehicle),
+            ReplayPath = r.GetValue(Replay),
         };
     }
 

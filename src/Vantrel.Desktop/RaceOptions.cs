@@ -2,7 +2,7 @@ namespace Vantrel.Desktop;
 
 /// <summary>
 /// The race the command line asks for: handed to the race scene through the preferences store, as the menus
-/// would hand it over. Values that were not given are null.
+/// would hand it over, or a saved race to watch. Values that were not given are null.
 /// </summary>
 public sealed record RaceOptions
 {
@@ -16,6 +16,8 @@ public sealed record RaceOptions
     public string? Difficulty { get; init; }
     /// <summary>The player's vehicle template, by its name under <see cref="PlayerVehicleResource.DefaultFolder"/>.</summary>
     public string? Vehicle { get; init; }
+    /// <summary>A saved replay to watch instead of a race.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>True when any of the options the menus would hand to a race was given.</summary>
     public bool Any => RaceType is not null || Laps is not null || Opponents is not null || Difficulty is not null || Vehicle is not null;

@@ -23,6 +23,9 @@ public class CommandLineTests
     [InlineData("--vehicle NoSuchBike", "--vehicle")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--headless --frames 1 --screenshot shot.png", "--screenshot")]
+    [InlineData("--replay race.txt", "--replay")]
+    [InlineData("--replay /nowhere/race.vreplay", "--replay")]
+    [InlineData("--replay /nowhere/race.vreplay --scene Desert", "--replay")]
     [InlineData("--unknown", "--unknown")]
     [InlineData("--headless stray", "stray")]
     public void A_bad_value_prints_one_line_naming_the_option_exits_2_and_writes_nothing(string args, string named)
@@ -42,7 +45,7 @@ public class CommandLineTests
         var parse = LaunchCommandLine.Parse((
             "--scene Track --race-type laPknockOut --laps 5 --opponents 3 --difficulty Medium --vehicle Falcon --autodrive " +
             "--headless --frames 120 --seconds 2.5 --until-finish --screenshot out/a.PNG --report r.json --seed -7 " +
-            "--data-dir d --width 800 --height 600 --fullscreen --mute").Split(' '));
+            "--data-dir d --width 800 --height 600 --fullscreen --mute --replay saved/Desert.vreplay").Split(' '));
 
         Assert.True(parse.Ok, parse.Error);
         Assert.Equal(new LaunchOptions
@@ -50,7 +53,7 @@ public class CommandLineTests
             Scene = "Track", AutoDrive = true, Headless = true, Frames = 120, Seconds = 2.5, UntilFinish = true, ScreenshotPath = "out/a.PNG",
             ReportPath = "r.json", Seed = -7, DataDir = "d", Width = 800, Height = 600, Fullscreen = true, Mute = true,
         }, parse.Options);
-        Assert.Equal(new RaceOptions { RaceType = "LapKnockout", Laps = 5, Opponents = 3, Difficulty = "Meduim", Vehicle = "Falcon" }, parse.Race);
+        Assert.Equal(new RaceOptions { RaceType = "LapKnockout", Laps = 5, Opponents = 3, Difficulty = "Meduim", Vehicle = "Falcon", ReplayPath = "saved/Desert.vreplay" }, parse.Race);
     }
 
     [Fact]

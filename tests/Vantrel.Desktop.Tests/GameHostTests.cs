@@ -88,6 +88,20 @@ public class GameHostTests
     }
 
     [Fact]
+    public void A_replay_file_the_game_cannot_show_is_logged_and_the_game_starts_as_usual()
+    {
+        using var run = new HostRun();
+        Directory.CreateDirectory(run.DataDir);
+        var file = run.File("broken.vreplay");
+        System.IO.File.WriteAllBytes(file, [0x56, 0x4D, 0x52, 0x50, 1, 0, 9, 9]);
+        var code = run.Run(["--headless", "--frames", "2", "--replay", file, "--report", run.File("r.json")]);
+        Assert.Equal(0, code);
+        var log = System.IO.File.ReadAllText(run.File("vantrel.log"));
+        Assert.Contains("The replay " + file + " cannot be shown: it is not a replay file.", log);
+        Assert.Equal("CarSelection", (string?)run.Report("r.json")["scene"]);
+    }
+
+    [Fact]
     public void The_start_scene_is_the_one_the_content_names()
     {
         using var run = new HostRun();

@@ -7,9 +7,13 @@ public sealed class GameWorld : IDisposable
 {
     public const string SceneName = "TestTrack";
 
-    public GameWorld(Action<Scene> build, int seed = 1, LaunchOptions? launch = null)
+    public GameWorld(Action<Scene> build, int seed = 1, LaunchOptions? launch = null, string? dataFolder = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LogToConsole = false, Launch = launch ?? LaunchOptions.Default });
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = seed, LogToConsole = false, Launch = launch ?? LaunchOptions.Default,
+            DataFolder = dataFolder is null ? null : new DataFolder(dataFolder),
+        });
         Backend = new HeadlessBackend();
         Loop = new GameLoop(Runtime, Backend);
         Runtime.Catalog.Register(SceneName, build);

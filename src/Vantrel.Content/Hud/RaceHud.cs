@@ -31,8 +31,9 @@ public static class RaceHud
         RaceMenusLayout.BuildStartingGrid(root, hud);
         RaceMenusLayout.BuildPause(root, hud);
         RaceMenusLayout.BuildFail(root, hud);
-        ResultsLayout.BuildComplete(root, hud);
-        ResultsLayout.BuildReplay(root, hud);
+        var replay = canvas.SceneObject.AddComponent<ReplayControls>();
+        ResultsLayout.BuildComplete(root, hud, replay);
+        ResultsLayout.BuildReplay(root, hud, replay);
 
         // Last, so it covers everything; clear when the scene loads, the start fade takes it from black.
         var fade = UiFactory.Fill(root, "ScreenFade").SceneObject.AddComponent<Image>();

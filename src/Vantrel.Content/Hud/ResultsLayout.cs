@@ -10,7 +10,7 @@ static class ResultsLayout
 {
     const float TableWidth = 1240;
 
-    public static void BuildComplete(Transform root, RaceUI hud)
+    public static void BuildComplete(Transform root, RaceUI hud, ReplayControls replay)
     {
         var layer = RaceHud.Layer(root, "RaceCompletePanel");
         hud.raceCompletePanel = layer;
@@ -20,8 +20,12 @@ static class ResultsLayout
         BuildResultsTable(p, hud);
         BuildDriftResults(p, hud);
         BuildRewards(p, hud);
-        MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(-220, -40), new Vector2(380, 84), false, hud.Restart);
-        var next = MenuButton(p, "ExitButton", "CONTINUE", new Vector2(0.5f, 1), new Vector2(220, -40), new Vector2(380, 84), true, hud.Exit);
+        // Four buttons along the bottom: the replay's two (shown only when the race was recorded), then restart and continue.
+        var buttonSize = new Vector2(290, 84);
+        replay.watchButton = MenuButton(p, "WatchReplayButton", "WATCH REPLAY", new Vector2(0.5f, 1), new Vector2(-465, -40), buttonSize, false, replay.Watch);
+        replay.saveButton = MenuButton(p, "SaveReplayButton", "SAVE REPLAY", new Vector2(0.5f, 1), new Vector2(-155, -40), buttonSize, false, replay.Save);
+        MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(155, -40), buttonSize, false, hud.Restart);
+        var next = MenuButton(p, "ExitButton", "CONTINUE", new Vector2(0.5f, 1), new Vector2(465, -40), buttonSize, true, hud.Exit);
         layer.AddComponent<SelectOnShow>().target = next;
     }
 
@@ -98,7 +102,7 @@ static class ResultsLayout
         hud.experience = Figure(b, "Experience", "", new Vector2(1, 0), new Vector2(0, 60), new Vector2(560, 40), 30, TextAnchor.MiddleRight, Accent);
     }
 
-    public static void BuildReplay(Transform root, RaceUI hud)
+    public static void BuildReplay(Transform root, RaceUI hud, ReplayControls replay)
     {
         var layer = RaceHud.Layer(root, "ReplayPanel");
         hud.replayPanel = layer;
@@ -106,11 +110,14 @@ static class ResultsLayout
         var word = Figure(l, "ReplayWord", "REPLAY", Vector2.Zero, new Vector2(Margin + 10, Margin), new Vector2(400, 80), 64, TextAnchor.MiddleLeft, Warning);
         word.LetterSpacing = 8f;
         word.SceneObject.AddComponent<TextAlpha>();
-        // The bar runs from the left margin to the buttons, whatever the window's shape.
-        var back = UiFactory.Image(l, "ReplayProgress", new Vector2(0, 1), new Vector2(Margin, -Margin - 29), new Vector2(0, 18), Glass);
+        replay.speedLabel = Figure(l, "ReplaySpeed", "", Vector2.Zero, new Vector2(Margin + 14, Margin + 84), new Vector2(600, 50), 34, TextAnchor.MiddleLeft, Text);
+        MenuButton(l, "ExitReplayButton", "EXIT", new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(240, 76), false, replay.Exit);
+
+        // The bar runs along the bottom under the transport buttons, whatever the window's shape.
+        var back = UiFactory.Image(l, "ReplayProgress", new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(0, 18), Glass);
         back.RectTransform.AnchorMax = new Vector2(1, 1);
         back.RectTransform.Pivot = new Vector2(0, 1);
-        back.RectTransform.SizeDelta = new Vector2(-(2 * Margin + 540), 18);
+        back.RectTransform.SizeDelta = new Vector2(-2 * Margin, 18);
         back.CornerRadius = 9f;
         back.RaycastTarget = false;
         var bar = UiFactory.Image(back.Transform, "ReplayProgressFill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Accent);
@@ -121,7 +128,15 @@ static class ResultsLayout
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
         hud.progressBar = bar;
-        MenuButton(l, "ExitButton", "EXIT", Vector2.One, new Vector2(-Margin, -Margin), new Vector2(240, 76), false, hud.Exit);
-        MenuButton(l, "RestartButton", "RESTART", Vector2.One, new Vector2(-Margin - 260, -Margin), new Vector2(240, 76), false, hud.Restart);
+
+        // Rewind, pause, fast forward and the camera, centred above the bar.
+        var size = new Vector2(220, 76);
+        float y = -Margin - 40;
+        MenuButton(l, "RewindButton", "REWIND", new Vector2(0.5f, 1), new Vector2(-345, y), size, false, replay.Rewind);
+        var pause = MenuButton(l, "PauseButton", "PAUSE", new Vector2(0.5f, 1), new Vector2(-115, y), size, true, replay.Pause);
+        replay.pauseCaption = pause.SceneObject.GetComponentInChildren<Label>();
+        MenuButton(l, "FastForwardButton", "FAST FWD", new Vector2(0.5f, 1), new Vector2(115, y), size, false, replay.FastForward);
+        MenuButton(l, "CameraButton", "CAMERA", new Vector2(0.5f, 1), new Vector2(345, y), size, false, replay.SwitchCamera);
+        layer.AddComponent<SelectOnShow>().target = pause;
     }
 }

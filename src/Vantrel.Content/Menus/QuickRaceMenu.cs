@@ -8,7 +8,8 @@ using static Vantrel.Content.Hud.HudTheme;
 namespace Vantrel.Content.Menus;
 
 /// <summary>
-/// The scene a race returns to: pick a track, the race type, laps, riders and difficulty, and start a race. It
+/// The scene a race returns to: pick a track, the race type, laps, riders and difficulty, and start a race, or
+/// watch a saved replay. It
 /// stands in for the bike showroom under the same scene name until the showroom exists, so race → exit → race
 /// always works.
 /// </summary>
@@ -57,6 +58,7 @@ public static class QuickRaceMenu
 
         BuildTrackList(root, runtime, choices);
         BuildOptions(root, choices);
+        ReplayListPanel.Build(root, runtime);
     }
 
     sealed class Choices

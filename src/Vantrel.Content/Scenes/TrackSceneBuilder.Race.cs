@@ -83,6 +83,7 @@ public sealed partial class TrackSceneBuilder
         scene.CreateObject("Input Manager").AddComponent<InputManager>();
         manager.AddComponent<LaunchAutoDrive>();
         var race = manager.AddComponent<RaceManager>();
+        manager.AddComponent<ReplayManager>();
         manager.AddComponent<RankManager>();
         race.pathContainer = path;
         race.spawnpointContainer = grid;

@@ -32,7 +32,8 @@ public sealed class LaunchAutoDrive : Component
     // Every frame, because the flying start hands the bike back to the player as it crosses the line.
     protected override void OnFrame()
     {
-        if (!active) return;
+        // A replay rides the bikes itself: the AI stays off while it plays.
+        if (!active || race?.Replay is { IsPlaying: true }) return;
         if (player is null || !player.IsAlive)
         {
             ai = null;

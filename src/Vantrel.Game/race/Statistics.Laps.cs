@@ -94,7 +94,9 @@ public partial class Statistics
             bestLapTime = prevLapTime;
             RunGhostLogic(GhostCase.BeatBestLap);
         }
-        else if (bestLapCounter < prevLapCounter) RunGhostLogic(GhostCase.SlowerLap);
+        // A lap exactly as fast as the best is treated as a slower one: the recording starts afresh and the best
+        // lap's ghost runs again (otherwise the next recording would span two laps).
+        else RunGhostLogic(GhostCase.SlowerLap);
 
         if (CompareTag(Tags.Player)) StoreTrackBestTime();
     }

@@ -25,9 +25,6 @@ public partial class PartnerLintTests
         [typeof(IChaseCamera)] = "the player's camera controls",
         // The race HUD's on-screen buttons (OnScreenControls builds them, but no scene does yet): the ride-feel work.
         [typeof(MobileControlManager)] = "the on-screen buttons",
-        // The replay recorder and its progress read-out: the replay and ghost work.
-        [typeof(IReplayRecorder)] = "the race replay",
-        [typeof(IReplayProgress)] = "the replay's progress bar",
         // The skid-mark builder the wheels feed: the skid-marks work.
         [typeof(ISkidmarks)] = "skid marks",
     };

@@ -22,6 +22,8 @@ public sealed class RaceSetup
     public Type ManagerType = typeof(PlacedRacersRaceManager);
     /// <summary>How the run was launched (the command line's options).</summary>
     public LaunchOptions? Launch;
+    /// <summary>The run's data folder; none by default (nothing is written to disk).</summary>
+    public string? DataFolder;
 }
 
 /// <summary>A race manager whose racers were placed on the grid by the test: spawning only counts them and starts.</summary>
@@ -59,7 +61,7 @@ public sealed class RaceWorld : IDisposable
     {
         setup ??= new RaceSetup();
         Side = setup.Side;
-        World = new GameWorld(scene => Build(scene, setup), launch: setup.Launch);
+        World = new GameWorld(scene => Build(scene, setup), launch: setup.Launch, dataFolder: setup.DataFolder);
     }
 
     public RacerParts Player => Racers.First(r => r.Obj.CompareTag(Tags.Player));

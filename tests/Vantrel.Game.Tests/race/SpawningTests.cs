@@ -270,6 +270,8 @@ public class SpawningTests
     public void The_player_bike_gets_the_scoring_or_ghost_of_its_race_type(RaceManager.RaceType type, bool drift, bool ghost)
     {
         var added = new List<string>();
+        // The game installs its own services when it loads; they come back after the probe.
+        var ghosts = SpawnServices.AddGhostVehicle;
         SpawnServices.AddGhostVehicle = bike => { added.Add("ghost"); return null; };
         try
         {
@@ -279,7 +281,7 @@ public class SpawningTests
         }
         finally
         {
-            SpawnServices.AddGhostVehicle = null;
+            SpawnServices.AddGhostVehicle = ghosts;
         }
     }
 
