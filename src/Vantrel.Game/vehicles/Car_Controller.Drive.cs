@@ -118,15 +118,32 @@ public sealed partial class Car_Controller
         if (after != before) body.Velocity = after;
     }
 
+    /// <summary>
+    /// The tyres' side grip: the driven pair's stiffness is <see cref="traction"/> + 1, and the rear pair, locked by
+    /// the handbrake, loses up to <see cref="LockedTyreGripLoss"/> of its side grip, as a locked tyre does (the
+    /// physics gives a tyre its side grip before its rolling grip, so a locked wheel alone would never slide).
+    /// </summary>
     void SetTraction()
     {
-        foreach (var w in (ReadOnlySpan<EngineWheel>)[DrivenLeft, DrivenRight])
+        for (int i = 0; i < 4; i++)
         {
+            var w = wheelcolliderList[i];
+            bool driven = w == DrivenLeft || w == DrivenRight;
+            bool rear = i >= 2;
+            float stiffness = TyreStiffness(driven ? traction + 1f : baseSideStiffness[i], rear, handbrakeInput);
             var sideways = w.SidewaysFriction;
-            sideways.Stiffness = traction + 1f;
+            if (sideways.Stiffness == stiffness) continue;
+            sideways.Stiffness = stiffness;
             w.SidewaysFriction = sideways;
         }
     }
+
+    /// <summary>Share of a rear tyre's side grip a fully pulled handbrake takes away.</summary>
+    public const float LockedTyreGripLoss = 0.6f;
+
+    /// <summary>A tyre's sideways stiffness: its own, less the handbrake's share on a rear tyre.</summary>
+    public static float TyreStiffness(float own, bool rear, float handbrakeInput) =>
+        rear ? own * (1f - LockedTyreGripLoss * Math.Clamp(handbrakeInput, 0f, 1f)) : own;
 
     void Nitro(PhysicsBody body, float dt)
     {

@@ -38,6 +38,7 @@ public sealed partial class Car_Controller
         if (wheelcolliderList.Count != 4 || wheeltransformList.Count != 4 || wheelsComponent.Count != 4)
             Log.Warning($"{Name}: a car needs four engine wheels, each with its surface component, and four visual wheels; it will not drive.");
         foreach (var w in wheelsComponent) w.SetupWheelCollider(WheelMass, SuspensionSpring, SuspensionDamper);
+        for (int i = 0; i < wheelcolliderList.Count; i++) baseSideStiffness[i] = wheelcolliderList[i].SidewaysFriction.Stiffness;
 
         var race = Scene.FindFirst<RaceManager>(includeInactive: true);
         if (race is { _raceType: RaceManager.RaceType.Drift })

@@ -114,6 +114,8 @@ public sealed partial class Car_Controller : Component, IVehicleController
     bool setUp;
     readonly List<Collider> ownColliders = new();
     DriftPointController? driftScore;
+    /// <summary>Each wheel's sideways stiffness as built, before traction and handbrake.</summary>
+    readonly float[] baseSideStiffness = new float[4];
 
     /// <summary>Speed-unit factor: units per metre per second.</summary>
     float K => SpeedReading.Factor(_speedUnit);
