@@ -30,8 +30,8 @@ public static class ShowroomStock
         ["Outlaw"] = 9000,
         ["Voyager"] = 12000,
         ["Hawk"] = 18000,
-        // The drift car: a drift race lends it to a rider who has not bought it.
-        ["Kestrel"] = 10000,
+        // The drift car, dearest of all: a drift race lends it to a rider who has not bought it.
+        ["Kestrel"] = 20000,
     };
 
     /// <summary>Cr for a bike this table does not list: dear enough to be earned.</summary>

@@ -9,7 +9,8 @@ namespace Vantrel;
 /// <see cref="driftSuccessTime"/> seconds. A hard hit during a drift throws its points away. Scores nothing
 /// on a motorbike: it switches itself off there.
 /// </summary>
-[FindsInScene(typeof(RaceManager), typeof(RaceUI), WhenMissing = "without a race nothing is scored; without the HUD the drift words are not shown")]
+[FindsInScene(typeof(RaceManager))]
+[FindsInScene(typeof(RaceUI), WhenMissing = "without the HUD the drift words are not shown")]
 public sealed class DriftPointController : Component, IDriftScore, IDriftReadout
 {
     /// <summary>Points a second of sliding earns, before the multiplier.</summary>

@@ -2,7 +2,8 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>When a collision is loud enough to play a crash clip, and how loud.</summary>
+/// <summary>When a collision is loud enough to play a crash clip, and how loud; played through the scene's sound manager.</summary>
+[FindsInScene(typeof(SoundManager), WhenMissing = "a vehicle on show, away from any race, makes no crash sound")]
 public static class CrashSound
 {
     /// <summary>Relative speed of a contact, metres per second, from which a crash is heard.</summary>
