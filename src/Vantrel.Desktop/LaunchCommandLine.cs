@@ -117,6 +117,7 @@ public static class LaunchCommandLine
         HelpName = helpName,
         CustomParser = r =>
         {
+            if (MissingValue(r, name)) return null;
             var value = Single(r);
             if (string.IsNullOrWhiteSpace(value)) r.AddError($"{name} needs a non-empty {helpName.ToLowerInvariant()}.");
             return value;
@@ -129,6 +130,7 @@ public static class LaunchCommandLine
         HelpName = helpName,
         CustomParser = r =>
         {
+            if (MissingValue(r, name)) return null;
             var value = Single(r) ?? "";
             foreach (var n in names)
                 if (string.Equals(n, value, StringComparison.OrdinalIgnoreCase)) return n;
@@ -145,6 +147,7 @@ public static class LaunchCommandLine
         HelpName = "N",
         CustomParser = r =>
         {
+            if (MissingValue(r, name)) return null;
             var value = Single(r) ?? "";
             if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max) return n;
             r.AddError(min == int.MinValue ? $"{name} must be a whole number, not '{value}'."
@@ -160,6 +163,7 @@ public static class LaunchCommandLine
         HelpName = "S",
         CustomParser = r =>
         {
+            if (MissingValue(r, name)) return null;
             var value = Single(r) ?? "";
             if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0) return s;
             r.AddError($"{name} must be a number of seconds above 0, not '{value}'.");
@@ -173,6 +177,7 @@ public static class LaunchCommandLine
         HelpName = helpName,
         CustomParser = r =>
         {
+            if (MissingValue(r, name)) return null;
             var value = Single(r);
             if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0 || value.EndsWith('/'))
                 r.AddError($"{name} needs a file name, not '{value}'.");
@@ -190,6 +195,7 @@ public static class LaunchCommandLine
         HelpName = helpName,
         CustomParser = r =>
         {
+            if (MissingValue(r, name)) return null;
             var value = Single(r);
             if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0)
                 r.AddError($"{name} needs a folder, not '{value}'.");
@@ -200,4 +206,17 @@ public static class LaunchCommandLine
     };
 
     static string? Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+
+    /// <summary>
+    /// An option given without its value is an error like any wrong value. The parser would otherwise take the next
+    /// option as the value (--laps --headless, --report --seed 1 writing the report to a file named "--seed"); no
+    /// value of ours starts with "--" (a negative seed has one dash).
+    /// </summary>
+    static bool MissingValue(ArgumentResult r, string name)
+    {
+        var value = Single(r);
+        if (value is not null && !value.StartsWith("--", StringComparison.Ordinal)) return false;
+        r.AddError(value is null ? $"{name} needs a value." : $"{name} needs a value; '{value}' is the next option.");
+        return true;
+    }
 }

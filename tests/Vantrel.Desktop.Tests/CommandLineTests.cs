@@ -3,6 +3,7 @@ using Vantrel.Engine;
 
 namespace Vantrel.Desktop.Tests;
 
+[Collection(InProcessGames.Name)]
 public class CommandLineTests
 {
     [Theory]
@@ -28,6 +29,13 @@ public class CommandLineTests
     [InlineData("--replay /nowhere/race.vreplay --scene Desert", "--replay")]
     [InlineData("--unknown", "--unknown")]
     [InlineData("--headless stray", "stray")]
+    // an option without its value used to take the next option as its value
+    [InlineData("--laps --headless --frames 1", "--laps")]
+    [InlineData("--headless --frames 1 --laps", "--laps")]
+    [InlineData("--report --seed 1 --headless --frames 1", "--report")]
+    [InlineData("--scene --headless --frames 1", "--scene")]
+    [InlineData("--seed --frames 1 --headless", "--seed")]
+    [InlineData("--race-type --laps 2 --headless --frames 1", "--race-type")]
     public void A_bad_value_prints_one_line_naming_the_option_exits_2_and_writes_nothing(string args, string named)
     {
         using var run = new HostRun();

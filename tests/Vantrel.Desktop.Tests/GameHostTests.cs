@@ -3,6 +3,7 @@ using Vantrel.Engine;
 
 namespace Vantrel.Desktop.Tests;
 
+[Collection(InProcessGames.Name)]
 public class GameHostTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Vantrel.Engine;
 
 namespace Vantrel.Desktop.Tests;
 
+[Collection(InProcessGames.Name)]
 public class ReportTests
 {
     sealed class Allocator : Component

@@ -10,6 +10,7 @@ namespace Vantrel.Desktop.Tests;
 /// as the command line runs it, ends with the same standings and every racer in exactly the same pose (positions
 /// and rotations compared bit for bit, not rounded as the report rounds them).
 /// </summary>
+[Collection(InProcessGames.Name)]
 public class SeededRaceTests
 {
     /// <summary>What one race left behind: the report's standings and each racer's pose when the report was written.</summary>

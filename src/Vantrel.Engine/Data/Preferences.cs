@@ -6,8 +6,9 @@ namespace Vantrel.Engine;
 
 /// <summary>
 /// The persistent preferences store: string, integer and float values by key, kept in memory and saved
-/// atomically as JSON ("preferences.json" in the data folder). A file that cannot be read is moved aside
-/// with a ".bad" suffix, one warning is logged, and the store starts empty.
+/// atomically as JSON ("preferences.json" in the data folder). A file that cannot be read, or holds any value
+/// that is not a string, a 32-bit whole number or a finite float (null, the wrong type, out of range), is moved
+/// aside with a ".bad" suffix, one warning is logged, and the store starts empty.
 /// </summary>
 public sealed class Preferences
 {
@@ -39,7 +40,17 @@ public sealed class Preferences
 
     public void SetString(string key, string value) { values[key] = Value.Of(value); Changed(); }
     public void SetInt(string key, int value) { values[key] = Value.Of(value); Changed(); }
-    public void SetFloat(string key, float value) { values[key] = Value.Of(value); Changed(); }
+    /// <summary>Stores a float; NaN and the infinities, which the file cannot hold, are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log?.Warning($"Preference '{key}' was not set: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
+            return;
+        }
+        values[key] = Value.Of(value);
+        Changed();
+    }
 
     /// <summary>The stored string; a number stored under the key reads as the default, like a type mismatch.</summary>
     public string GetString(string key, string defaultValue = "") =>
@@ -86,32 +97,80 @@ public sealed class Preferences
 
     void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
+        string? text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file is not a JSON object");
-            var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject typed || typed.Count != 1) throw new JsonException($"key '{key}' has no typed value");
-                var (kind, raw) = typed.First();
-                loaded[key] = kind switch
-                {
-                    "string" => Value.Of(raw!.GetValue<string>()),
-                    "int" => Value.Of(raw!.GetValue<int>()),
-                    "float" => Value.Of(raw!.GetValue<float>()),
-                    _ => throw new JsonException($"key '{key}' has an unknown type '{kind}'"),
-                };
-            }
-            foreach (var p in loaded) values[p.Key] = p.Value;
+            text = File.Exists(path) ? File.ReadAllText(path) : null;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var bad = path + ".bad";
-            try { File.Move(path, bad, overwrite: true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
-            log?.Warning($"The preferences file {path} could not be read ({e.Message}); it was moved to {bad} and the preferences start empty.");
-            values.Clear();
+            StoredFile.MoveAside(path, log, "The preferences file", e.Message);
+            return;
+        }
+        if (text is null) return;
+        var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
+        if (Parse(text, loaded) is { } why) StoredFile.MoveAside(path, log, "The preferences file", why);
+        else foreach (var p in loaded) values[p.Key] = p.Value;
+    }
+
+    /// <summary>Reads every entry of the file, each an object with one typed value; returns what is wrong, or null.</summary>
+    static string? Parse(string text, Dictionary<string, Value> into)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return "it is not valid JSON: " + e.Message;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
+            foreach (var entry in root.EnumerateObject())
+            {
+                if (Read(entry.Value) is { } value) into[entry.Name] = value;
+                else return $"key '{entry.Name}' has no string, whole number or finite float value";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>{"string": text}, {"int": a 32-bit whole number} or {"float": a finite single}; anything else is null.</summary>
+    static Value? Read(JsonElement typed)
+    {
+        if (typed.ValueKind != JsonValueKind.Object) return null;
+        Value? value = null;
+        int count = 0;
+        foreach (var (kind, raw) in typed.EnumerateObject().Select(p => (p.Name, p.Value)))
+        {
+            count++;
+            value = kind switch
+            {
+                "string" when raw.ValueKind == JsonValueKind.String && TryGetText(raw, out var text) => Value.Of(text),
+                "int" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i) => Value.Of(i),
+                "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f) && float.IsFinite(f) => Value.Of(f),
+                _ => null,
+            };
+        }
+        return count == 1 ? value : null;
+    }
+
+    /// <summary>The text of a JSON string; false for one that escapes half a surrogate pair, which no string can hold.</summary>
+    static bool TryGetText(JsonElement raw, out string text)
+    {
+        try
+        {
+            text = raw.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 

@@ -22,7 +22,29 @@ public sealed class RunReport
     /// </summary>
     public event Action<RunReport>? Collecting;
 
-    public void Set(string key, JsonNode? value) => results[key] = value;
+    /// <summary>Records a result. NaN and the infinities, which JSON cannot hold, are recorded as null, so writing the
+    /// report never fails on a value that went wrong in the race.</summary>
+    public void Set(string key, JsonNode? value) => results[key] = Finite(value);
+
+    static JsonNode? Finite(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonValue v when v.TryGetValue<double>(out var d) && !double.IsFinite(d):
+            case JsonValue f when f.TryGetValue<float>(out var s) && !float.IsFinite(s):
+                return null;
+            case JsonArray array:
+                for (int i = 0; i < array.Count; i++)
+                    if (array[i] is { } item && Finite(item) is null) array[i] = null;
+                return array;
+            case JsonObject obj:
+                foreach (var key in obj.Select(p => p.Key).ToList())
+                    if (obj[key] is { } item && Finite(item) is null) obj[key] = null;
+                return obj;
+            default:
+                return node;
+        }
+    }
 
     /// <summary>Says that the player's race has ended; a run started with <c>--until-finish</c> stops after this frame.</summary>
     public void MarkFinished() => Finished = true;

@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
             {
                 DataFolder.EnsureExists();
                 Log.OpenFile(DataFolder.FilePath("vantrel.log"));
+                AtomicFile.RemoveLeftovers(DataFolder.Path, Log);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new LayerFilter(this),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
             AllowDeactivation = true,
+            // The library's regular solver takes contacts in an order that differs from one process to the next
+            // (even stepped on one thread), so a seeded race drifted apart in the last bits and then in where the
+            // riders ended up. This mode solves them in a repeatable order.
+            SolveMode = SolveMode.Deterministic,
         };
         layerChanged = OnLayerChanged;
         InitQueries();

@@ -69,11 +69,31 @@ public class SaveData
         BuyWithCrUpgradeAllCars = buyWithCrUpgradeAllCars;
     }
 
-    /// <summary>True when every array has the length of a new game's record, so that indexing by level or bike is safe.</summary>
-    public bool HasInitialShape() =>
-        Stars is { Length: StarSlots } && LvlLocked is { Length: LevelCount }
-        && Speed is { Length: BikeCount } && Acceleration is { Length: BikeCount }
-        && Handling is { Length: BikeCount } && Braking is { Length: BikeCount };
+    /// <summary>The highest upgrade factor; the shop's steps of 0.1 may land a rounding error above it.</summary>
+    public const float FullUpgrade = 1f;
+    const float UpgradeTolerance = 1e-3f;
+
+    /// <summary>True when the factor is a finite number within 0.5 to 1.0 (give or take the rounding of the shop's steps).</summary>
+    public static bool IsUpgradeFactor(float factor) =>
+        factor >= BaseUpgrade - UpgradeTolerance && factor <= FullUpgrade + UpgradeTolerance; // false for NaN too
+
+    /// <summary>
+    /// What makes the record unfit to play on, or null when it is sound: every array has the length of a new game's
+    /// record (screens index them by level and bike) and every upgrade factor is within its range (the race scales
+    /// the bikes' physics and sound by them).
+    /// </summary>
+    public string? Problem()
+    {
+        if (Stars is not { Length: StarSlots } || LvlLocked is not { Length: LevelCount })
+            return "the level arrays do not have the lengths of a new game";
+        foreach (var (name, factors) in new[] { ("Speed", Speed), ("Acceleration", Acceleration), ("Handling", Handling), ("Braking", Braking) })
+        {
+            if (factors is not { Length: BikeCount }) return name + " does not have one factor per bike";
+            foreach (var f in factors)
+                if (!IsUpgradeFactor(f)) return name + " holds " + f.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ", outside 0.5 to 1.0";
+        }
+        return null;
+    }
 
     static bool[] InitialLocks()
     {

@@ -2,8 +2,8 @@ using Vantrel.Engine;
 
 /// <summary>
 /// Writes <see cref="SaveData.Instance"/> to the save file with an integrity hash, and reads it back. A file whose
-/// hash does not match its content, that is not valid JSON, or whose arrays do not have the lengths of a new
-/// game's record counts as modified: progress goes back to the initial values. The Cr wallet is not touched.
+/// hash does not match its content, that is not valid JSON, or whose values the game cannot use (arrays of other
+/// lengths than a new game's, upgrade factors outside 0.5 to 1.0, NaN or infinite) counts as modified: progress goes back to the initial values. The Cr wallet is not touched.
 /// Everything runs on the main thread and completes before the caller continues.
 /// </summary>
 public static class SaveLoad
@@ -129,7 +129,10 @@ public static class SaveLoad
             log.Info("The save file could not be read: " + error);
             return false;
         }
-        return string.Equals(HashGenerator(SaveObjectJSON()), record.hashOfSaveData, StringComparison.Ordinal)
-            && record.HasInitialShape();
+        if (!string.Equals(HashGenerator(SaveObjectJSON()), record.hashOfSaveData, StringComparison.Ordinal)) return false;
+        // A hash is no seal: an edited file only needs restamping. Values the game cannot play on count as modified too.
+        if (record.Problem() is not { } problem) return true;
+        log.Info("The save file holds values the game cannot use: " + problem);
+        return false;
     }
 }

@@ -102,10 +102,22 @@ public sealed class RaceRunReport : Component
             ["raceCompletion"] = tracker?.raceCompletion ?? 0f,
             ["progressDistance"] = Round(tracker?.progressDistance ?? 0f),
             ["position"] = new JsonArray(Round(position.X), Round(position.Y), Round(position.Z)),
+            // The exact pose (floats in their shortest round-trip text): two runs of one seed compare equal bit for bit.
+            ["pose"] = Pose(obj.Transform),
         };
         if (s.GetComponent<IDriftScore>() is { } drift) entry["driftPoints"] = Round(drift.TotalDriftPoints);
         return entry;
     }
 
     static double Round(float value) => Math.Round(value, 3);
+
+    static JsonObject Pose(Transform t)
+    {
+        var (p, q) = (t.Position, t.Rotation);
+        return new JsonObject
+        {
+            ["position"] = new JsonArray(p.X, p.Y, p.Z),
+            ["rotation"] = new JsonArray(q.X, q.Y, q.Z, q.W),
+        };
+    }
 }

@@ -108,7 +108,8 @@ public partial class Statistics
         var sceneName = Runtime.SceneLoader.ActiveSceneName;
         string textKey = PreferenceKeys.BestTime(sceneName), secondsKey = PreferenceKeys.BestTimeFloat(sceneName);
         bool messages = race!.showRaceInfoMessages;
-        if (!prefs.HasKey(secondsKey))
+        // A stored time that is not a lap (negative; the store holds no NaN) counts as none, or no lap would ever beat it.
+        if (!prefs.HasKey(secondsKey) || prefs.GetFloat(secondsKey) < 0f)
         {
             prefs.SetString(textKey, prevLapTime);
             prefs.SetFloat(secondsKey, MathF.Abs(prevLapCounter));

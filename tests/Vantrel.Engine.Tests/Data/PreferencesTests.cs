@@ -57,6 +57,18 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"Currency\": {\"int\": \"lots\"}}")]
     [InlineData("{\"Currency\": {\"colour\": 1}}")]
     [InlineData("")]
+    // a null typed value crashed every start before it was treated as damage
+    [InlineData("{\"Laps\": {\"int\": 2}, \"PlayerName\": {\"string\": null}}")]
+    [InlineData("{\"Laps\": {\"int\": null}}")]
+    [InlineData("{\"Laps\": null}")]
+    // a float beyond the single range loaded as infinity and the next save threw
+    [InlineData("{\"BestTimeFloatGrass\": {\"float\": 1e309}}")]
+    [InlineData("{\"BestTimeFloatGrass\": {\"float\": 1e39}}")]
+    [InlineData("{\"BestTimeFloatGrass\": {\"float\": \"NaN\"}}")]
+    [InlineData("{\"Laps\": {\"int\": 3000000000}}")]
+    [InlineData("{\"Laps\": {\"int\": 2.5}}")]
+    [InlineData("{\"Laps\": {\"int\": 2, \"string\": \"x\"}}")]
+    [InlineData("{\"Laps\": {}}")]
     public void A_corrupt_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(dir);
@@ -84,5 +96,52 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(runtime.Log.Lines, l => l.StartsWith("[warning]") && l.Contains(".bad"));
         runtime.Preferences.SetString("RaceType", "Drift");
         Assert.Equal("Drift", new Preferences(Folder, log).GetString("RaceType"));
+    }
+
+    [Fact]
+    public void A_float_that_is_not_finite_is_refused_so_the_file_can_always_be_written()
+    {
+        var prefs = new Preferences(Folder, log);
+        prefs.SetFloat("BestTimeFloatGrass", 61.5f);
+        prefs.SetFloat("BestTimeFloatGrass", float.PositiveInfinity);
+        prefs.SetFloat("MasterVolume", float.NaN);
+
+        var again = new Preferences(Folder, log);
+        Assert.Equal(61.5f, again.GetFloat("BestTimeFloatGrass"));
+        Assert.False(again.HasKey("MasterVolume"));
+        Assert.Equal(2, log.Lines.Count(l => l.StartsWith("[warning]")));
+    }
+
+    [Fact]
+    public void Temporary_files_of_interrupted_writes_are_removed_at_the_next_start()
+    {
+        Directory.CreateDirectory(dir);
+        // a process killed between writing and renaming: its pid is long gone
+        var leftovers = new[] { ".preferences.json.999999999.tmp", ".SavedGame.json.999999998.tmp" };
+        foreach (var name in leftovers) File.WriteAllText(Path.Combine(dir, name), "{ half");
+        var keep = Path.Combine(dir, ".notes.tmp");
+        File.WriteAllText(keep, "not one of ours");
+
+        using (var runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, LogToConsole = false }))
+            Assert.Contains(runtime.Log.Lines, l => l.Contains("Removed 2 unfinished temporary files"));
+
+        foreach (var name in leftovers) Assert.False(File.Exists(Path.Combine(dir, name)));
+        Assert.True(File.Exists(keep));
+    }
+
+    [Fact]
+    public void A_write_that_fails_leaves_the_old_file_and_no_temporary_file()
+    {
+        Directory.CreateDirectory(dir);
+        var target = Path.Combine(dir, "store.json");
+        File.WriteAllText(target, "old");
+        var blocked = Path.Combine(dir, "blocked");
+        Directory.CreateDirectory(blocked);
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(blocked, "new")); // a folder cannot be replaced by a file
+        AtomicFile.WriteAllText(target, "new");
+
+        Assert.Equal("new", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 }

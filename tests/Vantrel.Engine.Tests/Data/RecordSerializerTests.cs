@@ -203,6 +203,9 @@ public class RecordSerializerTests
     [InlineData("""{ "Count": 5, "Stars": 3 }""")]
     [InlineData("""{ "Count": 5, "Ratio": "fast" }""")]
     [InlineData("""{ "Count": 5, "Name": 12 }""")]
+    [InlineData("""{ "Count": 5, "Ratio": 1e39 }""")]
+    [InlineData("""{ "Count": 5, "Factors": [0.5, -1e309] }""")]
+    [InlineData("null")]
     public void A_text_that_does_not_fit_leaves_the_record_untouched(string text)
     {
         var record = new Everything();
@@ -214,6 +217,24 @@ public class RecordSerializerTests
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Equal(before, RecordSerializer.ToJson(record));
         Assert.Same(bestBefore, record.Best);
+    }
+
+    [Fact]
+    public void Null_reads_as_an_empty_string_array_and_list_and_a_fresh_record()
+    {
+        var record = new Everything();
+        Assert.True(RecordSerializer.Overlay("""{ "Name": null, "Stars": null, "Splits": null, "Best": null }""", record, out var error), error);
+        Assert.Equal("", record.Name);
+        Assert.Empty(record.Stars);
+        Assert.Empty(record.Splits);
+        Assert.Equal(0, record.Best.Number);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_is_written_as_the_replacement_character()
+    {
+        var json = RecordSerializer.ToJson(new Everything { Name = "a\uD800b" });
+        Assert.Contains("\"Name\": \"a\uFFFDb\"", json);
     }
 
     [Theory]

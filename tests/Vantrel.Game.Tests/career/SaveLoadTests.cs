@@ -168,6 +168,42 @@ public sealed class SaveLoadTests : IDisposable
         AssertInitialProgress(SaveData.Instance);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(1e30f)]
+    [InlineData(0.2f)]
+    [InlineData(-0.5f)]
+    public void A_restamped_file_with_an_upgrade_factor_outside_its_range_is_reset(float factor)
+    {
+        // The hash is plain SHA-256, so an edited file only needs restamping: the race would scale a bike by this.
+        SaveSomeProgress();
+        SaveData.Instance.Acceleration[4] = factor;
+        SaveLoad.SaveProgress();
+
+        run.Restart();
+        SaveLoad.EnsureLoaded();
+
+        Assert.True(run.Log.Contains(SaveLoad.ModifiedMessage));
+        Assert.True(run.Log.Contains("Acceleration holds"));
+        AssertInitialProgress(SaveData.Instance);
+        run.Restart();
+        SaveLoad.EnsureLoaded();
+        Assert.False(run.Log.Contains(SaveLoad.ModifiedMessage));
+    }
+
+    [Fact]
+    public void A_factor_raised_in_the_shop_s_steps_to_full_loads_without_a_reset()
+    {
+        SaveSomeProgress();
+        for (int i = 0; i < 5; i++) SaveData.Instance.Speed[1] += 0.1f; // 1.0000001 in floats
+        SaveLoad.SaveProgress();
+        run.Restart();
+        SaveLoad.EnsureLoaded();
+        Assert.False(run.Log.Contains(SaveLoad.ModifiedMessage));
+    }
+
     [Fact]
     public void SaveObjectJSON_is_the_hashed_text_and_the_file_differs_only_in_notified_and_the_hash()
     {

@@ -103,24 +103,24 @@ public class SpawningTests
     public void On_Grass_the_AI_is_tuned_above_the_player_upgrades_and_the_player_by_them_alone()
     {
         using var w = new SpawnWorld("Grass", 2, (race, _) => { race.totalRacers = 2; race.playerStartRank = 2; Opponents(race, "A"); },
-            upgrades: (1.0f, 1.1f, 0.9f));
+            upgrades: (1.0f, 0.8f, 0.9f));
 
         var ai = w.Opponents.Single().GetComponent<TunedController>()!;
         var player = w.Player.GetComponent<TunedController>()!;
         Assert.Equal(264f, ai.TopSpeed, 0.001f);
         Assert.Equal(200f, player.TopSpeed, 0.001f);
-        Assert.Equal(1420f, ai.EngineTorque, 0.01f);   // (1.1 + 0.32) × 1000
+        Assert.Equal(1120f, ai.EngineTorque, 0.01f);   // (0.8 + 0.32) × 1000
         Assert.Equal(2440f, ai.BrakeTorque, 0.01f);    // (0.9 + 0.32) × 2000
-        Assert.Equal(1100f, player.EngineTorque, 0.01f);
+        Assert.Equal(800f, player.EngineTorque, 0.01f);
         Assert.Equal(1800f, player.BrakeTorque, 0.01f);
     }
 
     [Theory]
-    [InlineData("Desert", false, 240f, 1300f)]
-    [InlineData("Reverse", false, 264f, 1420f)]
-    [InlineData("SkyRace", false, 200f, 1100f)]
-    [InlineData("Snow", false, 200f, 1100f)]
-    [InlineData("Snow", true, 200f, 1300f)] // drawn at random with duplicates: the engine torque takes 0.2
+    [InlineData("Desert", false, 240f, 1000f)]
+    [InlineData("Reverse", false, 264f, 1120f)]
+    [InlineData("SkyRace", false, 200f, 800f)]
+    [InlineData("Snow", false, 200f, 800f)]
+    [InlineData("Snow", true, 200f, 1000f)] // drawn at random with duplicates: the engine torque takes 0.2
     public void Each_track_has_its_AI_tuning(string scene, bool duplicates, float topSpeed, float torque)
     {
         using var w = new SpawnWorld(scene, 2, (race, _) =>
@@ -130,7 +130,7 @@ public class SpawningTests
             race.allowDuplicateRacers = duplicates;
             race._aiSpawnType = RaceManager.AISpawnType.Randomized;
             Opponents(race, "A");
-        }, upgrades: (1.0f, 1.1f, 0.9f));
+        }, upgrades: (1.0f, 0.8f, 0.9f));
 
         var ai = w.Opponents.Single().GetComponent<TunedController>()!;
         Assert.Equal(topSpeed, ai.TopSpeed, 0.001f);

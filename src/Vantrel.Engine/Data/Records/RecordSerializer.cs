@@ -1,9 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
 
 namespace Vantrel.Engine;
 
 /// <summary>
-/// Turns plain records into JSON and back, the way game data is kept on disk (the save file).
+/// Turns plain records into JSON and back, the way game data is kept on disk (the save file), with System.Text.Json.
 /// <para>
 /// Written: the public instance fields of the record, base class first and each class in declaration order,
 /// keyed by field name. Field types: int, long, float, double, bool, string, enums with an int base (as their
@@ -13,10 +14,10 @@ namespace Vantrel.Engine;
 /// </para>
 /// <para>
 /// The text is deterministic: indented by four spaces, "\n" line ends, one key or element per line, invariant
-/// culture, and floats in their shortest round-trip form ("R": 0.5, 1, 1E+20), so that a value read back is the
-/// same bit for bit and the same record always gives the same text. NaN and the infinities, which JSON numbers
-/// cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity"; a null string is written as "", a
-/// null array or list as [] and a null record as a default one, and they read back so.
+/// culture, and floats in their shortest round-trip form (0.5, 1, 1E+20), so that a value read back is the same bit
+/// for bit and the same record always gives the same text. NaN and the infinities, which JSON numbers cannot hold,
+/// are written as the strings "NaN", "Infinity" and "-Infinity"; a null string is written as "" and a null array or
+/// list as []; a null nested record is written as null and reads back as a fresh one.
 /// </para>
 /// </summary>
 public static class RecordSerializer
@@ -25,16 +26,17 @@ public static class RecordSerializer
     public static string ToJson(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        return RecordWriter.Write(record, ValueShape.RootOf(record.GetType()));
+        return JsonSerializer.Serialize(record, RecordJson.RootType(record), RecordJson.Options);
     }
 
     /// <summary>
     /// Overlays a JSON object onto an existing record: each key that names a field sets that field, fields whose
     /// key is absent keep their values, unknown keys are ignored, and an array or list takes the stored length and
-    /// elements. Nested record objects are overlaid the same way.
+    /// elements. Nested record objects are overlaid the same way (populated into the record's own nested values).
     /// </summary>
     /// <returns>False, with the record untouched, when the text is not valid JSON, not an object, or holds a value
-    /// that does not fit its field (a string for an int, 1.5 for an int, an int beyond range).</returns>
+    /// that does not fit its field (a string for an int, 1.5 for an int, an int beyond range, a float beyond the
+    /// range of its type).</returns>
     public static bool Overlay(string json, object record) => Overlay(json, record, out _);
 
     /// <inheritdoc cref="Overlay(string, object)"/>
@@ -43,7 +45,26 @@ public static class RecordSerializer
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(record);
-        return RecordReader.Overlay(json, record, ValueShape.RootOf(record.GetType()), out error);
+        var type = RecordJson.RootType(record);
+        // The text is populated into a copy, which replaces the record's fields only once all of it has been read:
+        // a text that fails half-way leaves the record as it was.
+        var staged = JsonSerializer.Deserialize(ToJson(record), type, RecordJson.Options)!;
+        try
+        {
+            if (RecordJson.PopulateRoot(json, staged) is null)
+            {
+                error = "the text is null, not an object";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            error = e.Message;
+            return false;
+        }
+        RecordJson.CopyFields(staged, record);
+        error = null;
+        return true;
     }
 
     /// <summary>A new record of type <typeparamref name="T"/> (its default construction) with the JSON overlaid.</summary>
@@ -52,17 +73,5 @@ public static class RecordSerializer
         var fresh = new T();
         record = Overlay(json, fresh) ? fresh : null;
         return record is not null;
-    }
-}
-
-/// <summary>Message digests of text.</summary>
-public static class Digest
-{
-    /// <summary>SHA-256 of the UTF-8 bytes of the text, as 64 lowercase hexadecimal characters.</summary>
-    public static string Sha256Hex(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes));
     }
 }
