@@ -67,10 +67,7 @@ static class RaceMenusLayout
         layer.AddComponent<SelectOnShow>().target = restart;
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 1), new Vector2(200, -50), new Vector2(340, 84), false, hud.Exit);
         // Shown by a hurdle course's fall volumes when a fall may be revived; they also give it its action.
-        var revive = MenuButton(p, ReviveButtonName, "REVIVE", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(440, 84), true, static () => { });
+        var revive = MenuButton(p, RaceHud.ReviveButtonName, "REVIVE", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(440, 84), true, static () => { });
         revive.SceneObject.SetActive(false);
     }
-
-    /// <summary>Name of the failure panel's revive button.</summary>
-    public const string ReviveButtonName = "ReviveButton";
 }

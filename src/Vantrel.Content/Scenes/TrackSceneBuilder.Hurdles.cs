@@ -99,7 +99,7 @@ public sealed partial class TrackSceneBuilder
     {
         var buttons = new List<Button>();
         hud?.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
-        return buttons.Find(b => b.SceneObject.Name == Hud.RaceMenusLayout.ReviveButtonName);
+        return buttons.Find(b => b.SceneObject.Name == Hud.RaceHud.ReviveButtonName);
     }
 
     void Ramp(SceneObject root, float distance, float length, float height, Material material)
