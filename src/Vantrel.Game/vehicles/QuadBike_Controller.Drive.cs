@@ -68,6 +68,8 @@ public sealed partial class QuadBike_Controller
         AntiRollBar.Apply(rigid, fl, fr, antiRoll);
         AntiRollBar.Apply(rigid, rl, rr, antiRoll);
         rigid.AddForce(-Transform.Up * downForce * rigid.Velocity.Length(), ForceMode.Force);
+        // Knocked about in a pack, a quad rights itself instead of ending on its side.
+        SelfRighting.Step(rigid, Transform, ref tippedFor, dt);
     }
 
     /// <summary>The player's axes: one axis for throttle (positive) and brake (negative), steering, handbrake and nitro.</summary>
