@@ -73,27 +73,10 @@ public static class CarTemplate
 
     static void Sounds(Car_Controller car, SceneObject root, CarSpec spec, Vector3 exhaust)
     {
-        var engine = Marker("EngineAudio", root.Transform, new Vector3(0f, 0.6f, 1.2f)).AddComponent<AudioSource>();
-        engine.Priority = 64;
-        car.engineAudioSource = engine;
-        car.engineSound = SoundBank.Engine(spec.Voice);
-
-        var nitro = Marker("NitroAudio", root.Transform, exhaust).AddComponent<AudioSource>();
-        nitro.Volume = 0f;
-        car.nitroAudioSource = nitro;
-        car.nitroSound = SoundBank.Clip("Nitro");
+        (car.engineAudioSource, car.engineSound, car.nitroAudioSource, car.nitroSound) =
+            VehicleSounds.Loops(root.Transform, new Vector3(0f, 0.6f, 1.2f), exhaust, spec.Voice);
         car.crashSounds.AddRange(SoundBank.Crashes());
-
-        // Each engine wheel's own source plays its tyre's squeal; its volume follows the slip.
-        foreach (var wheel in new[] { car.FL_WheelCollider!, car.FR_WheelCollider!, car.RL_WheelCollider!, car.RR_WheelCollider! })
-        {
-            var skid = wheel.SceneObject.AddComponent<AudioSource>();
-            skid.Clip = SoundBank.Clip("Skid");
-            skid.Loop = true;
-            skid.Volume = 0f;
-            skid.SpatialBlend = 1f;
-            skid.MinDistance = 2f;
-        }
+        VehicleSounds.Squeals([car.FL_WheelCollider!, car.FR_WheelCollider!, car.RL_WheelCollider!, car.RR_WheelCollider!]);
     }
 
     static ModelPart Part(ModelPart model, string name) =>

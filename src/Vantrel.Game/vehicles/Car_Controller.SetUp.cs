@@ -56,22 +56,7 @@ public sealed partial class Car_Controller
         BuildGears();
         currentGear = 1;
 
-        if (engineAudioSource is not null)
-        {
-            engineAudioSource.Clip = engineSound;
-            engineAudioSource.Loop = true;
-            engineAudioSource.SpatialBlend = 1f;
-            engineAudioSource.MinDistance = 3f;
-            engineAudioSource.Play();
-        }
-        if (nitroAudioSource is not null)
-        {
-            nitroAudioSource.Clip = nitroSound;
-            nitroAudioSource.Loop = true;
-            nitroAudioSource.SpatialBlend = 1f;
-            nitroAudioSource.MinDistance = 3f;
-            nitroAudioSource.Stop();
-        }
+        EngineSound.SetUpLoops(engineAudioSource, engineSound, nitroAudioSource, nitroSound);
 
         topspeedCache = speedLimit = topSpeed;
         nitroTopSpeed = topSpeed + nitroAddedSpeed;
