@@ -17,7 +17,6 @@ public static class QuickRaceMenu
 {
     public const string SceneName = "CarSelection";
 
-    static readonly string[] RaceTypes = Enum.GetNames<RaceManager.RaceType>();
     static readonly string[] Difficulties = [.. AiDifficultyText.Choices];
     static readonly int[] LapChoices = [1, 2, 3, 4, 5];
     static readonly int[] OpponentChoices = [0, 1, 2, 3, 4, 5, 6, 7];
@@ -50,7 +49,7 @@ public static class QuickRaceMenu
         var prefs = runtime.Preferences;
         var choices = new Choices
         {
-            RaceType = Math.Max(0, Array.IndexOf(RaceTypes, prefs.GetString(PreferenceKeys.RaceType, nameof(RaceManager.RaceType.Circuit)))),
+            RaceType = Enum.TryParse<RaceManager.RaceType>(prefs.GetString(PreferenceKeys.RaceType, nameof(RaceManager.RaceType.Circuit)), out var type) ? type : RaceManager.RaceType.Circuit,
             Laps = Math.Max(0, Array.IndexOf(LapChoices, prefs.GetInt(PreferenceKeys.Laps, 3))),
             Opponents = Math.Max(0, Array.IndexOf(OpponentChoices, prefs.GetInt(PreferenceKeys.Opponents, 5))),
             Difficulty = Math.Max(0, Array.IndexOf(Difficulties, prefs.GetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(AiDifficulty.Meduim)))),
@@ -58,13 +57,53 @@ public static class QuickRaceMenu
 
         BuildTrackList(root, runtime, choices);
         BuildOptions(root, choices);
+        choices.Refresh();
         ReplayListPanel.Build(root, runtime);
     }
 
+    /// <summary>The player's choices, and the widgets that follow them: the offered race types, the lap note, the tracks.</summary>
     sealed class Choices
     {
-        public int RaceType, Laps, Opponents, Difficulty;
+        public RaceManager.RaceType RaceType;
+        public int Laps, Opponents, Difficulty;
+        public Dropdown? TypeBox;
+        public Label? Note;
+        public readonly List<(Button Button, TrackDescription Track)> Tracks = new();
+        List<RaceManager.RaceType> offered = new();
+
+        public int ChosenOpponents => OpponentChoices[Opponents];
+
+        /// <summary>Offers the race types the chosen opponents allow, keeps the chosen one if it still is, and greys out tracks it cannot be raced on.</summary>
+        public void Refresh()
+        {
+            offered = RaceOffer.Offered(ChosenOpponents, TrackLayout.GridSlots - 1, DriftScored);
+            if (!offered.Contains(RaceType)) RaceType = offered[0];
+            if (TypeBox is not null)
+            {
+                TypeBox.ClearOptions();
+                TypeBox.AddOptions(offered.Select(t => Spaced(t.ToString())));
+                TypeBox.SetValueWithoutNotify(offered.IndexOf(RaceType));
+            }
+            foreach (var (button, track) in Tracks)
+                button.Interactable = RaceOffer.IsOffered(RaceType, ChosenOpponents, track.MaxOpponents, DriftScored);
+            if (Note is null) return;
+            int racers = Math.Min(ChosenOpponents, TrackLayout.GridSlots - 1) + 1;
+            var notes = new List<string>(2);
+            if (RaceOffer.LapRuleNote(RaceType, LapChoices[Laps], racers) is { } lapNote) notes.Add(lapNote);
+            if (RaceOffer.IsSolo(RaceType)) notes.Add("Ridden alone");
+            else if (Tracks.Any(t => !t.Button.Interactable)) notes.Add("Greyed tracks are ridden alone");
+            Note.Text = string.Join("\n", notes);
+        }
+
+        public void ChooseType(int index)
+        {
+            if ((uint)index < (uint)offered.Count) RaceType = offered[index];
+            Refresh();
+        }
     }
+
+    /// <summary>Drifts are scored only where the game provides a drift score.</summary>
+    static bool DriftScored => SpawnServices.AddDriftScore is not null;
 
     static void BuildTrackList(Transform root, Runtime runtime, Choices choices)
     {
@@ -84,8 +123,9 @@ public static class QuickRaceMenu
         {
             var track = tracks[i];
             var button = MenuButton(p, "Track" + track.SceneName, track.DisplayName.ToUpperInvariant(), new Vector2(0.5f, 0), new Vector2(0, 84 + i * rowH),
-                new Vector2(640, rowH - 14), i == 0, () => StartRace(runtime, track.SceneName, choices));
+                new Vector2(640, rowH - 14), i == 0, () => StartRace(runtime, track, choices));
             if (i == 0) button.Select();
+            choices.Tracks.Add((button, track));
         }
     }
 
@@ -97,21 +137,23 @@ public static class QuickRaceMenu
         var p = panel.Transform;
         Caption(p, "OptionsCaption", "RACE", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(600, 34), TextAnchor.MiddleCenter);
         float y = 100;
-        Option(p, "Race type", y, RaceTypes.Select(Spaced), choices.RaceType, v => choices.RaceType = v);
+        choices.TypeBox = Option(p, "Race type", y, [Spaced(choices.RaceType.ToString())], 0, choices.ChooseType);
         y += 140;
-        Option(p, "Laps", y, LapChoices.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), choices.Laps, v => choices.Laps = v);
+        Option(p, "Laps", y, LapChoices.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), choices.Laps, v => { choices.Laps = v; choices.Refresh(); });
         y += 140;
-        Option(p, "Opponents", y, OpponentChoices.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), choices.Opponents, v => choices.Opponents = v);
+        Option(p, "Opponents", y, OpponentChoices.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), choices.Opponents, v => { choices.Opponents = v; choices.Refresh(); });
         y += 140;
         Option(p, "Difficulty", y, Difficulties, choices.Difficulty, v => choices.Difficulty = v);
+        choices.Note = UiFactory.Label(p, "RaceNote", "", new Vector2(0.5f, 0), new Vector2(0, y + 122), new Vector2(620, 76), 24, TextAnchor.MiddleCenter, Accent);
     }
 
-    static void Option(Transform p, string caption, float y, IEnumerable<string> options, int value, Action<int> changed)
+    static Dropdown Option(Transform p, string caption, float y, IEnumerable<string> options, int value, Action<int> changed)
     {
         var label = UiFactory.Label(p, caption, caption, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(580, 40), 30, TextAnchor.MiddleLeft, Muted);
         label.FontStyle = FontStyle.Regular;
         var box = UiFactory.Dropdown(p, caption + "Choice", new Vector2(0.5f, 0), new Vector2(0, y + 46), new Vector2(580, 70), options, value, Buttons);
         box.OnValueChanged.AddListener(changed);
+        return box;
     }
 
     /// <summary>"LapKnockout" → "Lap Knockout".</summary>
@@ -130,6 +172,7 @@ public static class QuickRaceMenu
         runtime.SceneLoader.Load(sceneName);
     }
 
-    static void StartRace(Runtime runtime, string sceneName, Choices c) =>
-        StartRace(runtime, sceneName, c.RaceType, LapChoices[c.Laps], OpponentChoices[c.Opponents], Difficulties[c.Difficulty]);
+    /// <summary>A solo course takes no opponents, whatever was chosen for the other tracks.</summary>
+    static void StartRace(Runtime runtime, TrackDescription track, Choices c) =>
+        StartRace(runtime, track.SceneName, (int)c.RaceType, LapChoices[c.Laps], Math.Min(c.ChosenOpponents, track.MaxOpponents), Difficulties[c.Difficulty]);
 }

@@ -27,14 +27,14 @@ internal sealed unsafe class GpuProgram : IDisposable
         for (int i = 0; i < 4; i++) { Splat[i] = L("splat" + i); SplatST[i] = L("splatST" + i); }
         Reflection = L("reflectionTex"); ViewportRect = L("viewportRect"); ReflectionStrength = L("reflectionStrength");
         Zenith = L("zenithColor"); Horizon = L("horizonColor"); Ground = L("groundColor");
-        SunDir = L("sunDir"); SunColor = L("sunColor"); SunSize = L("sunSize"); FogOn = L("fogOn");
+        SunDir = L("sunDir"); SunColor = L("sunColor"); SunSize = L("sunSize"); FogOn = L("fogOn"); CloudCover = L("cloudCover"); CloudColor = L("cloudColor");
     }
 
     public string Name { get; }
     public uint Id => shader.Id;
     public readonly int Model, Normal, ViewProj, Light, InvViewProj, Texture0, Color, UvTransform, LightDir, LightColor, Ambient,
         CameraPos, FogColor, FogParams, ShadowMap, ShadowParams, ShadowNormalOffset, Glossiness, FrontFacing, Additive, Control,
-        Reflection, ViewportRect, ReflectionStrength, Zenith, Horizon, Ground, SunDir, SunColor, SunSize, FogOn;
+        Reflection, ViewportRect, ReflectionStrength, Zenith, Horizon, Ground, SunDir, SunColor, SunSize, FogOn, CloudCover, CloudColor;
     public readonly int[] Splat = new int[4];
     public readonly int[] SplatST = new int[4];
 

@@ -195,6 +195,8 @@ internal sealed unsafe class SceneDrawer
         GpuProgram.Set(p.SunSize, sun is null ? 0f : s.SunSize);
         GpuProgram.SetColor(p.FogColor, s.FogColor);
         GpuProgram.Set(p.FogOn, s.Fog ? 1f : 0f);
+        GpuProgram.Set(p.CloudCover, s.SkyCloudCover);
+        GpuProgram.SetRgb(p.CloudColor, s.SkyCloudColor);
         var part = quad.Parts[0];
         Rlgl.EnableVertexArray(part.Vao);
         Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);

@@ -265,7 +265,16 @@ internal static class ShaderSources
         uniform float sunSize;
         uniform vec4 fogColor;
         uniform float fogOn;
+        uniform float cloudCover;
+        uniform vec3 cloudColor;
         out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float valueNoise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
         void main()
         {
             vec4 a = matInvViewProj * vec4(ndc, -1.0, 1.0);
@@ -282,6 +291,15 @@ internal static class ShaderSources
                 float disc = smoothstep(cos(r * 1.15), cos(r * 0.85), cosAngle);
                 float glow = pow(max(cosAngle, 0.0), 180.0) * 0.45 + pow(max(cosAngle, 0.0), 12.0) * 0.12;
                 c += sunColor * (disc * 1.5 + glow);
+            }
+            if (cloudCover > 0.0 && y > 0.0)
+            {
+                // A layer of cloud seen from below: the view ray meets a plane, three octaves of noise shape it.
+                vec2 q = dir.xz / (y + 0.12) * 1.6;
+                float n = valueNoise(q) * 0.55 + valueNoise(q * 2.3 + 7.1) * 0.3 + valueNoise(q * 5.1 + 3.7) * 0.15;
+                float cloud = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.25, n) * smoothstep(0.0, 0.12, y);
+                vec3 shade = mix(cloudColor * 0.78, cloudColor, smoothstep(0.3, 0.9, n));
+                c = mix(c, shade, cloud * 0.92);
             }
             if (fogOn > 0.5)
             {

@@ -37,7 +37,7 @@ public sealed class QuickRaceMenuTests
         // Tracks whose scenes are not registered are not offered.
         Assert.DoesNotContain(buttons, b => b.Name == "TrackGrass");
         var type = menu.FindAll<Dropdown>().Single(d => d.Name == "Race typeChoice");
-        type.Value = (int)RaceManager.RaceType.Elimination;
+        type.Value = type.Options.IndexOf("Elimination");
         track.Press();
         world.Frame();
 
@@ -47,6 +47,38 @@ public sealed class QuickRaceMenuTests
         Assert.Equal(3, prefs.GetInt("Laps"));
         Assert.Equal("Medium", prefs.GetString("AiDifficulty"));
         Assert.NotNull(world.Runtime.SceneLoader.Active.FindFirst<RaceUI>());
+    }
+
+    [Fact]
+    public void Without_opponents_knockout_types_are_not_offered_and_a_lap_knockout_says_its_laps()
+    {
+        using var world = new GameWorld(QuickRaceMenu.Build);
+        world.Runtime.Catalog.Register("Desert", RaceScene);
+        world.Runtime.Catalog.Register("Hurdle", RaceScene);
+        // Built again now that the two tracks are installed.
+        var menu = world.Runtime.SceneLoader.LoadNow(GameWorld.SceneName);
+        world.Frame();
+        var type = menu.FindAll<Dropdown>().Single(d => d.Name == "Race typeChoice");
+        var opponents = menu.FindAll<Dropdown>().Single(d => d.Name == "OpponentsChoice");
+        var note = menu.FindAll<Label>().Single(l => l.Name == "RaceNote");
+        var hurdle = menu.FindAll<Button>().Single(b => b.Name == "TrackHurdle");
+        var desert = menu.FindAll<Button>().Single(b => b.Name == "TrackDesert");
+
+        opponents.Value = opponents.Options.IndexOf("5");
+        Assert.Contains("Lap Knockout", type.Options);
+        type.Value = type.Options.IndexOf("Lap Knockout");
+        // Six riders: five laps, whatever the laps box says.
+        Assert.Equal("5 laps: one rider knocked out each lap", note.Text.Split('\n')[0]);
+        // The hurdle course is ridden alone: no knockout there.
+        Assert.False(hurdle.Interactable);
+        Assert.True(desert.Interactable);
+
+        opponents.Value = opponents.Options.IndexOf("0");
+        Assert.DoesNotContain("Lap Knockout", type.Options);
+        Assert.DoesNotContain("Elimination", type.Options);
+        Assert.DoesNotContain("Drift", type.Options);
+        Assert.Equal("Circuit", type.Options[type.Value]);
+        Assert.True(hurdle.Interactable);
     }
 
     [Fact]
