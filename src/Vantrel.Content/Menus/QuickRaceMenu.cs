@@ -102,8 +102,8 @@ public static class QuickRaceMenu
         }
     }
 
-    /// <summary>Drifts are scored only where the game provides a drift score.</summary>
-    static bool DriftScored => SpawnServices.AddDriftScore is not null;
+    /// <summary>Drifts are scored by cars: drift races are on offer while the game has a car to lend a bike rider.</summary>
+    static bool DriftScored => Vehicles.CarLineup.Player.Count > 0;
 
     static void BuildTrackList(Transform root, Runtime runtime, Choices choices)
     {

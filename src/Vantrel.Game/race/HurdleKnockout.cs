@@ -31,6 +31,14 @@ public sealed class HurdleKnockout : Component
         GameManager.hurdleRevive = !GameManager.hurdleRevive;
         btnRevive?.SetActive(GameManager.hurdleRevive);
         hitCar = racer;
+        // The fall ends here: the racer hangs where it fell, so nothing below (the world floor) puts it back on the
+        // road behind the failure panel's back.
+        if (racer.GetComponent<PhysicsBody>() is { } body)
+        {
+            body.IsKinematic = true;
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 
     /// <summary>The revive button's action: the fallen racer goes back to its last save point.</summary>

@@ -76,7 +76,8 @@ public sealed class QuickRaceMenuTests
         opponents.Value = opponents.Options.IndexOf("0");
         Assert.DoesNotContain("Lap Knockout", type.Options);
         Assert.DoesNotContain("Elimination", type.Options);
-        Assert.DoesNotContain("Drift", type.Options);
+        // A drift race is driven alone, in the car.
+        Assert.Contains("Drift", type.Options);
         Assert.Equal("Circuit", type.Options[type.Value]);
         Assert.True(hurdle.Interactable);
     }

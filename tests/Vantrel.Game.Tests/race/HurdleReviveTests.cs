@@ -72,6 +72,11 @@ public class HurdleReviveTests
                 Fall(race, player);
                 Assert.Equal(RaceManager.RaceState.KnockedOut, race.Race._raceState);
                 Assert.False(revive.SceneObject.ActiveSelf, "no revive on the second fall");
+                // The run stays failed: the racer hangs where it fell and is not put back on the road.
+                var fellAt = player.Transform.Position;
+                race.Seconds(5f);
+                Assert.Equal(RaceManager.RaceState.KnockedOut, race.Race._raceState);
+                Assert.True(Vector3.Distance(fellAt, player.Transform.Position) < 0.5f, $"the fallen racer moved to {player.Transform.Position}");
             }
             // The level restarted: the offer comes back.
             using (var again = Hurdle())
