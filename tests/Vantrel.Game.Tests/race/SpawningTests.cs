@@ -285,6 +285,22 @@ public class SpawningTests
         }
     }
 
+    [Theory]
+    [InlineData(RaceManager.RaceType.Drift, true)]
+    [InlineData(RaceManager.RaceType.Circuit, false)]
+    public void A_drift_race_puts_a_bike_rider_into_the_first_car_of_the_player_vehicles(RaceManager.RaceType type, bool inCar)
+    {
+        var car = Vantrel.Content.Vehicles.VehicleLibrary.PlayerTemplates.First(t => t.GetComponent<Car_Controller>() is not null);
+        using var w = new SpawnWorld("Grass", 2, (race, world) =>
+        {
+            world.Runtime.Resources.AddTemplate("PlayerVehicles/" + car.Name, car);
+            race._raceType = type;
+            race.totalRacers = 1;
+        });
+        Assert.Equal(inCar, w.Player.GetComponent<Car_Controller>() is not null);
+        Assert.Equal(inCar, w.Player.GetComponent<DriftPointController>() is { Enabled: true });
+    }
+
     [Fact]
     public void Name_lines_fill_only_the_places_the_list_lacks()
     {
