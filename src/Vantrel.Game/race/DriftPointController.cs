@@ -112,7 +112,9 @@ public sealed class DriftPointController : Component, IDriftScore, IDriftReadout
         if (currentDriftPoints <= 0f) return;
         if (currentDriftTime > longestDrift) longestDrift = currentDriftTime;
         float scored = currentDriftPoints * driftMultiplier;
-        if (bestDrift < currentDriftPoints) bestDrift = scored;
+        // The best drift is the best banked score, multiplier included (a raw-points comparison would keep an older,
+        // smaller score once a drift has earned a multiplier).
+        if (bestDrift < scored) bestDrift = scored;
         ShowInfo("+ " + HudText.N0(scored), Color.Green);
         totalDriftPoints += driftMultiplier * MathF.Truncate(currentDriftPoints);
         ResetDrift();

@@ -86,6 +86,23 @@ public class DriftScoringTests
     }
 
     [Fact]
+    public void The_best_drift_is_the_best_banked_score_and_the_total_adds_them_up()
+    {
+        using var s = new Slider();
+        s.Run(12f, drifting: true);
+        s.Run(3.1f, drifting: false);
+        Assert.Equal(18000f, s.Score.bestDrift, 0.5f);
+        s.Run(14f, drifting: true);     // 7,000 raw points, times 3
+        s.Run(3.1f, drifting: false);
+        Assert.Equal(21000f, s.Score.bestDrift, 0.5f);
+        s.Run(2f, drifting: true);
+        s.Run(3.1f, drifting: false);
+        Assert.Equal(21000f, s.Score.bestDrift, 0.5f);
+        Assert.Equal(18000f + 21000f + 1000f, s.Score.totalDriftPoints, 0.5f);
+        Assert.Equal(14f, s.Score.longestDrift, 0.05f);
+    }
+
+    [Fact]
     public void The_multiplier_stops_at_its_maximum()
     {
         using var s = new Slider();
