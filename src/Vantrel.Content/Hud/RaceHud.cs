@@ -14,6 +14,8 @@ public static class RaceHud
 {
     /// <summary>Name of the raw image the minimap camera's picture is shown in.</summary>
     public const string MinimapViewName = "MinimapView";
+    /// <summary>Name of the failure panel's revive button (hidden; a hurdle course's fall volumes show it and give it its action).</summary>
+    public const string ReviveButtonName = "ReviveButton";
     /// <summary>Rows of the grid, the standings and the results.</summary>
     public const int Rows = 8;
 

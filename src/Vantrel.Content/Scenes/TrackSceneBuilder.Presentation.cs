@@ -119,7 +119,9 @@ public sealed partial class TrackSceneBuilder
         MeshConvert.Show(arrow, MeshConvert.ToMesh(g, "Waypoint Arrow"), new Material(Shader.Unlit, "Waypoint Arrow") { Color = new Color(1f, 0.78f, 0.2f) }, castShadows: false);
     }
 
-    void BuildHud() => Hud.RaceHud.Build(scene, MinimapTexture);
+    RaceUI? hud;
+
+    void BuildHud() => hud = Hud.RaceHud.Build(scene, MinimapTexture);
 
     void BuildSound()
     {

@@ -111,40 +111,23 @@ public sealed partial class Motorbike_Controller
     void Slipstream(PhysicsBody body)
     {
         var origin = Transform.Position + Vector3.UnitY * tuning.SlipstreamRayHeight;
-        var direction = Transform.Forward;
-        // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
-        float skip = SlipstreamProbe.DistanceOutOf(ownColliders, origin, direction);
-        if (skip >= slipstreamRayLength) return;
-        if (!Scene.Physics.Raycast(origin + direction * skip, direction, out var hit, slipstreamRayLength - skip)) return;
-        var other = hit.Collider.SceneObject;
-        bool racer = false;
-        IsRacer(other.Transform.Root.SceneObject, ref racer);
-        if (SlipstreamRule.Pushes(other.Layer, racer, currentSpeed, motorInput))
+        if (SlipstreamProbe.InSlipstream(Scene.Physics, ownColliders, origin, Transform.Forward, slipstreamRayLength, currentSpeed, motorInput))
             body.AddForce(Transform.Forward * slipstreamStrength, ForceMode.Acceleration);
     }
 
     void Nitro(PhysicsBody body, float dt)
     {
-        if (NitroTank.IsBurning(usingNitro, nitroCapacity, motorInput))
+        bool burning = NitroTank.IsBurning(usingNitro, nitroCapacity, motorInput);
+        NitroEffects.EaseSound(nitroAudioSource, burning, dt);
+        if (burning)
         {
             topSpeed = nitroTopSpeed;
             nitroCapacity = NitroTank.Burn(nitroCapacity, nitroDepletionRate, dt);
             body.AddForce(Transform.Forward * tuning.NitroStrength, ForceMode.Acceleration);
-            if (nitroAudioSource is not null)
-            {
-                if (!nitroAudioSource.IsPlaying) nitroAudioSource.Play();
-                nitroAudioSource.Volume = MathX.Lerp(nitroAudioSource.Volume, 1f, 2f * dt);
-                nitroAudioSource.Pitch = MathX.Lerp(nitroAudioSource.Pitch, 1.5f, 2f * dt);
-            }
-            EmitFlames();
+            NitroEffects.EmitFlames(nitroGroup);
         }
         else
         {
-            if (nitroAudioSource is not null)
-            {
-                nitroAudioSource.Volume = MathX.Lerp(nitroAudioSource.Volume, 0f, 2f * dt);
-                nitroAudioSource.Pitch = MathX.Lerp(nitroAudioSource.Pitch, 1f, 2f * dt);
-            }
             topSpeed = topspeedCache;
             nitroCapacity = NitroTank.Idle(nitroCapacity, usingNitro, nitroRegenerationRate, dt);
         }

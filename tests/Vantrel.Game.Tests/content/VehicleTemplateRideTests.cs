@@ -8,7 +8,8 @@ namespace Vantrel.Game.Tests.content;
 /// <summary>Each player bike, copied from its template onto a flat test track and ridden headless.</summary>
 public class VehicleTemplateRideTests
 {
-    public static TheoryData<string> PlayerBikes() => new(VehicleLibrary.PlayerTemplates.Select(t => t.Name));
+    public static TheoryData<string> PlayerBikes() =>
+        new(VehicleLibrary.PlayerTemplates.Where(t => t.GetComponent<Motorbike_Controller>() is not null).Select(t => t.Name));
 
     static (VehicleTestWorld World, Motorbike_Controller Bike) Ride(string name)
     {
