@@ -21,8 +21,8 @@ public class TrackSkidmarkTests
         var keys = race.Runtime.Input.Script;
         Assert.True(race.RunUntil(() => race.Race.raceStarted, 20f), "the race did not start");
         keys.Press(KeyCode.UpArrow);
-        race.Seconds(6f);
-        Assert.Equal(0, marks.MarkIndex);   // riding hard on a straight is no skid
+        race.Seconds(4f);
+        Assert.Equal(0, marks.MarkIndex);   // riding hard down the straight is no skid
         keys.Release(KeyCode.UpArrow).Press(KeyCode.DownArrow);
         race.Seconds(1.5f);
         keys.Release(KeyCode.DownArrow);

@@ -76,8 +76,10 @@ public class IKRacerTests
     {
         using var rig = Build(ik => ik.leftHandTarget = null);
         rig.Bike.controllable = true;
+        rig.Bike.motorInput = 0.6f;
+        rig.World.Seconds(1.5f);
         rig.Bike.steerInput = 1f;
-        rig.World.Seconds(1f);
+        rig.World.Seconds(0.6f);
         Assert.Equal(0f, rig.Animator.GetIKPositionWeight(AvatarIKGoal.RightHand));
         Assert.Equal(0f, rig.Animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
         // The grips turned away with the bars; the free hand stayed where the seated pose holds it.
