@@ -27,7 +27,7 @@ public sealed record QualityLevel(
 /// The graphics quality levels, in order from cheapest ("Low", "Medium", "High"), and the current one, chosen
 /// by index as a settings drop-down does. Levels with shadow resolution 0 draw no shadows; the particle budget
 /// is the share (0..1) of each particle system's maximum that may live; draw distance caps every camera's far plane.
-/// The default is "Medium", which holds 60 frames a second in a race even on a software rasteriser; "High" draws
+/// The default is "Medium", made for a software rasteriser (its 3D view at three quarters of the window); "High" draws
 /// sharper, softer shadows further out, keeps full detail further away and sees further.
 /// </summary>
 public sealed class QualitySettings
