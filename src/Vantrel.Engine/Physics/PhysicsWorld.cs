@@ -223,6 +223,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             world.Remove(sb);
             c.staticBody = null;
+            // Triggers come and go (pickups) without touching the tree that rays search.
+            if (c.inStaticRays) staticRaysDirty = true;
         }
         else if (c.attachedBody?.rb is { } rb)
         {
@@ -245,6 +247,7 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyMaterial(rb, c.EffectiveMaterial);
         foreach (var s in c.shapes) AddShape(rb, s);
         c.staticBody = rb;
+        if (!c.IsTrigger) staticRaysDirty = true;
         c.poseStamp = Stamp(t, null);
         c.poseParent = t.Parent;
     }
@@ -411,6 +414,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (Stamp(t, null) == c.poseStamp && t.Parent == c.poseParent) continue;
                 sb.Position = t.Position.ToJ();
                 sb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
+                if (c.inStaticRays) staticRaysDirty = true;
                 c.poseStamp = Stamp(t, null);
                 c.poseParent = t.Parent;
             }
