@@ -94,9 +94,11 @@ public sealed partial class PhysicsWorld
         staticRays.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
         var o = origin.ToN();
         var inv = StaticRayTree.InverseDirection(direction.ToN());
-        foreach (var b in bodies)
+        if (bodyBoxesStale) RefreshBodyBoxes();
+        for (int k = 0; k < bodies.Count; k++)
         {
-            if (b.rb is not { } rb) continue;
+            // One box around each body first: a ray passes most bodies of a field far away.
+            if (bodies[k].rb is not { } rb || !StaticRayTree.Enter(bodyMins[k], bodyMaxs[k], o, inv, lambda, out _)) continue;
             var shapes = rb.Shapes;
             for (int i = 0; i < shapes.Count; i++)
             {
@@ -113,6 +115,37 @@ public sealed partial class PhysicsWorld
         }
         return proxy is not null;
     }
+
+    void RefreshBodyBoxes()
+    {
+        bodyBoxesStale = false;
+        if (bodyMins.Length < bodies.Count)
+        {
+            bodyMins = new Vector3[bodies.Count * 2];
+            bodyMaxs = new Vector3[bodies.Count * 2];
+        }
+        for (int k = 0; k < bodies.Count; k++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            if (bodies[k].rb is { } rb)
+            {
+                var shapes = rb.Shapes;
+                for (int i = 0; i < shapes.Count; i++)
+                {
+                    var box = shapes[i].WorldBoundingBox;
+                    min = Vector3.Min(min, box.Min.ToN());
+                    max = Vector3.Max(max, box.Max.ToN());
+                }
+            }
+            bodyMins[k] = min;
+            bodyMaxs[k] = max;
+        }
+    }
+
+    // Each body's box around all its shapes, made again after every step and whenever a body is placed or changes.
+    Vector3[] bodyMins = [], bodyMaxs = [];
+    bool bodyBoxesStale = true;
 
     readonly StaticRayTree staticRays = new();
     readonly List<RigidBodyShape> staticRayShapes = new();

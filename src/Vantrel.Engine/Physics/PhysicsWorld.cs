@@ -64,12 +64,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
         PushTransformsToBodies();
         ApplyBodyForces(dt);
+        bodyBoxesStale = true;
         StepWheels(dt);
         foreach (var b in bodies) b.velocityBeforeStep = b.rb!.Velocity.ToN();
         world.Step(dt, multiThread: false);
         PullBodiesToTransforms();
         UpdateContacts();
         UpdateTriggers();
+        bodyBoxesStale = true;
         DispatchEvents();
     }
 
@@ -116,6 +118,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed || b.world == this) return;
         b.world = this;
         bodies.Add(b);
+        bodyBoxesStale = true;
         MarkDirty(b);
     }
 
@@ -132,6 +135,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         b.world = null;
         bodies.Remove(b);
+        bodyBoxesStale = true;
         dirtyBodies.Remove(b);
         structureDirty = true;
     }
@@ -376,6 +380,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var rot = t.Rotation;
         rb.Orientation = rot.ToJ();
         rb.Position = (t.Position + Vector3.Transform(b.CenterOfMass, rot)).ToJ();
+        bodyBoxesStale = true;
         b.poseStamp = Stamp(t, null);
         b.poseParent = t.Parent;
     }
