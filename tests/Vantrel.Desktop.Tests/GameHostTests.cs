@@ -84,7 +84,8 @@ public class GameHostTests
     public void Without_race_options_the_preferences_are_left_alone()
     {
         using var run = new HostRun();
-        Assert.Equal(0, run.Run(["--headless", "--frames", "1"]));
+        // A start scene that stores nothing itself (the game's showroom keeps its own settings there).
+        Assert.Equal(0, run.Run(["--headless", "--frames", "1"], c => { RaceContent(c); c.StartScene = "Menu"; }));
         Assert.False(File.Exists(run.File(Preferences.FileName)));
     }
 
@@ -99,7 +100,7 @@ public class GameHostTests
         Assert.Equal(0, code);
         var log = System.IO.File.ReadAllText(run.File("vantrel.log"));
         Assert.Contains("The replay " + file + " cannot be shown: it is not a replay file.", log);
-        Assert.Equal("CarSelection", (string?)run.Report("r.json")["scene"]);
+        Assert.Equal(Vantrel.Content.Menus.SplashScreenScene.SceneName, (string?)run.Report("r.json")["scene"]);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed partial class TrackSceneBuilder
         if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
         if (track.NoGround) BuildFallVolume();
         BuildWorldFloor();
+        MarkScenery();
         yield return 1f;
     }
 
