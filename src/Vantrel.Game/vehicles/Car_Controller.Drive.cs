@@ -58,8 +58,8 @@ public sealed partial class Car_Controller
         SetTraction();
 
         // Half lock is reached at twice the top speed.
-        currentSteerAngle = RideRules.SteerLimit(maxSteerAngle, currentSpeed, topSpeed, halfLockAtTopSpeeds: 2f);
-        FL.SteerAngle = FR.SteerAngle = RideRules.SteerAngle(currentSteerAngle, steerInput, maxSteerAngle);
+        currentSteerAngle = CarSteering.SteerLimit(maxSteerAngle, currentSpeed, topSpeed, halfLockAtTopSpeeds: 2f);
+        FL.SteerAngle = FR.SteerAngle = CarSteering.SteerAngle(currentSteerAngle, steerInput, maxSteerAngle);
 
         reversing = RideRules.Reverses(brakeInput, velocityDir.Z);
         speedLimit = reversing ? maxReverseSpeed : topSpeed;
