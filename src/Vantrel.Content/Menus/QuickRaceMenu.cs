@@ -59,6 +59,7 @@ public static class QuickRaceMenu
         BuildTrackList(root, runtime, choices);
         BuildOptions(root, choices);
         ReplayListPanel.Build(root, runtime);
+        Services.ServicesMenu.Build(scene, root);
     }
 
     sealed class Choices
@@ -127,6 +128,7 @@ public static class QuickRaceMenu
         prefs.SetInt(PreferenceKeys.Opponents, opponents);
         prefs.SetString(PreferenceKeys.AiDifficulty, difficulty);
         prefs.Save();
+        Mediation.Instance?.ShowInterstitial();
         runtime.SceneLoader.Load(sceneName);
     }
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Vantrel.Engine;
+using Vantrel.Engine.UI;
+using static Vantrel.Content.Hud.HudTheme;
+
+namespace Vantrel.Content.Services;
+
+/// <summary>
+/// What a menu carries of the services: the kept services themselves (built with the first menu of a run), the
+/// sign-in, the reminders' scheduling, the adverts of the screen, and the rewarded offer's button.
+/// </summary>
+public static class ServicesMenu
+{
+    /// <summary>The services, the sign-in, the reminders and the screen's adverts (no buttons).</summary>
+    public static void AddServices(Scene scene)
+    {
+        ServicesRoot.AddTo(scene);
+        var holder = scene.CreateObject("MenuServices");
+        holder.AddComponent<ServicesSignIn>();
+        holder.AddComponent<MyNotification>();
+        holder.AddComponent<ShowroomAds>();
+    }
+
+    /// <summary>The rewarded offer's button (hidden until a reel has loaded) at <paramref name="position"/> from the anchor.</summary>
+    public static OfferWall AddOffer(Scene scene, Transform root, Vector2 anchor, Vector2 position)
+    {
+        var offer = scene.CreateObject("OfferWall").AddComponent<OfferWall>();
+        var button = MenuButton(root, "OfferButton", "▶  FREE " + OfferWall.Reward + " Cr", anchor, position, new Vector2(380, 84), true, offer.ShowRewardedVideo);
+        if (button.TargetGraphic is Image back) back.Color = Gold;
+        if (button.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.Color = new Color(0.1f, 0.08f, 0.02f, 1f);
+        offer.offerWallButton = button.SceneObject;
+        return offer;
+    }
+
+    /// <summary>The "no adverts" setting, a toggle that writes the preference and tells the ad facade at once.</summary>
+    public static Toggle AddHideAdsToggle(Transform root, Vector2 anchor, Vector2 position, Runtime runtime)
+    {
+        bool on = runtime.Preferences.GetInt(Mediation.HideAdsKey) == 1;
+        var toggle = UiFactory.Toggle(root, "HideAds", "NO ADVERTS", anchor, position, new Vector2(340, 60), on, null, Buttons);
+        toggle.OnValueChanged.AddListener(value =>
+        {
+            if (Mediation.Instance is { } ads) ads.SetHideAds(value);
+            else runtime.Preferences.SetInt(Mediation.HideAdsKey, value ? 1 : 0);
+        });
+        return toggle;
+    }
+
+    /// <summary>Everything above for a menu without its own service buttons: the views open from buttons here.</summary>
+    public static void Build(Scene scene, Transform root)
+    {
+        AddServices(scene);
+        MenuButton(root, "AchievementsButton", "ACHIEVEMENTS", new Vector2(0, 1), new Vector2(60, -60), new Vector2(330, 84), false,
+            () => LeaderboardManager.Instance?.ShowAchievements());
+        MenuButton(root, "LeaderboardButton", "LEADERBOARD", new Vector2(0, 1), new Vector2(410, -60), new Vector2(330, 84), false,
+            () => LeaderboardManager.Instance?.ShowLeaderboard(LeaderboardManager.TopPlayer));
+        AddHideAdsToggle(root, new Vector2(0, 1), new Vector2(760, -72), scene.Runtime);
+        AddOffer(scene, root, new Vector2(1, 1), new Vector2(-60, -60));
+    }
+}
