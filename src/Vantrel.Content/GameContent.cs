@@ -12,11 +12,12 @@ public static class GameContent
     {
         ContentLayers.Register();
         content.RuntimeReady += GameInput.Install;
+        content.RuntimeReady += DisplaySettings.ApplyStored;
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
         VehicleLibrary.Register(content);
-        Menus.QuickRaceMenu.Register(content);
-        content.StartScene = Menus.QuickRaceMenu.SceneName;
+        Showroom.ShowroomScene.Register(content);
+        content.StartScene = Showroom.ShowroomScene.SceneName;
     }
 }

@@ -109,6 +109,7 @@ public sealed class GameHost
         });
         var log = runtime.Log;
         if (warning is not null) log.Warning(warning);
+        if (options.Quality is { } quality) runtime.Graphics.Quality.SetQualityLevel(runtime.Graphics.Quality.IndexOf(quality));
         log.Info($"Random seed {seed.ToString(CultureInfo.InvariantCulture)}; data folder {folder.Path}.");
 
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; runtime.Quit(); };

@@ -44,12 +44,13 @@ public static class LaunchCommandLine
         public readonly Option<int?> Height = Whole("--height", MinHeight, MaxSize, "Window height in pixels.");
         public readonly Option<bool> Fullscreen = Flag("--fullscreen", "Open the window full screen.");
         public readonly Option<bool> Mute = Flag("--mute", "Play no sound.");
+        public readonly Option<string?> Quality = Choice("--quality", "LEVEL", new QualitySettings().Names, [], "The graphics quality level (Medium unless given).");
 
         public RootCommand Root()
         {
             var root = new RootCommand("Vantrel Moto, a motorbike racing game.");
             foreach (var o in new Option[] { Scene, RaceType, Laps, Opponents, Difficulty, Vehicle, Replay, AutoDrive, Headless, Frames, Seconds,
-                         UntilFinish, Screenshot, Report, Seed, DataDir, Width, Height, Fullscreen, Mute })
+                         UntilFinish, Screenshot, Report, Seed, DataDir, Width, Height, Fullscreen, Mute, Quality })
                 root.Options.Add(o);
             return root;
         }
@@ -70,6 +71,7 @@ public static class LaunchCommandLine
             Height = r.GetValue(Height) ?? LaunchOptions.DefaultHeight,
             Fullscreen = r.GetValue(Fullscreen),
             Mute = r.GetValue(Mute),
+            Quality = r.GetValue(Quality),
         };
 
         public RaceOptions ReadRace(ParseResult r) => new()

@@ -57,7 +57,20 @@ public sealed class RunFigures
     public JsonObject? FrameTimes()
     {
         if (frameCount == 0) return null;
-        var sorted = frameMilliseconds.AsSpan(0, frameCount).ToArray();
+        var frames = frameMilliseconds.AsSpan(0, frameCount);
+        // Hitches that count against a smooth race: frames that start after the run's first second.
+        float elapsed = 0f, maxLater = 0f;
+        int overLater = 0;
+        foreach (var ms in frames)
+        {
+            if (elapsed >= 1000f)
+            {
+                maxLater = MathF.Max(maxLater, ms);
+                if (ms > HitchMilliseconds) overLater++;
+            }
+            elapsed += ms;
+        }
+        var sorted = frames.ToArray();
         Array.Sort(sorted);
         return new JsonObject
         {
@@ -65,8 +78,13 @@ public sealed class RunFigures
             ["p95"] = Round(Percentile(sorted, 0.95)),
             ["p99"] = Round(Percentile(sorted, 0.99)),
             ["max"] = Round(sorted[^1]),
+            ["maxAfterFirstSecond"] = Round(maxLater),
+            ["hitchesAfterFirstSecond"] = overLater,
         };
     }
+
+    /// <summary>A frame longer than this is a hitch a player sees (milliseconds).</summary>
+    public const float HitchMilliseconds = 100f;
 
     /// <summary>The nearest-rank percentile of sorted values.</summary>
     public static float Percentile(ReadOnlySpan<float> sorted, double fraction)

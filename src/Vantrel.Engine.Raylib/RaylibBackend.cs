@@ -43,6 +43,7 @@ public sealed class RaylibBackend : IBackend
     public int TrianglesDrawn => pipeline?.TrianglesDrawn ?? 0;
     public int ShadowCasters => pipeline?.ShadowCasters ?? 0;
     public int MeshUploads => pipeline?.MeshUploads ?? 0;
+    public int TextureUploads => pipeline?.TextureUploads ?? 0;
 
     public void Start(Runtime runtime)
     {
@@ -76,6 +77,7 @@ public sealed class RaylibBackend : IBackend
 
         pipeline = new FramePipeline(runtime, options.FontPath ?? FontCandidates.FirstOrDefault(File.Exists));
         runtime.Graphics.RenderDevice = pipeline;
+        if (options.ProfilePasses) pipeline.Profiler.Enable();
         runtime.Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {runtime.Graphics.Device.GraphicsDeviceName} ({version}).");
         audio.Open(runtime);
         clock.Start();
@@ -94,18 +96,43 @@ public sealed class RaylibBackend : IBackend
     {
         if (!windowOpen) return;
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        ApplyWindowRequest(runtime);
         ReportScreen();
         input.Poll(runtime);
     }
 
+    /// <summary>
+    /// Draws the frame and leaves it to be shown at the start of the next one: the rasteriser's threads finish
+    /// filling it while the game works out the next frame, instead of the game waiting for them (a software
+    /// rasteriser fills a frame only once all of it has been sent). The picture reaches the screen one frame's game
+    /// work later; input is read when it is shown, as before.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
         if (!windowOpen || pipeline is null) return;
+        var profiler = pipeline.Profiler;
+        profiler.BeginFrame();
+        ShowPendingFrame();
+        profiler.End("swap (the frame before)", 0, 0);
         RL.BeginDrawing();
         DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        profiler.End("ui", 0, 0);
         TakeRequestedScreenshots(runtime);
+        framePending = true;
+    }
+
+    bool framePending;
+
+    /// <summary>Shows the frame drawn last (swaps the buffers and polls the window's events), if one waits.</summary>
+    void ShowPendingFrame()
+    {
+        if (!framePending) return;
+        framePending = false;
         RL.EndDrawing();
     }
+
+    /// <summary>The table of where the frames' time went, when <see cref="RaylibBackendOptions.ProfilePasses"/> is on; empty otherwise.</summary>
+    public string PassReport() => pipeline?.Profiler.Report() ?? "";
 
     public void UpdateAudio(Runtime runtime) => audio.Update(runtime);
 
@@ -116,6 +143,7 @@ public sealed class RaylibBackend : IBackend
     public bool TryScreenshot(string path, out string error)
     {
         if (!windowOpen || pipeline is null || runtime is null) { error = "the window is not open"; return false; }
+        ShowPendingFrame();
         RL.BeginDrawing();
         DrawEverything(runtime, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         bool ok = ScreenCapture.WriteScreen(path, out error);
@@ -167,6 +195,16 @@ public sealed class RaylibBackend : IBackend
     static bool LikelySoftwareRendering() =>
         OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
 
+    /// <summary>Resizes the window or switches full screen as the game asked during the last frame.</summary>
+    static void ApplyWindowRequest(Runtime runtime)
+    {
+        if (runtime.Graphics.TakeWindowRequest() is not { } request) return;
+        bool full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (request.Fullscreen != full) RL.ToggleBorderlessWindowed();
+        if (!request.Fullscreen && (RL.GetScreenWidth() != request.Width || RL.GetScreenHeight() != request.Height))
+            RL.SetWindowSize(request.Width, request.Height);
+    }
+
     void ReportScreen()
     {
         int monitor = RL.GetCurrentMonitor();
@@ -177,6 +215,7 @@ public sealed class RaylibBackend : IBackend
     {
         audio.Dispose();
         if (!windowOpen) return;
+        ShowPendingFrame();
         ui.Dispose();
         if (runtime is not null && ReferenceEquals(runtime.Graphics.RenderDevice, pipeline)) runtime.Graphics.RenderDevice = null;
         pipeline?.Dispose();

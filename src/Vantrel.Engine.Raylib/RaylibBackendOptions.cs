@@ -20,6 +20,9 @@ public sealed class RaylibBackendOptions
     /// <summary>A TrueType font for 3D texts; null looks for a common system font, then falls back to raylib's own.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>Time every pass of the frame (the driver is waited for after each, so frames get slower); for benchmarks.</summary>
+    public bool ProfilePasses { get; init; }
+
     /// <summary>The window the command line asks for (size and full screen).</summary>
     public static RaylibBackendOptions From(LaunchOptions launch) => new()
     {

@@ -8,6 +8,7 @@ public class CommandLineTests
 {
     [Theory]
     [InlineData("--frames -3", "--frames")]
+    [InlineData("--quality Ultra", "--quality")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--frames ten", "--frames")]
     [InlineData("--frames", "--frames")]
@@ -53,13 +54,13 @@ public class CommandLineTests
         var parse = LaunchCommandLine.Parse((
             "--scene Track --race-type laPknockOut --laps 5 --opponents 3 --difficulty Medium --vehicle Falcon --autodrive " +
             "--headless --frames 120 --seconds 2.5 --until-finish --screenshot out/a.PNG --report r.json --seed -7 " +
-            "--data-dir d --width 800 --height 600 --fullscreen --mute --replay saved/Desert.vreplay").Split(' '));
+            "--data-dir d --width 800 --height 600 --fullscreen --mute --quality high --replay saved/Desert.vreplay").Split(' '));
 
         Assert.True(parse.Ok, parse.Error);
         Assert.Equal(new LaunchOptions
         {
             Scene = "Track", AutoDrive = true, Headless = true, Frames = 120, Seconds = 2.5, UntilFinish = true, ScreenshotPath = "out/a.PNG",
-            ReportPath = "r.json", Seed = -7, DataDir = "d", Width = 800, Height = 600, Fullscreen = true, Mute = true,
+            ReportPath = "r.json", Seed = -7, DataDir = "d", Width = 800, Height = 600, Fullscreen = true, Mute = true, Quality = "High",
         }, parse.Options);
         Assert.Equal(new RaceOptions { RaceType = "LapKnockout", Laps = 5, Opponents = 3, Difficulty = "Meduim", Vehicle = "Falcon", ReplayPath = "saved/Desert.vreplay" }, parse.Race);
     }
@@ -91,7 +92,7 @@ public class CommandLineTests
         Assert.Equal(0, run.Run(["--help"]));
         foreach (var option in new[] { "--scene", "--race-type", "--laps", "--opponents", "--difficulty", "--vehicle", "--autodrive",
                      "--headless", "--frames", "--seconds", "--until-finish", "--screenshot", "--report", "--seed", "--data-dir",
-                     "--width", "--height", "--fullscreen", "--mute" })
+                     "--width", "--height", "--fullscreen", "--mute", "--quality" })
             Assert.Contains(option, run.Out.ToString());
     }
 }

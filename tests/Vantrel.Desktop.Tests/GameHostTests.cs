@@ -84,7 +84,8 @@ public class GameHostTests
     public void Without_race_options_the_preferences_are_left_alone()
     {
         using var run = new HostRun();
-        Assert.Equal(0, run.Run(["--headless", "--frames", "1"]));
+        // A start scene that stores nothing itself (the game's showroom keeps its own settings there).
+        Assert.Equal(0, run.Run(["--headless", "--frames", "1"], c => { RaceContent(c); c.StartScene = "Menu"; }));
         Assert.False(File.Exists(run.File(Preferences.FileName)));
     }
 

@@ -69,6 +69,19 @@ public class ReportTests
         Assert.True(p50 < 60);
     }
 
+    [Fact]
+    public void Hitches_are_counted_only_after_the_first_second()
+    {
+        using var run = new HostRun();
+        // A slow first frame (the start), then a second of quick frames, then one hitch.
+        var deltas = new[] { 300f }.Concat(Enumerable.Repeat(30f, 25)).Append(200f).Concat(Enumerable.Repeat(1f, 3)).ToArray();
+        Assert.Equal(0, run.Run(["--report", run.File("r.json")], Content, _ => new SteppedWindow(deltas)));
+        var times = run.Report("r.json")["frameTimeMs"]!;
+        Assert.Equal(1, (int)times["hitchesAfterFirstSecond"]!);
+        Assert.True((double)times["maxAfterFirstSecond"]! >= 200);
+        Assert.True((double)times["max"]! >= 300);
+    }
+
     [Theory]
     [InlineData(new float[] { 5 }, 0.5, 5)]
     [InlineData(new float[] { 1, 2, 3, 4 }, 0.5, 2)]

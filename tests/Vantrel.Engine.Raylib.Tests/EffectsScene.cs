@@ -60,7 +60,34 @@ public sealed class EffectsScene
         // Below the mirror, hidden by the ground: the mirror's oblique near plane must keep it out of the reflection.
         Solid(s, "Buried Box", Primitives.Cube(1.5f), new Vector3(Mirror.X, -1.2f, Mirror.Z - 0.8f), new Material(Shader.Unlit, "magenta") { Color = new Color(1f, 0f, 1f) });
         Solid(s, "Yellow Box", Primitives.Cube(1f), YellowBox, new Material(Shader.Standard, "yellow") { Color = new Color(1f, 0.85f, 0.1f) });
+
+        // A 400 m ground under everything, big enough to be drawn by its visible cells only; it shows past the terrain.
+        var ground = Solid(s, "Big Ground", Primitives.Plane(400f, 60), new Vector3(0f, -0.4f, 0f), new Material(Shader.Unlit, "cyan") { Color = new Color(0f, 0.8f, 0.8f) });
+        ground.GetComponent<MeshRenderer>()!.IsStatic = true;
+
+        // Far off to the side: a still box and a moving one, and a camera that takes a picture of the still scenery.
+        var still = Solid(s, "Still Box", Primitives.Cube(4f), PictureCentre + new Vector3(-6f, 0f, 6f), new Material(Shader.Unlit, "red") { Color = new Color(1f, 0f, 0f) });
+        still.GetComponent<MeshRenderer>()!.IsStatic = true;
+        Solid(s, "Moving Box", Primitives.Cube(4f), PictureCentre + new Vector3(6f, 0f, -6f), new Material(Shader.Unlit, "blue") { Color = new Color(0f, 0f, 1f) });
+        var shot = s.CreateObject("Picture Camera", PictureCentre + new Vector3(0f, 30f, 0f));
+        shot.Transform.Rotation = MathX.FromEuler(90f, 0f, 0f);
+        Picture = shot.AddComponent<Camera>();
+        Picture.Orthographic = true;
+        Picture.OrthographicSize = 12f;
+        Picture.Aspect = 1f;
+        Picture.ClearFlags = CameraClearFlags.SolidColor;
+        Picture.BackgroundColor = Color.Black;
+        Picture.StaticOnly = true;
+        Picture.TargetTexture = new RenderTexture(64, 64, name: "Picture");
+        Picture.Enabled = false;
     }
+
+    /// <summary>Where the still and moving boxes stand, well out of the main camera's view.</summary>
+    public static readonly Vector3 PictureCentre = new(-500f, 0f, 0f);
+    /// <summary>The disabled camera that draws only static renderers into a texture, read back by the fixture.</summary>
+    public Camera Picture = null!;
+    public Texture2D? PictureRead;
+    public bool PictureReadBack;
 
     /// <summary>Where the main camera sees, in the mirror, the centre of the yellow box's sunlit front face.</summary>
     public Vector3 ReflectionOfBox()

@@ -46,6 +46,34 @@ public sealed class EffectsTests(WindowFixture w)
         Assert.True(elsewhere.B > elsewhere.R, $"reflected sky {elsewhere}");
     }
 
+    [Theory]
+    [InlineData(0.03f, 0.35f)]
+    [InlineData(0.97f, 0.35f)]
+    [InlineData(0.5f, 0.08f)]
+    public void A_big_ground_drawn_by_its_visible_cells_shows_everywhere_past_the_terrain(float x, float y)
+    {
+        // Points of the screen (from the top-left) where only the 400 m ground lies, near and far, left and right.
+        var c = w.MeanInEffects((int)(x * w.ImageWidth), (int)(y * w.ImageHeight), 2);
+        Assert.True(c.G > 0.6f && c.B > 0.6f && c.R < 0.2f, $"ground at ({x}, {y}): {c}");
+    }
+
+    [Fact]
+    public void A_picture_of_the_still_scenery_leaves_moving_things_out_and_reads_back_bottom_row_first()
+    {
+        Assert.True(w.Effects.PictureReadBack);
+        var picture = w.Effects.PictureRead!;
+        // 24 m across 64 pixels, looking down with +X to the right and +Z up the picture, on black: the still box
+        // stands at (-6, +6), the moving box at (+6, -6).
+        Color At(float wx, float wz) => picture.GetPixel((int)((wx + 12f) / 24f * 64f), (int)((wz + 12f) / 24f * 64f));
+        var still = At(-6f, 6f);
+        Assert.True(still.R > 0.8f && still.G < 0.2f && still.B < 0.2f, $"still box {still}");
+        var moving = At(6f, -6f);
+        Assert.True(moving.B < 0.2f, $"where the moving box stands {moving}");
+        // Rows bottom-up: the still box is in the upper half of the picture, not mirrored into the lower one.
+        var mirrored = At(-6f, -6f);
+        Assert.True(mirrored.R < 0.2f, $"below the picture's middle {mirrored}");
+    }
+
     [Fact]
     public void Nothing_below_the_mirror_shows_in_it()
     {

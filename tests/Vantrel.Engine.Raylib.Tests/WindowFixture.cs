@@ -47,6 +47,10 @@ public sealed unsafe class WindowFixture : IDisposable
             if (frames == 45) UploadsAt45 = Backend.MeshUploads;
             return frames >= 60;
         });
+        // The picture of the still scenery, taken by hand and read back into a texture.
+        Effects.Picture.Render();
+        Effects.PictureRead = new Texture2D(64, 64, "Read back");
+        Effects.PictureReadBack = Runtime.Graphics.RenderDevice!.ReadPixels(Effects.Picture.TargetTexture!, Effects.PictureRead);
         EffectsPath = Path.Combine(OutputFolder, "effects.png");
         if (!Backend.TryScreenshot(EffectsPath, out error)) throw new InvalidOperationException("Screenshot failed: " + error);
         EffectsPixels = ReadPng(EffectsPath, out _, out _);
@@ -62,6 +66,19 @@ public sealed unsafe class WindowFixture : IDisposable
         var s = Effects.Main.WorldToScreenPoint(world);
         Color sum = Color.Clear; int n = 0;
         int cx = (int)s.X, cy = ImageHeight - 1 - (int)s.Y;
+        for (int y = cy - radius; y <= cy + radius; y++)
+            for (int x = cx - radius; x <= cx + radius; x++)
+            {
+                sum += (Color)EffectsPixels[Math.Clamp(y, 0, ImageHeight - 1) * ImageWidth + Math.Clamp(x, 0, ImageWidth - 1)];
+                n++;
+            }
+        return sum * (1f / n);
+    }
+
+    /// <summary>The mean colour of a small square of the effects picture around a pixel given from its top-left corner.</summary>
+    public Color MeanInEffects(int cx, int cy, int radius)
+    {
+        Color sum = Color.Clear; int n = 0;
         for (int y = cy - radius; y <= cy + radius; y++)
             for (int x = cx - radius; x <= cx + radius; x++)
             {

@@ -14,13 +14,10 @@ public static class ReplayListPanel
     /// <summary>Lines the panel shows at most (the newest).</summary>
     public const int MaxLines = 8;
 
-    public static void Build(Transform root, Runtime runtime)
+    /// <summary>The list, hidden, over everything built before it; the menu's "REPLAYS" button shows it.</summary>
+    public static SceneObject Build(Transform root, Runtime runtime)
     {
-        // The button first and the list after it, so the open list lies over the whole menu.
-        SceneObject? list = null;
-        MenuButton(root, "ReplaysButton", "REPLAYS", new Vector2(1, 0), new Vector2(-60, 60), new Vector2(300, 84), false, () => list?.SetActive(true));
         var layer = UiFactory.Fill(root, "ReplayList").SceneObject;
-        list = layer;
         DimLayer(layer.Transform);
         var panel = MenuPanel(layer.Transform, "Replays", "SAVED REPLAYS", new Vector2(1400, 900), out _);
         var p = panel.Transform;
@@ -48,5 +45,6 @@ public static class ReplayListPanel
         var back = MenuButton(p, "ReplaysBack", "BACK", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(380, 84), true, () => layer.SetActive(false));
         layer.AddComponent<SelectOnShow>().target = first ?? back;
         layer.SetActive(false);
+        return layer;
     }
 }

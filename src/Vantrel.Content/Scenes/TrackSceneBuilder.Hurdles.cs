@@ -12,6 +12,9 @@ public sealed partial class TrackSceneBuilder
     public const float DropGap = 11f;
     public const float RampLength = 9f;
     public const float RampHeight = 1.3f;
+    /// <summary>A hump across the road: long and low enough to ride over flat out, a lift a rider feels.</summary>
+    public const float HumpLength = 6f;
+    public const float HumpHeight = 0.45f;
 
     /// <summary>Name of the first save point of a hurdle track; a revive before any other returns here.</summary>
     public const string FirstSavePointName = "01";
@@ -29,30 +32,12 @@ public sealed partial class TrackSceneBuilder
     {
         var root = scene.CreateObject("Hurdles");
         var stripes = MeshConvert.Lit("Hazard", ArtLibrary.Texture("Kerb"), new Color(1f, 0.85f, 0.3f));
-        int blocks = 0;
         foreach (var h in track.Hurdles)
         {
-            switch (h.Kind)
-            {
-                case HurdleKind.Ramp:
-                case HurdleKind.Drop:
-                    Ramp(root, h.Distance, RampLength, RampHeight * h.Size, stripes);
-                    break;
-                case HurdleKind.Block:
-                    // Low walls across half the road, alternating sides: a slalom at speed.
-                    var at = layout.At(track.FinishDistance + h.Distance);
-                    var f = layout.Path.Sample(at.Distance);
-                    float side = blocks++ % 2 == 0 ? -1f : 1f;
-                    var block = scene.CreateObject("Block", root.Transform);
-                    var size = new Vector3(f.Width * 0.48f, 1.0f * h.Size, 1.2f);
-                    block.Transform.SetPositionAndRotation(f.Position + f.Right * (side * f.Width * 0.26f) + f.Up * (size.Y * 0.5f), at.Rotation);
-                    var shape = new MeshBuilder();
-                    shape.Box(Matrix4x4.Identity, size);
-                    MeshConvert.Show(block, shape.ToMesh("Block").ToEngineMesh(), stripes);
-                    block.AddComponent<BoxCollider>().Size = size;
-                    break;
-            }
+            if (h.Kind == HurdleKind.Hump) Strip(root, "Hump", h.Distance, HumpLength * h.Size, t => HumpHeight * h.Size * MathF.Sin(MathF.PI * t), lip: false, stripes);
+            else Strip(root, "Ramp", h.Distance, RampLength, t => RampHeight * h.Size * (t * t * 0.4f + t * 0.6f), lip: true, stripes);
         }
+        if (track.SavePoints.Length == 0) return;
 
         // Save points: the first at the start, then along the way; each is a trigger across the road.
         var first = scene.CreateObject(FirstSavePointName, root.Transform);
@@ -63,7 +48,7 @@ public sealed partial class TrackSceneBuilder
             var sp = Gate(root.Transform, $"Save Point {i + 2:00}", layout.SavePoints[i]);
             sp.Tag = SavePointTag;
             sp.Transform.Position = layout.SavePoints[i].Position + Vector3.UnitY * 0.8f;
-            Trigger(sp, layout.SavePoints[i].Width + 4f, 5f);
+            Trigger(sp, BarrierToBarrier(layout.SavePoints[i]), 5f);
         }
     }
 
@@ -82,18 +67,21 @@ public sealed partial class TrackSceneBuilder
         if (track.SavePoints.Length == 0) volume.AddComponent<FallVolume>();
     }
 
-    void Ramp(SceneObject root, float distance, float length, float height, Material material)
+    /// <summary>
+    /// A strip laid on the road whose height follows <paramref name="profile"/> (0..1 along it): a kicker that rises
+    /// and ends in a vertical lip, or a hump that rises and falls.
+    /// </summary>
+    void Strip(SceneObject root, string name, float distance, float length, Func<float, float> profile, bool lip, Material material)
     {
-        // A wedge laid on the road: it rises over its length and ends in a vertical lip.
         var g = new MeshBuilder();
-        const int steps = 6;
+        const int steps = 8;
         int prevL = -1, prevR = -1, prevLb = -1, prevRb = -1;
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
             var f = layout.Path.Sample(track.FinishDistance + distance + t * length);
             var half = f.Right * (f.Width * 0.5f - 0.2f);
-            var top = f.Up * (height * t * t * 0.4f + height * t * 0.6f);
+            var top = f.Up * (profile(t) + 0.02f);
             int l = g.AddVertex(f.Position - half + top, f.Up, new Vector2(0, t * 3), Vector4.One);
             int r = g.AddVertex(f.Position + half + top, f.Up, new Vector2(1, t * 3), Vector4.One);
             int lb = g.AddVertex(f.Position - half, -f.Right, new Vector2(0, t * 3), Vector4.One);
@@ -104,7 +92,7 @@ public sealed partial class TrackSceneBuilder
                 g.AddQuad(prevLb, lb, l, prevL);    // left side
                 g.AddQuad(prevR, r, rb, prevRb);    // right side
             }
-            if (i == steps)
+            if (i == steps && lip)
             {
                 int el = g.AddVertex(f.Position - half + top, f.Forward, new Vector2(0, 0), Vector4.One);
                 int er = g.AddVertex(f.Position + half + top, f.Forward, new Vector2(1, 0), Vector4.One);
@@ -114,8 +102,8 @@ public sealed partial class TrackSceneBuilder
             }
             prevL = l; prevR = r; prevLb = lb; prevRb = rb;
         }
-        var ramp = scene.CreateObject("Ramp", root.Transform);
-        MeshConvert.Show(ramp, MeshConvert.ToMesh(g, "Ramp"), material);
-        Solid(ramp, g, Surfaces.Kerb);
+        var obj = scene.CreateObject(name, root.Transform);
+        MeshConvert.Show(obj, MeshConvert.ToMesh(g, name), material);
+        Solid(obj, g, Surfaces.Kerb);
     }
 }

@@ -16,9 +16,11 @@ public sealed partial class TrackSceneBuilder
     /// <summary>The minimap camera's picture, for the HUD to show (null until the scene is built).</summary>
     public RenderTexture? MinimapTexture { get; private set; }
 
+    const string CameraRigName = "Race Cameras";
+
     void BuildCameras()
     {
-        var rig = scene.CreateObject("Race Cameras");
+        var rig = scene.CreateObject(CameraRigName);
 
         var playerObj = scene.CreateObject("Player Camera", rig.Transform);
         playerObj.Tag = Tags.MainCamera;
@@ -85,6 +87,7 @@ public sealed partial class TrackSceneBuilder
 
         // The riders' minimap pointers hover high above them; only the minimap shows them.
         foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << ContentLayers.Minimap);
+        BuildMinimapBackdrop(map, rig.Transform);
 
         var manager = rig.AddComponent<CameraManager>();
         manager.playerCamera = player;

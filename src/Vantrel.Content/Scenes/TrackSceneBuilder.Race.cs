@@ -50,17 +50,19 @@ public sealed partial class TrackSceneBuilder
         for (int i = 0; i < layout.TimeCheckpoints.Length; i++)
         {
             var gate = Gate(checkpoints.Transform, $"Time Checkpoint {i + 1}", layout.TimeCheckpoints[i]);
-            Trigger(gate, layout.TimeCheckpoints[i].Width + 6f, 4f);
+            Trigger(gate, BarrierToBarrier(layout.TimeCheckpoints[i]), 4f);
             var cp = gate.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.TimeCheckpoint;
-            cp.timeToAdd = track.TimeCheckpointBonus;
+            cp.timeToAdd = layout.CheckpointBudget.PerCheckpoint[i];
+            GateArch(gate, layout.TimeCheckpoints[i], RaceManager.RaceType.Checkpoints, "Checkpoint Gate");
         }
         for (int i = 0; i < layout.SpeedTraps.Length; i++)
         {
             var gate = Gate(checkpoints.Transform, $"Speed Trap {i + 1}", layout.SpeedTraps[i]);
-            Trigger(gate, layout.SpeedTraps[i].Width + 6f, 4f);
+            Trigger(gate, BarrierToBarrier(layout.SpeedTraps[i]), 4f);
             var cp = gate.AddComponent<Checkpoint>();
             cp.checkpointType = CheckpointType.Speedtrap;
+            GateArch(gate, layout.SpeedTraps[i], RaceManager.RaceType.SpeedTrap, "Speed Trap Gate");
         }
 
         var ttStart = scene.CreateObject(Names.TimeTrialStart);
@@ -68,7 +70,7 @@ public sealed partial class TrackSceneBuilder
 
         var finish = Gate(null, Names.FinishLine, layout.FinishLine);
         finish.Tag = FinishLineTag;
-        Trigger(finish, layout.FinishLine.Width + 6f, 4f);
+        Trigger(finish, BarrierToBarrier(layout.FinishLine), 4f);
 
         var nitro = scene.CreateObject("NitroTriggers");
         foreach (var at in layout.NitroTriggers)
@@ -91,6 +93,7 @@ public sealed partial class TrackSceneBuilder
         race.timeTrialStartPoint = ttStart;
         race.loadRacePreferences = true;
         race.totalLaps = 3;
+        race.initialCheckpointTime = layout.CheckpointBudget.Initial;
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
         race.aiTuning = track.AiTuning;
@@ -99,6 +102,23 @@ public sealed partial class TrackSceneBuilder
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();
         race.opponentPointer = Hud.RacerMarkers.OpponentPointer();
         manager.AddComponent<RaceRunReport>();
+    }
+
+    /// <summary>
+    /// The gate a racer sees at a checkpoint or speed trap: posts and a striped beam standing upright over the road,
+    /// shown only in races of the type that uses it.
+    /// </summary>
+    void GateArch(SceneObject trigger, Placement at, RaceManager.RaceType shownIn, string name)
+    {
+        var f = layout.Path.Sample(at.Distance);
+        float yaw = MathF.Atan2(f.Forward.X, f.Forward.Z);
+        // Wide enough for the banked road's lower edge, standing on it.
+        float span = f.Width + 3f;
+        float low = MathF.Min(0f, -MathF.Abs(f.Right.Y) * span * 0.5f);
+        var model = Art.Meshes.TracksideBuilder.TimingGate(span, shownIn == RaceManager.RaceType.Checkpoints ? 0x1FB45A : 0x1F7AE0);
+        var gate = Templates.Copy(Art.EngineArt.ToTemplate(model, ScenePalette), scene, at.Position + Vector3.UnitY * low, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), trigger.Transform);
+        gate.Name = name;
+        gate.AddComponent<ShowForRaceType>().raceType = shownIn;
     }
 
     /// <summary>A thin trigger box across the road: wide enough for the whole road, tall enough for a jump.</summary>

@@ -12,7 +12,15 @@ public sealed partial class TrackSceneBuilder
     partial void BuildScenery()
     {
         BuildFinishLine();
-        ScatterProps();
+        // Everything static goes into two batches merged per material: near things cast shadows, far ones do not.
+        var near = new StaticBatcher();
+        var far = new StaticBatcher();
+        ScatterProps(near);
+        BuildTrackside(near);
+        BuildLandmarks(near, far);
+        BuildHorizon(far);
+        near.Emit(scene, scene.CreateObject("Props"), ScenePalette);
+        far.Emit(scene, scene.CreateObject("Landscape"), ScenePalette, castShadows: false);
     }
 
     /// <summary>The start gantry with its chequered banner, and a chequered strip painted across the road.</summary>
@@ -37,10 +45,9 @@ public sealed partial class TrackSceneBuilder
         MeshConvert.Show(line, MeshConvert.ToMesh(strip, "Chequered Line"), MeshConvert.Lit("Chequered", ArtLibrary.Texture("Chequered"), Color.White), castShadows: false);
     }
 
-    void ScatterProps()
+    void ScatterProps(StaticBatcher batch)
     {
         var random = new Random(track.Seed);
-        var batch = new StaticBatcher();
         int variants = 6;
         foreach (var scatter in track.Props)
         {
@@ -74,8 +81,6 @@ public sealed partial class TrackSceneBuilder
                 batch.Add(models[random.Next(models.Length)], world);
             }
         }
-        var props = scene.CreateObject("Props");
-        batch.Emit(scene, props, ScenePalette);
     }
 
     static ModelPart PropModel(string kind, uint seed) => kind switch
@@ -103,6 +108,7 @@ public sealed partial class TrackSceneBuilder
             {
                 MaterialSlots.Banner => MeshConvert.Lit("Banner", ArtLibrary.Texture("Chequered"), Color.White),
                 MaterialSlots.Light => new Material(Shader.Unlit, "Lamp") { Color = new Color(1f, 0.25f, 0.2f) },
+                _ when slot.StartsWith(SponsorSlot, StringComparison.Ordinal) => MeshConvert.Lit(slot, ArtLibrary.Texture(slot), Color.White),
                 _ => MeshConvert.Lit(slot, null, Color.White),
             };
             sceneMaterials[slot] = m;

@@ -47,6 +47,8 @@ public sealed partial class TrackSceneBuilder
         BuildBoostPads();
         if (track.Hurdles.Length > 0 || track.SavePoints.Length > 0) BuildHurdles();
         if (track.NoGround) BuildFallVolume();
+        BuildWorldFloor();
+        MarkScenery();
         yield return 1f;
     }
 
@@ -63,6 +65,9 @@ public sealed partial class TrackSceneBuilder
         settings.SkyZenithColor = MeshConvert.ToColor(p.SkyTop);
         settings.SkyHorizonColor = MeshConvert.ToColor(p.SkyHorizon);
         settings.SkyGroundColor = MeshConvert.ToColor(track.NoGround ? p.SkyHorizon * 0.9f : p.Fog * 0.8f);
+        settings.SkyCloudCover = p.CloudCover;
+        settings.SkyCloudColor = MeshConvert.ToColor(p.CloudColor);
+        settings.SunSize = 2.2f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathX.LookRotation(p.SunDirection, Vector3.UnitY);
@@ -94,13 +99,22 @@ public sealed partial class TrackSceneBuilder
 
         var walls = new MeshBuilder();
         // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
-        RoadMesher.Barriers(layout.Path, track.NoGround ? 0.3f : 7f, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
+        RoadMesher.Barriers(layout.Path, BarrierOffset, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
         if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
             MeshConvert.Lit("Barrier", ArtLibrary.Texture($"Sponsor{track.Seed % 6}"), new Color(0.95f, 0.95f, 0.95f)));
         Solid(wallObj, walls, Surfaces.Barrier);
     }
+
+    /// <summary>Metres from the road's edge to the barrier: a run-off verge on the ground, a lip at the edge in the sky.</summary>
+    float BarrierOffset => track.NoGround ? 0.3f : 7f;
+
+    /// <summary>
+    /// Width of a trigger across the road that nobody can pass beside: it spans the verges, the barriers and 5 m
+    /// beyond them, where a rider thrown over a barrier rides on until the road takes it back.
+    /// </summary>
+    float BarrierToBarrier(Placement at) => at.Width + 2f * (BarrierOffset + RoadMesher.BarrierThickness + 5f);
 
     /// <summary>Sky roads are slabs: sides and an underside, so the road reads as solid from below.</summary>
     void BuildRoadUnderside(SceneObject root)
@@ -137,15 +151,18 @@ public sealed partial class TrackSceneBuilder
     {
         // A square height field over the track's surroundings, with the road blended into the natural land,
         // and two painted layers: the theme's open ground and gravel traps outside the tight bends.
-        // The land reaches 180 m beyond the road, where the fog has mostly swallowed it: every cell is two
-        // collision triangles that the riders' wheels and rays search, so the field stays no larger than it must.
-        var (min, max) = Extent(margin: 180f);
+        // The land reaches 140 m beyond the road; the distant hills close the horizon behind it. Every cell is two
+        // collision triangles that the riders' wheels and rays search and two that are drawn, so the field stays no
+        // larger and no finer than it must: 8 m cells keep a 3 km track's ground to the triangles a 1.5 km one had.
+        var (min, max) = Extent(margin: GroundMargin);
         var centre = (min + max) * 0.5f;
         float span = MathF.Max(max.X - min.X, max.Z - min.Z);
-        const float cell = 6f;
+        const float cell = 8f;
         int n = (int)MathF.Ceiling(span / cell) + 1;
         var origin = new Vector3(centre.X - (n - 1) * cell * 0.5f, 0, centre.Z - (n - 1) * cell * 0.5f);
-        var natural = TerrainShape.For(track, centre);
+        var shape = TerrainShape.For(track, centre);
+        lake = track.Scenery is SceneryStyle.Farmland or SceneryStyle.Alpine ? FindLakeSite(min, max, shape) : null;
+        var natural = lake is { } pond ? pond.Carve(shape) : shape;
         var heights = new float[n * n];
         var gravel = new float[n * n];
         float low = float.MaxValue, high = float.MinValue;
@@ -216,6 +233,61 @@ public sealed partial class TrackSceneBuilder
         material.SetTextureScale("_Splat1", new Vector2(repeats * 1.5f, repeats * 1.5f));
         MeshConvert.Show(ground, MeshConvert.ToMesh(g, "Ground"), material, castShadows: false);
     }
+
+    /// <summary>The lake of a track whose scenery has one: where it lies, how big it is and the height of its water.</summary>
+    internal readonly record struct LakeSite(Vector3 Centre, float Radius, float Level)
+    {
+        /// <summary>The land with the lake bed pressed into it: below the water inside, blending out over 25 m of shore.</summary>
+        public Func<float, float, float> Carve(Func<float, float, float> land)
+        {
+            var (centre, radius, bed) = (Centre, Radius, Level - 1.5f);
+            return (x, z) =>
+            {
+                float r = new Vector2(x - centre.X, (z - centre.Z) / 0.8f).Length();
+                float h = land(x, z);
+                float t = Math.Clamp((r - radius) / 25f, 0f, 1f);
+                return MathF.Min(h, bed + (h - bed) * t * t);
+            };
+        }
+    }
+
+    LakeSite? lake;
+
+    /// <summary>The spot of the ground furthest from every road (kept inside the land), if a lake of 30 m or more fits there.</summary>
+    LakeSite? FindLakeSite(Vector3 min, Vector3 max, Func<float, float, float> land)
+    {
+        Vector3 best = default;
+        float bestClear = 0f;
+        for (float x = min.X + 80f; x < max.X - 80f; x += 20f)
+            for (float z = min.Z + 80f; z < max.Z - 80f; z += 20f)
+            {
+                var p = new Vector3(x, 0, z);
+                var nearest = layout.Path.Sample(layout.Path.NearestDistance(p));
+                float clear = new Vector2(x - nearest.Position.X, z - nearest.Position.Z).Length() - nearest.Width * 0.5f;
+                if (clear > bestClear) { bestClear = clear; best = p; }
+            }
+        float radius = MathF.Min(110f, bestClear - 30f);
+        if (radius < 30f) return null;
+        return new LakeSite(best, radius, land(best.X, best.Z) - 1f);
+    }
+
+    /// <summary>Metres of land beyond the road's outermost point.</summary>
+    public const float GroundMargin = 140f;
+
+    /// <summary>
+    /// The world floor: 50 m under the lowest ground, or 70 m under the lowest road in the sky (below the fall
+    /// volume), wherever a racer may end up.
+    /// </summary>
+    void BuildWorldFloor()
+    {
+        float lowest = float.MaxValue;
+        for (float d = 0; d < layout.Path.Length; d += 10f) lowest = MathF.Min(lowest, layout.Path.Sample(d).Position.Y);
+        if (GroundHeights is { } ground) lowest = MathF.Min(lowest, ground.Heights.Min());
+        var floor = scene.CreateObject(WorldFloorName).AddComponent<WorldFloor>();
+        floor.height = lowest - (track.NoGround ? 70f : 50f);
+    }
+
+    public const string WorldFloorName = "World Floor";
 
     /// <summary>Gravel lies in a band just outside the road on the outside of tight bends, where riders run wide.</summary>
     float GravelWeight(Vector3 p, float distanceFromEdge)

@@ -45,15 +45,22 @@ public static class ServicesMenu
         return toggle;
     }
 
-    /// <summary>Everything above for a menu without its own service buttons: the views open from buttons here.</summary>
-    public static void Build(Scene scene, Transform root)
+    /// <summary>
+    /// The showroom's share: the services, the offer under the wallet, the "no adverts" setting in the settings panel,
+    /// and, under the main panel, the achievements and leaderboard views.
+    /// </summary>
+    public static void AddToShowroom(Scene scene, MenuManager m)
     {
         AddServices(scene);
-        MenuButton(root, "AchievementsButton", "ACHIEVEMENTS", new Vector2(0, 1), new Vector2(60, -60), new Vector2(330, 84), false,
+        if (m.mainPanel is not { } main || m.settingsPanel is not { } settings || main.Transform.Parent is not { } root) return;
+        AddOffer(scene, root, new Vector2(1, 0), new Vector2(-ShowroomMargin, 132));
+        AddHideAdsToggle(settings.Transform, new Vector2(0, 0), new Vector2(40, 530), scene.Runtime);
+        MenuButton(main.Transform, "AchievementsButton", "ACHIEVEMENTS", new Vector2(0, 1), new Vector2(0, 84), new Vector2(244, 64), false,
             () => LeaderboardManager.Instance?.ShowAchievements());
-        MenuButton(root, "LeaderboardButton", "LEADERBOARD", new Vector2(0, 1), new Vector2(410, -60), new Vector2(330, 84), false,
+        MenuButton(main.Transform, "LeaderboardButton", "LEADERBOARD", new Vector2(1, 1), new Vector2(0, 84), new Vector2(244, 64), false,
             () => LeaderboardManager.Instance?.ShowLeaderboard(LeaderboardManager.TopPlayer));
-        AddHideAdsToggle(root, new Vector2(0, 1), new Vector2(760, -72), scene.Runtime);
-        AddOffer(scene, root, new Vector2(1, 1), new Vector2(-60, -60));
     }
+
+    /// <summary>The showroom's margin at the screen's sides.</summary>
+    const float ShowroomMargin = 60f;
 }

@@ -9,6 +9,12 @@ public readonly record struct Placement(float Distance, Vector3 Position, Quater
 public readonly record struct BrakeZonePlacement(Placement Start, float Length, float TargetSpeed);
 
 /// <summary>
+/// The count-down of a checkpoint race, from the track: the seconds on the clock at the start (the race
+/// manager's initial checkpoint time) and what each time checkpoint adds (its time to add), in lap order.
+/// </summary>
+public sealed record CheckpointBudget(float Initial, float[] PerCheckpoint);
+
+/// <summary>
 /// Where everything of a track stands, worked out once from its description: route nodes, grid slots,
 /// finish line, checkpoints, speed traps, nitro triggers, brake zones, boost pads and save points.
 /// </summary>
@@ -43,7 +49,7 @@ public sealed class TrackLayout
             GridSlotPlacements[i] = row with { Position = row.Position + frame.Right * side + frame.Up * 0.6f };
         }
 
-        TimeCheckpoints = [.. description.TimeCheckpoints.Select(d => At(start + d))];
+        TimeCheckpoints = [.. description.TimeCheckpoints.Order().Select(d => At(start + d))];
         SpeedTraps = [.. description.SpeedTraps.Select(d => At(start + d))];
         NitroTriggers = [.. description.NitroTriggers.Select(d => At(start + d))];
         SavePoints = [.. description.SavePoints.Select(d => At(start + d))];
@@ -54,6 +60,66 @@ public sealed class TrackLayout
             return p with { Position = p.Position + frame.Right * (b.Offset * frame.Width * 0.4f) };
         })];
         BrakeZones = FindBrakeZones(start);
+        CheckpointBudget = BudgetFor(FieldPace.Slowest(description));
+    }
+
+    /// <summary>Budgets are rounded up to whole seconds after this share is added, so a rider held up in traffic still makes it.</summary>
+    public const float BudgetMargin = 1.25f;
+    /// <summary>Seconds every stretch adds for one spill: five seconds on the ground before the respawn, then back up to speed.</summary>
+    public const float SpillAllowance = 4f;
+    /// <summary>Seconds more on the clock at the start: the whole field meets in the first bend, and someone is held up.</summary>
+    public const float StartAllowance = 10f;
+
+    /// <summary>The checkpoint race's count-down, set for the track's slowest rider (<see cref="FieldPace"/>).</summary>
+    public CheckpointBudget CheckpointBudget { get; }
+
+    /// <summary>
+    /// Seconds needed at a pace, from a standing start in the rearmost grid slot to the first time checkpoint,
+    /// then from each checkpoint to the next (the last one's stretch runs through the finish to the first of
+    /// the next lap).
+    /// </summary>
+    public (float Initial, float[] PerCheckpoint) SecondsNeeded(TrackPace.Pace pace)
+    {
+        float grid = GridSlotPlacements.Min(g => Path.NearestDistanceAlongLap(g.Distance, FinishLine.Distance));
+        var model = new TrackPace(Path, FinishLine.Distance + grid, 2, pace);
+        var marks = TimeCheckpoints.Select(c => model.PastStart(c.Distance, 0)).Order().ToArray();
+        if (marks.Length == 0) return (0f, []);
+        var each = new float[marks.Length];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            float next = i + 1 < marks.Length ? marks[i + 1] : marks[0] + Path.Length;
+            each[i] = model.SecondsBetween(marks[i], next);
+        }
+        return (model.SecondsTo(marks[0]), each);
+    }
+
+    /// <summary>Seconds a stretch of sky road adds for one fall: the drop into the fall volume and the ride back from the last node.</summary>
+    public const float FallAllowance = 15f;
+    /// <summary>Seconds each obstacle on a stretch adds: a rider eases off for a ramp, a hump or a drop.</summary>
+    public const float HurdleAllowance = 3f;
+
+    CheckpointBudget BudgetFor(TrackPace.Pace pace)
+    {
+        var (initial, each) = SecondsNeeded(pace);
+        var marks = TimeCheckpoints.Select(c => Path.Wrap(c.Distance - FinishLine.Distance)).Order().ToArray();
+        float Allowance(float from, float to)
+        {
+            float extra = SpillAllowance + (Description.NoGround ? FallAllowance : 0f);
+            foreach (var h in Description.Hurdles)
+            {
+                float d = h.Distance;
+                if ((d >= from && d < to) || (d + Path.Length >= from && d + Path.Length < to)) extra += HurdleAllowance;
+            }
+            return extra;
+        }
+        if (marks.Length == 0) return new CheckpointBudget(0f, []);
+        var budget = new float[each.Length];
+        for (int i = 0; i < each.Length; i++)
+        {
+            float next = i + 1 < marks.Length ? marks[i + 1] : marks[0] + Path.Length;
+            budget[i] = MathF.Ceiling(each[i] * BudgetMargin + Allowance(marks[i], next));
+        }
+        return new CheckpointBudget(MathF.Ceiling(initial * BudgetMargin + Allowance(0f, marks[0]) + StartAllowance), budget);
     }
 
     public TrackDescription Description { get; }

@@ -127,6 +127,13 @@ public sealed class TrackPath
         return Vector3.Lerp(positions[i0], positions[i1], fi - MathF.Floor(fi));
     }
 
+    /// <summary>The signed distance from <paramref name="reference"/> to <paramref name="distance"/> on the lap, in −Length/2..Length/2.</summary>
+    public float NearestDistanceAlongLap(float distance, float reference)
+    {
+        float d = Wrap(distance - reference);
+        return d > Length * 0.5f ? d - Length : d;
+    }
+
     public float Wrap(float distance)
     {
         float d = distance % Length;

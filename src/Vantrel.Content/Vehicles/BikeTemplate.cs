@@ -56,6 +56,7 @@ public static class BikeTemplate
         Sounds(bike, root, entry, model.Anchors["Exhaust"]);
         Flames(bike, chassis, entry.Design, model.Anchors["Exhaust"]);
         Racer(root, driver);
+        if (driver == VehicleDriver.Player) Showroom.PaintShop.Fit(root, entry.Name, entry.Livery, materials);
         return root;
     }
 

@@ -25,8 +25,9 @@ public sealed class VehicleMaterials
         if (bySlot.TryGetValue(slot, out var m)) return m;
         m = slot switch
         {
-            MaterialSlots.Body => Lit(slot, livery.Body, 0.85f),
-            MaterialSlots.Rim => Lit(slot, livery.Rim, 0.6f),
+            // Paint and rims show a picture of their colour, so the showroom repaints them by swapping the picture.
+            MaterialSlots.Body => Painted(slot, livery.Body, 0.85f),
+            MaterialSlots.Rim => Painted(slot, livery.Rim, 0.6f),
             MaterialSlots.Chrome => Lit(slot, Vector4.One, 0.95f),
             MaterialSlots.Frame => Lit(slot, Vector4.One, 0.35f),
             MaterialSlots.Tyre => Lit(slot, Vector4.One, 0.08f),
@@ -45,6 +46,13 @@ public sealed class VehicleMaterials
 
     /// <summary>Every material made so far, by slot.</summary>
     public IReadOnlyDictionary<string, Material> All => bySlot;
+
+    static Material Painted(string name, Vector4 colour, float gloss)
+    {
+        var m = Lit(name, Vector4.One, gloss);
+        Showroom.PaintShop.Finish(m, colour);
+        return m;
+    }
 
     static Material Lit(string name, Vector4 colour, float gloss)
     {

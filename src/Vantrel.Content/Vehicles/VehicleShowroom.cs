@@ -6,7 +6,8 @@ namespace Vantrel.Content.Vehicles;
 
 /// <summary>
 /// A plain studio that lines vehicles up side by side on a grey floor under a warm key light, for looking at
-/// the templates (and for the showroom's own scenes to borrow). The camera frames the whole row.
+/// the templates (and for the showroom's own scenes to borrow). The camera frames the whole row and orbits it
+/// (<see cref="CameraRotate"/>).
 /// </summary>
 public static class VehicleShowroom
 {
@@ -50,11 +51,22 @@ public static class VehicleShowroom
         var view = scene.CreateObject("Main Camera");
         view.Tag = Tags.MainCamera;
         float back = width * 0.55f + 2.5f;
+        var centre = new Vector3(0f, 0.55f, rivals is null ? 0f : 1.75f);
         view.Transform.Position = new Vector3(0f, back * 0.32f + 0.8f, -back);
-        view.Transform.LookAt(new Vector3(0f, 0.55f, 0f));
+        view.Transform.LookAt(centre);
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.NearClipPlane = 0.1f;
+        // Drag to look round the row; left alone a moment, the view turns round it by itself.
+        var target = scene.CreateObject("Showcase Centre");
+        target.Transform.Position = centre;
+        var orbit = view.AddComponent<CameraRotate>();
+        orbit.targetObject = target.Transform;
+        orbit.averageDistance = Vector3.Distance(view.Transform.Position, centre);
+        orbit.maxDistance = orbit.averageDistance * 2f;
+        orbit.minDistance = 1.5f;
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 60;
     }
 
     static void Row(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing, float yaw, float z)

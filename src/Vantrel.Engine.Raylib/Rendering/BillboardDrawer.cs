@@ -65,6 +65,9 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Sends the texture a particle system's material draws with to the GPU now.</summary>
+    public void WarmUp(Material? material) => gpu.Texture(material?.MainTexture ?? softDot, gpu.White);
+
     void DrawParticles(in CameraView view, SceneRendering scene, int mask)
     {
         foreach (var ps in scene.ParticleSystems)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Engine.Raylib;
 
@@ -19,6 +20,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     readonly SceneDrawer drawer;
     readonly List<Camera> cameras = new();
     readonly List<Renderer> casters = new();
+    public readonly PassProfiler Profiler = new();
     uint screenFbo;
     int screenWidth, screenHeight;
 
@@ -39,6 +41,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     public int TrianglesDrawn => drawer.Triangles;
     public int ShadowCasters => shadows.Casters;
     public int MeshUploads => gpu.MeshUploads;
+    public int TextureUploads => gpu.TextureUploads;
     /// <summary>The GPU side of textures and render targets, for the UI's raw images.</summary>
     public GpuResources Gpu => gpu;
 
@@ -49,10 +52,12 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         screenWidth = width;
         screenHeight = height;
         gpu.BeginFrame();
+        gpu.Trilinear = runtime.Graphics.Quality.Current.TrilinearFiltering;
         instances.BeginFrame();
         drawer.ResetCounters();
         var active = runtime.SceneLoader.Active.Rendering;
         var persistent = runtime.SceneLoader.Persistent.Rendering;
+        if (!ReferenceEquals(warmed, runtime.SceneLoader.Active)) WarmUp(runtime.SceneLoader.Active);
 
         cameras.Clear();
         foreach (var c in active.Cameras) cameras.Add(c);
@@ -64,6 +69,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         foreach (var r in persistent.Renderers) casters.Add(r);
         var sun = active.Sun ?? persistent.Sun;
         shadows.Render(shaders, gpu, instances, sun, FocusCamera(active, persistent), runtime.Graphics.Quality.Current, casters);
+        Profiler.End("shadow map", shadows.Triangles, shadows.DrawCalls);
 
         Rlgl.EnableFramebuffer(fbo);
         if (fbo == 0) Rlgl.DisableFramebuffer();
@@ -73,10 +79,38 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         CamerasDrawn = 0;
         foreach (var c in cameras)
         {
+            int triangles = drawer.Triangles, calls = drawer.DrawCalls;
             drawer.Draw(c, runtime, fbo, width, height);
             CamerasDrawn++;
+            if (Profiler.Enabled) Profiler.End("camera " + c.SceneObject.Name, drawer.Triangles - triangles, drawer.DrawCalls - calls);
         }
         RestoreForUi(fbo, width, height);
+    }
+
+    Scene? warmed;
+    readonly List<Renderer> warmRenderers = new();
+    readonly List<ParticleSystem> warmParticles = new();
+
+    /// <summary>
+    /// Sends a newly loaded scene's meshes and textures to the GPU at its first frame, the hidden ones too (brake
+    /// lamps, arrows shown after the start, particle textures), so none goes up in the middle of a race.
+    /// </summary>
+    void WarmUp(Scene scene)
+    {
+        warmed = scene;
+        warmRenderers.Clear();
+        warmParticles.Clear();
+        scene.FindAll(warmRenderers, includeInactive: true);
+        scene.FindAll(warmParticles, includeInactive: true);
+        foreach (var r in warmRenderers)
+        {
+            if (r is MeshRenderer { Mesh: { } mesh }) gpu.Mesh(mesh);
+            for (int i = 0; i < r.MaterialCount; i++)
+                if (r.MaterialAt(i)?.MainTexture is Texture2D t) gpu.Texture(t, 0);
+        }
+        foreach (var ps in warmParticles) billboards.WarmUp(ps.Material);
+        warmRenderers.Clear();
+        warmParticles.Clear();
     }
 
     /// <summary>Draws one camera at once (a mirror's hidden camera); outside a frame it draws against the window's size.</summary>
@@ -84,6 +118,30 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     {
         if (screenWidth == 0) { screenWidth = runtime.Graphics.ScreenWidth; screenHeight = runtime.Graphics.ScreenHeight; }
         drawer.Draw(camera, runtime, screenFbo, screenWidth, screenHeight);
+    }
+
+    public unsafe bool ReadPixels(RenderTexture source, Texture2D destination)
+    {
+        if (source.Width != destination.Width || source.Height != destination.Height || !gpu.HasCurrentTarget(source)) return false;
+        var target = gpu.Target(source);
+        if (target is null) return false;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(target.Color);
+        try
+        {
+            if (image.Data == null || image.Width != destination.Width || image.Height != destination.Height) return false;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // OpenGL hands the rows over bottom first, which is the order textures keep them in.
+            destination.SetPixels(new ReadOnlySpan<Color32>(image.Data, destination.Width * destination.Height));
+            destination.Apply();
+            // Up to the GPU now, while the scene starts, rather than at the first frame that shows it.
+            gpu.Texture(destination, 0);
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     Camera? FocusCamera(SceneRendering active, SceneRendering persistent)

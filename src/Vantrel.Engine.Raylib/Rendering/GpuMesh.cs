@@ -7,6 +7,8 @@ namespace Vantrel.Engine.Raylib;
 /// One engine mesh on the GPU: a vertex array per drawable part. Meshes up to 65535 vertices share one set of
 /// vertex buffers with one 16-bit index buffer per sub-mesh; bigger meshes are split into parts of at most
 /// 65535 vertices each. Buffers are written again in place when the mesh changes and keeps its sizes.
+/// A large still mesh (a track's ground, its merged scenery) has each part's triangles ordered by square cells of
+/// the ground plane, with a box per cell, so a camera or the shadow map draws only the cells it sees.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -24,6 +26,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Drawable parts in sub-mesh order.</summary>
     public List<Part> Parts => parts;
 
+    /// <summary>Coarser copies for drawing far away, coarsest last; empty when the mesh has none (small, dynamic or in cells).</summary>
+    public GpuMesh[] Lods = [];
+    /// <summary>The mesh version the copies were made from.</summary>
+    public int LodVersion = int.MinValue;
+
+    public bool InCells => parts.Count > 0 && parts[0].Cells.Length > 0;
+
     public sealed class Part
     {
         public int SubMesh;
@@ -31,7 +40,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         public uint Positions, UVs, Normals, Colors, Tangents, Indices;
         public int VertexCount, IndexCount;
         public bool SharedVertices;
+        /// <summary>The part's triangles by cell, in index-buffer order; empty when the part is drawn whole.</summary>
+        public Cell[] Cells = [];
+        /// <summary>Cells in a row of the grid: neighbours in a row are neighbours in the index buffer.</summary>
+        public int CellsPerRow;
     }
+
+    /// <summary>A run of a part's indices whose triangles lie in one cell, and the box around them (mesh space).</summary>
+    public readonly record struct Cell(Bounds Bounds, int FirstIndex, int IndexCount, int Column, int Row);
+
+    /// <summary>Side of a cell in metres: a few dozen cells across a track, each still a good batch of triangles.</summary>
+    public const float CellSize = 48f;
+    const int MinCellTriangles = 1500;
 
     /// <summary>Brings the GPU copy up to the mesh's version.</summary>
     public void Sync(Mesh mesh, UploadScratch scratch)
@@ -48,7 +68,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     void SyncShared(Mesh mesh, UploadScratch scratch)
     {
         int n = mesh.VertexCount;
-        bool sameLayout = parts.Count == mesh.SubMeshCount && parts.TrueForAll(p => p.SharedVertices);
+        bool chunked = Chunked(mesh);
+        bool sameLayout = !chunked && parts.Count == mesh.SubMeshCount && parts.TrueForAll(p => p.SharedVertices);
         if (sameLayout)
         {
             for (int s = 0; s < parts.Count; s++)
@@ -82,6 +103,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (owner is null) { CreateVertexBuffers(part, scratch, n, dynamic); owner = part; }
             else BindVertexBuffers(owner, part);
             scratch.FillIndices(tris, null);
+            if (chunked) SortIntoCells(part, scratch, tris.Length);
             fixed (ushort* ip = scratch.Indices)
                 part.Indices = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, tris.Length * 2), dynamic);
             Rlgl.DisableVertexArray();
@@ -92,6 +114,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     void SyncSplit(Mesh mesh, UploadScratch scratch)
     {
         Release();
+        bool chunked = Chunked(mesh);
         var remap = scratch.Remap(mesh.VertexCount);
         var local = scratch.LocalToSource;
         for (int s = 0; s < mesh.SubMeshCount; s++)
@@ -124,6 +147,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                 Rlgl.EnableVertexArray(part.Vao);
                 CreateVertexBuffers(part, scratch, local.Count, false);
                 scratch.FillIndices(slice, remap);
+                if (chunked) SortIntoCells(part, scratch, slice.Length);
                 fixed (ushort* ip = scratch.Indices)
                     part.Indices = Rlgl.LoadVertexBufferElement(ip, slice.Length * 2, false);
                 Rlgl.DisableVertexArray();
@@ -132,6 +156,60 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
     }
+
+    bool Chunked(Mesh mesh)
+    {
+        // Only a mesh that stays as it was first sent: one that changes again is sent whole from then on.
+        if (mesh.IsDynamic || Uploads > 1) return false;
+        var size = LocalBounds.Size;
+        int indices = 0;
+        for (int i = 0; i < mesh.SubMeshCount; i++) indices += mesh.TriangleSpan(i).Length;
+        return MathF.Max(size.X, size.Z) > CellSize * 2f && indices / 3 >= MinCellTriangles;
+    }
+
+    /// <summary>Reorders the staged indices of a part by cell (of each triangle's centre) and records the cells.</summary>
+    static void SortIntoCells(Part part, UploadScratch s, int indexCount)
+    {
+        var min = LocalMin(s.Positions, part.VertexCount);
+        var max = LocalMax(s.Positions, part.VertexCount);
+        int columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
+        int rows = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / CellSize));
+        int triangles = indexCount / 3;
+        var keys = new int[triangles];
+        var counts = new int[columns * rows + 1];
+        for (int t = 0; t < triangles; t++)
+        {
+            var c = (s.Positions[s.Indices[t * 3]] + s.Positions[s.Indices[t * 3 + 1]] + s.Positions[s.Indices[t * 3 + 2]]) / 3f;
+            int cx = Math.Clamp((int)((c.X - min.X) / CellSize), 0, columns - 1);
+            int cz = Math.Clamp((int)((c.Z - min.Z) / CellSize), 0, rows - 1);
+            keys[t] = cz * columns + cx;
+            counts[keys[t] + 1]++;
+        }
+        for (int k = 1; k < counts.Length; k++) counts[k] += counts[k - 1];
+        var sorted = new ushort[indexCount];
+        var next = (int[])counts.Clone();
+        for (int t = 0; t < triangles; t++)
+        {
+            int at = next[keys[t]]++ * 3;
+            sorted[at] = s.Indices[t * 3]; sorted[at + 1] = s.Indices[t * 3 + 1]; sorted[at + 2] = s.Indices[t * 3 + 2];
+        }
+        Array.Copy(sorted, s.Indices, indexCount);
+
+        var cells = new List<Cell>();
+        for (int key = 0; key < columns * rows; key++)
+        {
+            int first = counts[key] * 3, count = (counts[key + 1] - counts[key]) * 3;
+            if (count == 0) continue;
+            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+            for (int i = first; i < first + count; i++) { lo = Vector3.Min(lo, s.Positions[s.Indices[i]]); hi = Vector3.Max(hi, s.Positions[s.Indices[i]]); }
+            cells.Add(new Cell(Bounds.FromMinMax(lo, hi), first, count, key % columns, key / columns));
+        }
+        part.Cells = cells.ToArray();
+        part.CellsPerRow = columns;
+    }
+
+    static Vector3 LocalMin(Vector3[] v, int n) { var m = v[0]; for (int i = 1; i < n; i++) m = Vector3.Min(m, v[i]); return m; }
+    static Vector3 LocalMax(Vector3[] v, int n) { var m = v[0]; for (int i = 1; i < n; i++) m = Vector3.Max(m, v[i]); return m; }
 
     static void CreateVertexBuffers(Part part, UploadScratch s, int n, bool dynamic)
     {
@@ -200,7 +278,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         parts.Clear();
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        ReleaseLods();
+    }
+
+    public void ReleaseLods()
+    {
+        foreach (var lod in Lods) lod.Dispose();
+        Lods = [];
+    }
 }
 
 /// <summary>Staging arrays for uploads, grown as needed and reused, with defaults for attributes a mesh lacks.</summary>

@@ -27,18 +27,46 @@ internal sealed unsafe class GpuProgram : IDisposable
         for (int i = 0; i < 4; i++) { Splat[i] = L("splat" + i); SplatST[i] = L("splatST" + i); }
         Reflection = L("reflectionTex"); ViewportRect = L("viewportRect"); ReflectionStrength = L("reflectionStrength");
         Zenith = L("zenithColor"); Horizon = L("horizonColor"); Ground = L("groundColor");
-        SunDir = L("sunDir"); SunColor = L("sunColor"); SunSize = L("sunSize"); FogOn = L("fogOn");
+        SunDir = L("sunDir"); SunColor = L("sunColor"); SunSize = L("sunSize"); FogOn = L("fogOn"); CloudCover = L("cloudCover"); CloudColor = L("cloudColor");
     }
 
     public string Name { get; }
     public uint Id => shader.Id;
     public readonly int Model, Normal, ViewProj, Light, InvViewProj, Texture0, Color, UvTransform, LightDir, LightColor, Ambient,
         CameraPos, FogColor, FogParams, ShadowMap, ShadowParams, ShadowNormalOffset, Glossiness, FrontFacing, Additive, Control,
-        Reflection, ViewportRect, ReflectionStrength, Zenith, Horizon, Ground, SunDir, SunColor, SunSize, FogOn;
+        Reflection, ViewportRect, ReflectionStrength, Zenith, Horizon, Ground, SunDir, SunColor, SunSize, FogOn, CloudCover, CloudColor;
     public readonly int[] Splat = new int[4];
     public readonly int[] SplatST = new int[4];
 
     public void Use() => Rlgl.EnableShader(shader.Id);
+
+    // The per-draw values last sent to this program, so a run of draws that share a material sends them once.
+    readonly Dictionary<int, Vector4> sent = new();
+    readonly HashSet<int> samplers = new();
+
+    /// <summary>Sets a per-draw value unless this program already holds it (each program keeps its own uniforms).</summary>
+    public void SetCached(int loc, Vector4 v)
+    {
+        if (loc < 0 || (sent.TryGetValue(loc, out var old) && old == v)) return;
+        sent[loc] = v;
+        Set(loc, v);
+    }
+
+    public void SetCached(int loc, float v)
+    {
+        var w = new Vector4(v, 0, 0, 0);
+        if (loc < 0 || (sent.TryGetValue(loc, out var old) && old == w)) return;
+        sent[loc] = w;
+        Set(loc, v);
+    }
+
+    /// <summary>Binds a texture to a unit; the sampler's unit is sent to the program only the first time.</summary>
+    public void BindTexture(int loc, int unit, uint textureId, TextureUnits units)
+    {
+        if (loc < 0) return;
+        units.Bind(unit, textureId);
+        if (samplers.Add(loc)) Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Int, 1);
+    }
 
     /// <summary>Sets a matrix given in System.Numerics order (it arrives transposed, as GLSL wants it).</summary>
     public static void SetMatrix(int loc, in Matrix4x4 numerics)
@@ -69,6 +97,25 @@ internal sealed unsafe class GpuProgram : IDisposable
     }
 
     public void Dispose() => RL.UnloadShader(shader);
+}
+
+/// <summary>
+/// The textures bound to each unit during a run of draws, so binding the one already there costs nothing. Anything
+/// else that binds textures (raylib's own batch: the UI, billboards) must be followed by <see cref="Forget"/>.
+/// </summary>
+internal sealed class TextureUnits
+{
+    readonly uint[] bound = new uint[8];
+
+    public void Forget() => Array.Clear(bound);
+
+    public void Bind(int unit, uint id)
+    {
+        if ((uint)unit < (uint)bound.Length && bound[unit] == id && id != 0) return;
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(id);
+        if ((uint)unit < (uint)bound.Length) bound[unit] = id;
+    }
 }
 
 /// <summary>Every program the backend draws with, compiled once when the window opens.</summary>

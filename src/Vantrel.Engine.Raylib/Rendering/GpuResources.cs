@@ -36,6 +36,10 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>A terrain control map that gives the whole weight to the first layer.</summary>
     public uint RedControl { get; }
     public int MeshUploads { get; private set; }
+    public int TextureUploads { get; private set; }
+    public int TargetsMade { get; private set; }
+    /// <summary>Counts every upload and target made: each may leave another texture bound on the active unit.</summary>
+    public int Changes => MeshUploads + TextureUploads + TargetsMade;
 
     public void BeginFrame()
     {
@@ -66,8 +70,43 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.Sync(mesh, scratch);
             MeshUploads++;
         }
+        if (gpu.LodVersion != mesh.Version) MakeLods(mesh, gpu);
         return invalid.Contains(mesh) ? null : gpu;
     }
+
+    /// <summary>Triangles a mesh needs before far copies of it are worth their draw calls.</summary>
+    const int MinLodTriangles = 96;
+
+    /// <summary>Two coarser copies of a still mesh, made with the mesh's upload (so no copy is made in the middle of a race).</summary>
+    void MakeLods(Mesh mesh, GpuMesh gpu)
+    {
+        // A mesh that changes after its first upload is not still after all: it keeps no far copies rather than
+        // making new ones on every change.
+        bool changed = gpu.LodVersion != int.MinValue;
+        gpu.LodVersion = mesh.Version;
+        gpu.ReleaseLods();
+        if (changed || mesh.IsDynamic || gpu.InCells || gpu.Parts.Count == 0) return;
+        int triangles = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++) triangles += mesh.TriangleSpan(s).Length / 3;
+        if (triangles < MinLodTriangles) return;
+        float size = gpu.LocalBounds.Size.Length();
+        var lods = new List<GpuMesh>(2);
+        var source = mesh;
+        foreach (float share in LodCellShares)
+        {
+            var lower = MeshSimplifier.Simplify(source, size * share);
+            if (lower is null) continue;
+            var lod = new GpuMesh();
+            lod.Sync(lower, scratch);
+            if (lod.Parts.Count == 0) { lod.Dispose(); continue; }
+            lods.Add(lod);
+            source = lower;
+        }
+        gpu.Lods = lods.ToArray();
+    }
+
+    /// <summary>Cube side of each far copy's clustering, as a share of the mesh's diagonal.</summary>
+    static readonly float[] LodCellShares = [1f / 16f, 1f / 7f];
 
     /// <summary>The GL texture id to sample for an engine texture (white when none).</summary>
     public uint Texture(Texture? texture, uint fallback)
@@ -90,6 +129,7 @@ internal sealed unsafe class GpuResources : IDisposable
         gpu.LastUsedFrame = frame;
         if (gpu.Version != t.Version)
         {
+            TextureUploads++;
             fixed (Color32* p = t.Pixels)
             {
                 if (gpu.Id != 0 && gpu.Width == t.Width && gpu.Height == t.Height)
@@ -103,7 +143,9 @@ internal sealed unsafe class GpuResources : IDisposable
             }
             var rt = new Raylib_cs.Texture2D { Id = gpu.Id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             if (t.MipMaps && t.FilterMode != FilterMode.Point) { RL.GenTextureMipmaps(ref rt); }
-            RL.SetTextureFilter(rt, Filter(t.FilterMode, rt.Mipmaps > 1));
+            gpu.Mipmaps = rt.Mipmaps;
+            gpu.Mode = t.FilterMode;
+            RL.SetTextureFilter(rt, Filter(t.FilterMode, rt.Mipmaps > 1, trilinear));
             RL.SetTextureWrap(rt, Wrap(t.WrapMode));
             gpu.Version = t.Version;
         }
@@ -133,16 +175,39 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.Version = rt.Version;
             if (rt.IsReleased) { targets.Remove(rt); return null; }
             gpu.Target = RL.LoadRenderTexture(rt.Width, rt.Height);
+            TargetsMade++;
             RL.SetTextureFilter(gpu.Target.Texture, Filter(rt.FilterMode, false));
             RL.SetTextureWrap(gpu.Target.Texture, Wrap(rt.WrapMode));
         }
         return gpu;
     }
 
-    static TextureFilter Filter(FilterMode mode, bool mipmaps) => mode switch
+    bool trilinear = true;
+
+    /// <summary>
+    /// Whether trilinear textures blend two mipmap levels (the quality level's choice). Without it they read the
+    /// nearest level only, which halves the cost of every texture read on a software rasteriser.
+    /// </summary>
+    public bool Trilinear
+    {
+        get => trilinear;
+        set
+        {
+            if (trilinear == value) return;
+            trilinear = value;
+            foreach (var gpu in textures.Values)
+            {
+                if (gpu.Id == 0) continue;
+                var t = new Raylib_cs.Texture2D { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = gpu.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+                RL.SetTextureFilter(t, Filter(gpu.Mode, gpu.Mipmaps > 1, trilinear));
+            }
+        }
+    }
+
+    static TextureFilter Filter(FilterMode mode, bool mipmaps, bool trilinear = true) => mode switch
     {
         FilterMode.Point => TextureFilter.Point,
-        FilterMode.Trilinear when mipmaps => TextureFilter.Trilinear,
+        FilterMode.Trilinear when mipmaps && trilinear => TextureFilter.Trilinear,
         _ => TextureFilter.Bilinear,
     };
 
@@ -189,7 +254,8 @@ internal sealed unsafe class GpuResources : IDisposable
     sealed class GpuTexture
     {
         public uint Id;
-        public int Width, Height, Version, LastUsedFrame;
+        public int Width, Height, Version, LastUsedFrame, Mipmaps;
+        public FilterMode Mode;
     }
 }
 

@@ -19,6 +19,7 @@ internal sealed unsafe class SceneDrawer
     readonly ShadowMap shadows;
     readonly InstanceBuffer instances;
     readonly Log log;
+    readonly TextureUnits units = new();
     readonly Mesh skyQuad;
     readonly DrawList[] lists = [new(), new(), new(), new()];
     readonly GpuProgram[] cameraPrograms;
@@ -77,8 +78,9 @@ internal sealed unsafe class SceneDrawer
         {
             graphics.CurrentCamera = camera;
             list.Clear();
-            Collect(list, active, view, camera.CullingMask);
-            Collect(list, persistent, view, camera.CullingMask);
+            float detail = DetailLevels.PixelsPerMetre(camera, ph, graphics.Quality.Current.DetailBias);
+            Collect(list, active, view, camera.CullingMask, camera.StaticOnly, detail);
+            Collect(list, persistent, view, camera.CullingMask, camera.StaticOnly, detail);
 
             // Mirrors render their image now, before this camera binds its target.
             foreach (var renderer in list.WillRender)
@@ -97,7 +99,7 @@ internal sealed unsafe class SceneDrawer
             Clear(camera, settings, px, py, pw, ph);
 
             var light = active.Sun ?? persistent.Sun;
-            SetCameraUniforms(view, settings, light, inverted, new Vector4(px, py, pw, ph));
+            SetCameraUniforms(view, settings, camera.Fog, camera.Orthographic ? float.MaxValue : camera.EffectiveFarClip, light, inverted, new Vector4(px, py, pw, ph));
 
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
@@ -115,7 +117,7 @@ internal sealed unsafe class SceneDrawer
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetCullFace(CullBack);
 
-            billboards.Draw(view, active, persistent, camera.CullingMask);
+            if (!camera.StaticOnly) billboards.Draw(view, active, persistent, camera.CullingMask);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.DisableFramebuffer();
         }
@@ -127,11 +129,11 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask)
+    void Collect(DrawList list, SceneRendering scene, in CameraView view, int mask, bool staticOnly, float detail)
     {
         foreach (var renderer in scene.Renderers)
         {
-            if ((mask & (1 << renderer.SceneObject.Layer)) == 0 || renderer is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
+            if ((mask & (1 << renderer.SceneObject.Layer)) == 0 || (staticOnly && !renderer.IsStatic) || renderer is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
             var gm = gpu.Mesh(mesh);
             if (gm is null || gm.Parts.Count == 0) continue;
             var world = renderer.Transform.LocalToWorldMatrix;
@@ -139,12 +141,32 @@ internal sealed unsafe class SceneDrawer
             if (!view.Sees(bounds)) continue;
             if (renderer.HasWillRender) list.WillRender.Add(renderer);
             float distance = Vector3.DistanceSquared(bounds.Center, view.Position);
+            gm = DetailLevels.Pick(gm, bounds.Extents.Length(), MathF.Sqrt(distance), detail);
             foreach (var part in gm.Parts)
             {
                 // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
                 var material = renderer.MaterialAt(part.SubMesh);
                 if (material is null) continue;
-                list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows), material.IsTransparent);
+                if (part.Cells.Length == 0)
+                {
+                    list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows, 0, part.IndexCount), material.IsTransparent);
+                    continue;
+                }
+                // A large mesh in cells: each run of neighbouring cells in view is one draw.
+                var cells = part.Cells;
+                for (int i = 0; i < cells.Length;)
+                {
+                    var box = cells[i].Bounds.Transformed(world);
+                    if (!view.Sees(box)) { i++; continue; }
+                    int first = cells[i].FirstIndex, count = cells[i].IndexCount;
+                    float near = Vector3.DistanceSquared(box.Center, view.Position);
+                    for (i++; i < cells.Length && view.Sees(box = cells[i].Bounds.Transformed(world)); i++)
+                    {
+                        count += cells[i].IndexCount;
+                        near = MathF.Min(near, Vector3.DistanceSquared(box.Center, view.Position));
+                    }
+                    list.Add(new Item(renderer, part, material, world, near, renderer.ReceiveShadows, first, count), material.IsTransparent);
+                }
             }
         }
     }
@@ -195,6 +217,8 @@ internal sealed unsafe class SceneDrawer
         GpuProgram.Set(p.SunSize, sun is null ? 0f : s.SunSize);
         GpuProgram.SetColor(p.FogColor, s.FogColor);
         GpuProgram.Set(p.FogOn, s.Fog ? 1f : 0f);
+        GpuProgram.Set(p.CloudCover, s.SkyCloudCover);
+        GpuProgram.SetRgb(p.CloudColor, s.SkyCloudColor);
         var part = quad.Parts[0];
         Rlgl.EnableVertexArray(part.Vao);
         Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
@@ -204,12 +228,19 @@ internal sealed unsafe class SceneDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void SetCameraUniforms(in CameraView view, RenderSettings s, Light? light, bool inverted, Vector4 viewport)
+    void SetCameraUniforms(in CameraView view, RenderSettings s, bool fogged, float farPlane, Light? light, bool inverted, Vector4 viewport)
     {
-        var fog = new Vector4(!s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, s.FogStartDistance, s.FogEndDistance);
+        // Linear fog closes in to the far plane when the quality level draws less far, so the far plane never shows.
+        float fogEnd = s.FogEndDistance, fogStart = s.FogStartDistance;
+        if (s.FogMode == FogMode.Linear && farPlane < fogEnd && fogEnd > 0f)
+        {
+            fogStart *= farPlane / fogEnd;
+            fogEnd = farPlane;
+        }
+        var fog = new Vector4(!s.Fog || !fogged ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 }, s.FogDensity, fogStart, fogEnd);
         var lightDir = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
-        shadowParams = shadows.Active ? new Vector4(1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
+        shadowParams = shadows.Active ? new Vector4(shadows.Soft ? 2f : 1f, shadows.Strength, shadows.TexelSize, shadows.DepthBias) : Vector4.Zero;
         foreach (var p in cameraPrograms)
         {
             p.Use();
@@ -232,13 +263,16 @@ internal sealed unsafe class SceneDrawer
     void DrawItems(Item[] items, int count, bool inverted)
     {
         if (count == 0) return;
+        // Whatever raylib's batch bound since the last run of draws is unknown here.
+        units.Forget();
         int first = instances.Count;
         for (int i = 0; i < count; i++) instances.Add(items[i].World, withNormals: true);
         instances.Upload(first);
         for (int i = 0; i < count;)
         {
             int j = i + 1;
-            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material) && items[j].ReceiveShadows == items[i].ReceiveShadows) j++;
+            while (j < count && ReferenceEquals(items[j].Part, items[i].Part) && ReferenceEquals(items[j].Material, items[i].Material) && items[j].ReceiveShadows == items[i].ReceiveShadows
+                && items[j].FirstIndex == items[i].FirstIndex && items[j].IndexCount == items[i].IndexCount) j++;
             DrawGroup(items[i], first + i, j - i, inverted);
             i = j;
         }
@@ -262,41 +296,51 @@ internal sealed unsafe class SceneDrawer
             else BillboardDrawer.AlphaBlend();
         }
         p.Use();
-        GpuProgram.SetColor(p.Color, m.Color);
+        var c = m.Color;
+        p.SetCached(p.Color, new Vector4(c.R, c.G, c.B, c.A));
         var offset = m.MainTextureOffset;
         var scale = m.MainTextureScale;
-        GpuProgram.Set(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        GpuProgram.Set(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
-        GpuProgram.Set(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
-        GpuProgram.SetTexture(p.Texture0, 0, Sampled(m.MainTexture, gpu.White));
-        GpuProgram.SetTexture(p.ShadowMap, 1, shadows.DepthTexture);
-        GpuProgram.Set(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
+        p.SetCached(p.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        p.SetCached(p.Glossiness, Math.Clamp(m.GetFloat("_Glossiness", 0.15f), 0f, 1f));
+        p.SetCached(p.Additive, kind == ShaderKind.Additive ? 1f : 0f);
+        // Every texture first (one going up to the GPU now binds itself on the active unit), then the bindings.
+        int changes = gpu.Changes;
+        uint main = Sampled(m.MainTexture, gpu.White), extra = 0;
+        Span<uint> splats = stackalloc uint[4];
+        if (kind == ShaderKind.Reflective) extra = Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black);
+        else if (kind == ShaderKind.Terrain)
+        {
+            extra = Sampled(m.GetTexture("_Control"), gpu.RedControl);
+            for (int i = 0; i < 4; i++) splats[i] = Sampled(m.GetTexture(SplatNames[i]) ?? (i == 0 ? m.MainTexture : null), gpu.White);
+        }
+        if (gpu.Changes != changes) units.Forget();
+        p.BindTexture(p.Texture0, 0, main, units);
+        p.BindTexture(p.ShadowMap, 1, shadows.DepthTexture, units);
+        p.SetCached(p.ShadowParams, shadows.Active && item.ReceiveShadows ? shadowParams : Vector4.Zero);
         if (kind == ShaderKind.Reflective)
         {
-            GpuProgram.SetTexture(p.Reflection, 2, Sampled(m.GetTexture(Material.ReflectionTex), gpu.Black));
-            GpuProgram.Set(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
+            p.BindTexture(p.Reflection, 2, extra, units);
+            p.SetCached(p.ReflectionStrength, Math.Clamp(m.GetFloat("_ReflectionStrength", 0.5f), 0f, 1f));
         }
         else if (kind == ShaderKind.Terrain)
         {
-            var control = m.GetTexture("_Control");
-            GpuProgram.SetTexture(p.Control, 2, Sampled(control, gpu.RedControl));
+            p.BindTexture(p.Control, 2, extra, units);
             for (int i = 0; i < 4; i++)
             {
                 var name = SplatNames[i];
-                var tex = m.GetTexture(name) ?? (i == 0 ? m.MainTexture : null);
-                GpuProgram.SetTexture(p.Splat[i], 3 + i, Sampled(tex, gpu.White));
+                p.BindTexture(p.Splat[i], 3 + i, splats[i], units);
                 var so = m.GetTextureOffset(name); var ss = m.GetTextureScale(name);
-                GpuProgram.Set(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
+                p.SetCached(p.SplatST[i], new Vector4(ss.X, ss.Y, so.X, so.Y));
             }
         }
         var part = item.Part;
         Rlgl.EnableVertexArray(part.Vao);
         instances.Bind(firstInstance);
-        Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, instanceCount);
+        Rlgl.DrawVertexArrayElementsInstanced(0, item.IndexCount, (void*)(item.FirstIndex * sizeof(ushort)), instanceCount);
         Rlgl.DisableVertexArray();
         DrawCalls++;
         Objects += instanceCount;
-        Triangles += part.IndexCount / 3 * instanceCount;
+        Triangles += item.IndexCount / 3 * instanceCount;
     }
 
     /// <summary>The texture to sample; a camera's own target reads as the fallback while it is drawn into (no feedback loop).</summary>
@@ -305,7 +349,8 @@ internal sealed unsafe class SceneDrawer
 
     static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
 
-    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance, bool ReceiveShadows);
+    /// <summary>One draw of a run of a part's indices (the whole part, or neighbouring cells of a large one).</summary>
+    internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance, bool ReceiveShadows, int FirstIndex, int IndexCount);
 
     /// <summary>The draws of one camera, kept between frames so collecting them allocates nothing.</summary>
     sealed class DrawList
@@ -353,7 +398,8 @@ internal sealed unsafe class SceneDrawer
             if (c != 0) return c;
             c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
             if (c != 0) return c;
-            return System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+            c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+            return c != 0 ? c : a.FirstIndex.CompareTo(b.FirstIndex);
         }
     }
 
@@ -367,3 +413,4 @@ internal sealed unsafe class SceneDrawer
         }
     }
 }
+

@@ -19,11 +19,23 @@ internal static class ShaderSources
         uniform mat4 matViewProj;
         uniform mat4 matLight;
         uniform float shadowNormalOffset;
+        uniform vec3 cameraPos;
+        uniform vec4 fogParams;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
         out vec4 fragColor;
         out vec4 fragShadow;
+        out float fragFog;
+        float fogAmount(float d)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.y * d);
+            float k = fogParams.y * d;
+            return 1.0 - exp(-k * k);
+        }
+
         void main()
         {
             mat4 model = mat4(instanceModel0, instanceModel1, instanceModel2, instanceModel3);
@@ -35,6 +47,8 @@ internal static class ShaderSources
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
             fragShadow = matLight * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            // Fog per vertex: the triangles are small against the fog's depth, and a software rasteriser saves a square root a pixel.
+            fragFog = fogAmount(length(world.xyz - cameraPos));
             gl_Position = matViewProj * world;
         }
         """;
@@ -45,6 +59,7 @@ internal static class ShaderSources
         in vec2 fragUV;
         in vec4 fragColor;
         in vec4 fragShadow;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
@@ -60,15 +75,6 @@ internal static class ShaderSources
         uniform float frontFacing;
         out vec4 finalColor;
 
-        float fogAmount(float d)
-        {
-            if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-            if (fogParams.x < 2.5) return 1.0 - exp(-fogParams.y * d);
-            float k = fogParams.y * d;
-            return 1.0 - exp(-k * k);
-        }
-
         float shadowLight(vec3 n, vec3 l)
         {
             if (shadowParams.x < 0.5) return 1.0;
@@ -78,11 +84,21 @@ internal static class ShaderSources
             float bias = shadowParams.w * (1.0 + 8.0 * slope);
             float texel = shadowParams.z * 1.5;
             float lit = 0.0;
-            // Nine depth-compared taps, each filtered over 2x2 texels by the sampler.
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += texture(shadowMap, vec3(p.xy + vec2(x, y) * texel, p.z - bias));
-            lit /= 9.0;
+            if (shadowParams.x > 1.5)
+            {
+                // Soft: nine depth-compared taps, each filtered over 2x2 texels by the sampler.
+                for (int x = -1; x <= 1; x++)
+                    for (int y = -1; y <= 1; y++)
+                        lit += texture(shadowMap, vec3(p.xy + vec2(x, y) * texel, p.z - bias));
+                lit /= 9.0;
+            }
+            else
+            {
+                // Four taps half a step apart: nearly as smooth, at under half the cost on a software rasteriser.
+                float h = texel * 0.5;
+                lit = (texture(shadowMap, vec3(p.xy + vec2(-h, -h), p.z - bias)) + texture(shadowMap, vec3(p.xy + vec2(h, -h), p.z - bias))
+                     + texture(shadowMap, vec3(p.xy + vec2(-h, h), p.z - bias)) + texture(shadowMap, vec3(p.xy + vec2(h, h), p.z - bias))) * 0.25;
+            }
             // Fade out towards the edge of the shadowed area instead of ending in a line.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -91,21 +107,23 @@ internal static class ShaderSources
 
         vec3 shade(vec3 albedo, vec3 n)
         {
-            vec3 l = -normalize(lightDir);
+            vec3 l = -lightDir;
             float ndl = max(dot(n, l), 0.0);
             float sh = ndl > 0.0 ? shadowLight(n, l) : 1.0;
             float hemi = 0.8 + 0.2 * n.y;
             vec3 v = normalize(cameraPos - fragPos);
             vec3 h = normalize(l + v);
             float power = mix(8.0, 96.0, glossiness);
-            float highlight = pow(max(dot(n, h), 0.0), power) * glossiness * 0.6 * ndl;
+            // Schlick's rational stand-in for pow(x, power): the same highlight without a log and an exp a pixel.
+            float x = max(dot(n, h), 0.0);
+            float highlight = x / (power - power * x + x) * glossiness * 0.6 * ndl;
             vec3 ambient = ambientColor * hemi * mix(1.0, 0.85, 1.0 - sh);
             return albedo * (ambient + lightColor * ndl * sh) + lightColor * highlight * sh;
         }
 
         vec3 fogged(vec3 c)
         {
-            return mix(c, fogColor.rgb, fogAmount(length(fragPos - cameraPos)));
+            return mix(c, fogColor.rgb, fragFog);
         }
 
         vec3 surfaceNormal()
@@ -143,8 +161,10 @@ internal static class ShaderSources
             float sum = max(w.r + w.g + w.b + w.a, 0.0001);
             w /= sum;
             vec3 a = texture(splat0, fragUV * splatST0.xy + splatST0.zw).rgb * w.r
-                   + texture(splat1, fragUV * splatST1.xy + splatST1.zw).rgb * w.g
-                   + texture(splat2, fragUV * splatST2.xy + splatST2.zw).rgb * w.b
+                   + texture(splat1, fragUV * splatST1.xy + splatST1.zw).rgb * w.g;
+            // Most grounds paint two layers: the other two are not sampled where they have no weight.
+            if (w.b + w.a > 0.002)
+                a += texture(splat2, fragUV * splatST2.xy + splatST2.zw).rgb * w.b
                    + texture(splat3, fragUV * splatST3.xy + splatST3.zw).rgb * w.a;
             vec3 albedo = a * colDiffuse.rgb * fragColor.rgb;
             finalColor = vec4(fogged(shade(albedo, surfaceNormal())), 1.0);
@@ -265,7 +285,16 @@ internal static class ShaderSources
         uniform float sunSize;
         uniform vec4 fogColor;
         uniform float fogOn;
+        uniform float cloudCover;
+        uniform vec3 cloudColor;
         out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float valueNoise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
         void main()
         {
             vec4 a = matInvViewProj * vec4(ndc, -1.0, 1.0);
@@ -282,6 +311,15 @@ internal static class ShaderSources
                 float disc = smoothstep(cos(r * 1.15), cos(r * 0.85), cosAngle);
                 float glow = pow(max(cosAngle, 0.0), 180.0) * 0.45 + pow(max(cosAngle, 0.0), 12.0) * 0.12;
                 c += sunColor * (disc * 1.5 + glow);
+            }
+            if (cloudCover > 0.0 && y > 0.0)
+            {
+                // A layer of cloud seen from below: the view ray meets a plane, three octaves of noise shape it.
+                vec2 q = dir.xz / (y + 0.12) * 1.6;
+                float n = valueNoise(q) * 0.55 + valueNoise(q * 2.3 + 7.1) * 0.3 + valueNoise(q * 5.1 + 3.7) * 0.15;
+                float cloud = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.25, n) * smoothstep(0.0, 0.12, y);
+                vec3 shade = mix(cloudColor * 0.78, cloudColor, smoothstep(0.3, 0.9, n));
+                c = mix(c, shade, cloud * 0.92);
             }
             if (fogOn > 0.5)
             {

@@ -29,24 +29,45 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The light's bias converted to the map's depth units.</summary>
     public float DepthBias { get; private set; }
     public float Strength { get; private set; }
+    /// <summary>Nine filtered taps per pixel instead of four (the quality level's soft shadows).</summary>
+    public bool Soft { get; private set; }
     public int Casters { get; private set; }
+    public int Triangles { get; private set; }
+    public int DrawCalls { get; private set; }
 
     Caster[] casters = new Caster[256];
 
-    readonly record struct Caster(GpuMesh.Part Part, Matrix4x4 World);
+    /// <summary>Casters whose bounding radius spans fewer texels than this are left out of the map.</summary>
+    const float MinCasterTexels = 2.5f;
+
+    readonly record struct Caster(GpuMesh.Part Part, Matrix4x4 World, int FirstIndex, int IndexCount);
 
     sealed class ByPart : IComparer<Caster>
     {
         public static readonly ByPart Instance = new();
-        public int Compare(Caster a, Caster b) =>
-            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+        public int Compare(Caster a, Caster b)
+        {
+            int c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Part).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Part));
+            return c != 0 ? c : a.FirstIndex.CompareTo(b.FirstIndex);
+        }
+    }
+
+    /// <summary>Whether a box can throw shadow into the shadowed sphere: casters up the light reach in along it, so only the sideways distance counts.</summary>
+    static bool Reaches(in Bounds b, Vector3 centre, float radius, Vector3 dir)
+    {
+        var d = b.Center - centre;
+        float reach = radius + b.Extents.Length();
+        var side = d - Vector3.Dot(d, dir) * dir;
+        return side.LengthSquared() <= reach * reach;
     }
 
     public void Render(ShaderLibrary shaders, GpuResources gpu, InstanceBuffer instances, Light? light, Camera? focus, QualityLevel quality, List<Renderer> renderers)
     {
         Active = false;
+        Triangles = DrawCalls = 0;
         if (light is null || light.Shadows == LightShadows.None || quality.ShadowResolution <= 0 || focus is null) return;
         EnsureTarget(quality.ShadowResolution);
+        Soft = quality.SoftShadows;
         if (!Supported) return;
 
         // The area to shadow: a sphere in front of the camera covering the near part of its view.
@@ -55,6 +76,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         var camPos = camWorld.Translation;
         var camFwd = Vector3.Normalize(-new Vector3(camWorld.M31, camWorld.M32, camWorld.M33));
         float radius = distance * 0.5f * 1.15f;
+        // Shadows are soft and small on screen: they take the far copies twice as near as the view does.
+        float detail = DetailLevels.PixelsPerMetre(focus, focus.PixelHeight, quality.DetailBias) * 0.5f;
         var centre = camPos + camFwd * (distance * 0.45f);
 
         var dir = Vector3.Normalize(light.Transform.Forward);
@@ -90,24 +113,35 @@ internal sealed unsafe class ShadowMap : IDisposable
             var gm = gpu.Mesh(mesh);
             if (gm is null) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            var b = gm.LocalBounds.Transformed(world);
-            var d = b.Center - centre;
-            float reach = radius + b.Extents.Length();
-            // Casters beyond the light's side reach in along the light; only the sideways distance matters.
-            var side = d - Vector3.Dot(d, dir) * dir;
-            if (side.LengthSquared() > reach * reach) continue;
+            var box = gm.LocalBounds.Transformed(world);
+            // A part a couple of texels across (a hand, a lamp) throws no shadow the map could show.
+            if (!Reaches(box, centre, radius, dir) || box.Extents.Length() < texelWorld * MinCasterTexels) continue;
+            gm = DetailLevels.Pick(gm, box.Extents.Length(), Vector3.Distance(box.Center, camPos), detail);
             bool any = false;
             foreach (var part in gm.Parts)
             {
                 var mat = r.MaterialAt(part.SubMesh);
                 if (mat is null || mat.IsTransparent) continue;
-                if (count == casters.Length) Array.Resize(ref casters, casters.Length * 2);
-                casters[count++] = new Caster(part, world);
-                any = true;
+                if (part.Cells.Length == 0) { Add(new Caster(part, world, 0, part.IndexCount)); any = true; continue; }
+                var cells = part.Cells;
+                for (int i = 0; i < cells.Length;)
+                {
+                    if (!Reaches(cells[i].Bounds.Transformed(world), centre, radius, dir)) { i++; continue; }
+                    int from = cells[i].FirstIndex, n = cells[i].IndexCount;
+                    for (i++; i < cells.Length && Reaches(cells[i].Bounds.Transformed(world), centre, radius, dir); i++) n += cells[i].IndexCount;
+                    Add(new Caster(part, world, from, n));
+                    any = true;
+                }
             }
             if (any) objects++;
         }
         Casters = objects;
+
+        void Add(in Caster caster)
+        {
+            if (count == casters.Length) Array.Resize(ref casters, casters.Length * 2);
+            casters[count++] = caster;
+        }
 
         // One instanced draw per mesh part.
         Sorting.Sort(casters.AsSpan(0, count), ByPart.Instance);
@@ -120,12 +154,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         for (int i = 0; i < count;)
         {
             int j = i + 1;
-            while (j < count && ReferenceEquals(casters[j].Part, casters[i].Part)) j++;
-            var part = casters[i].Part;
-            Rlgl.EnableVertexArray(part.Vao);
+            while (j < count && ReferenceEquals(casters[j].Part, casters[i].Part) && casters[j].FirstIndex == casters[i].FirstIndex && casters[j].IndexCount == casters[i].IndexCount) j++;
+            var c0 = casters[i];
+            Rlgl.EnableVertexArray(c0.Part.Vao);
             instances.Bind(first + i);
-            Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, j - i);
+            Rlgl.DrawVertexArrayElementsInstanced(0, c0.IndexCount, (void*)(c0.FirstIndex * sizeof(ushort)), j - i);
             Rlgl.DisableVertexArray();
+            Triangles += c0.IndexCount / 3 * (j - i);
+            DrawCalls++;
             i = j;
         }
         Array.Clear(casters, 0, count);

@@ -29,4 +29,6 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    /// <summary>The graphics quality level by name ("Low", "Medium", "High"); null keeps the default.</summary>
+    public string? Quality { get; init; }
 }

@@ -34,6 +34,13 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
+    /// <summary>Whether the scene's fog shows in this view (off for a map that shows a picture taken through fog already).</summary>
+    public bool Fog { get; set; } = true;
+    /// <summary>
+    /// Draws only renderers marked <see cref="Renderer.IsStatic"/>, and no particles or 3D texts: for a picture of the
+    /// scenery taken once and shown for the rest of the scene (a minimap's backdrop), without the racers in it.
+    /// </summary>
+    public bool StaticOnly { get; set; }
 
     /// <summary>The part of the target drawn into, 0..1 from the lower-left corner (a minimap in a corner: (0.75, 0.7, 0.23, 0.28)).</summary>
     public ViewRect Rect

@@ -5,6 +5,13 @@ public interface IRenderDevice
 {
     /// <summary>Draws one camera now, into its target texture or its viewport of the screen.</summary>
     void Render(Camera camera);
+
+    /// <summary>
+    /// Copies what a camera last drew into <paramref name="source"/> into the pixels of <paramref name="destination"/>
+    /// (same size; rows bottom-up as textures keep them) and applies them; false when there is no such picture.
+    /// A picture kept this way outlives the render target, which can then be released.
+    /// </summary>
+    bool ReadPixels(RenderTexture source, Texture2D destination);
 }
 
 /// <summary>
@@ -34,6 +41,24 @@ public sealed class Graphics
 
     /// <summary>Screen resolution in its usual text form, "1280 x 720 @ 60Hz".</summary>
     public string CurrentResolution => $"{ScreenWidth} x {ScreenHeight} @ {RefreshRate}Hz";
+
+    /// <summary>The window size and mode the game asked for and the backend has not applied yet (null: none).</summary>
+    public WindowRequest? PendingWindow { get; private set; }
+
+    /// <summary>
+    /// Asks for a window of this size (pixels, at least 320 × 240), or full screen; the desktop backend applies it
+    /// at the end of the frame. Headless there is no window and the request is simply dropped.
+    /// </summary>
+    public void RequestWindow(int width, int height, bool fullscreen) =>
+        PendingWindow = new WindowRequest(Math.Clamp(width, 320, 16384), Math.Clamp(height, 240, 16384), fullscreen);
+
+    /// <summary>The pending request, which the backend takes to apply it.</summary>
+    public WindowRequest? TakeWindowRequest()
+    {
+        var request = PendingWindow;
+        PendingWindow = null;
+        return request;
+    }
 
     /// <summary>The backend reports the window's size each frame.</summary>
     public void SetScreen(int width, int height, int refreshRate, bool fullscreen)

@@ -1,29 +1,45 @@
 namespace Vantrel.Engine;
 
-/// <summary>One graphics quality level: what the backend spends on shadows, edges, particles and distance.</summary>
+/// <summary>
+/// One graphics quality level: what the backend spends on shadows, edges, particles, distance and detail.
+/// <paramref name="ShadowResolution"/> is the shadow map's side in texels (0: no shadows) and
+/// <paramref name="ShadowDistance"/> how far ahead of the camera shadows reach, in metres; <paramref name="DrawDistance"/>
+/// caps every camera's far plane (metres; linear fog closes in to it); <paramref name="DetailBias"/> scales the size on
+/// screen at which meshes change to their coarser far copies (above 1 keeps full detail further out);
+/// <paramref name="SoftShadows"/> filters shadow edges with nine taps instead of four; <paramref name="TrilinearFiltering"/>
+/// blends two mipmap levels in every texture read instead of taking the nearest.
+/// </summary>
 public sealed record QualityLevel(
     string Name,
     int ShadowResolution,
     float ShadowDistance,
     int AntiAliasing,
     float ParticleBudget,
-    float DrawDistance);
+    float DrawDistance,
+    float DetailBias = 1f,
+    bool SoftShadows = false,
+    bool TrilinearFiltering = false);
 
 /// <summary>
 /// The graphics quality levels, in order from cheapest ("Low", "Medium", "High"), and the current one, chosen
 /// by index as a settings drop-down does. Levels with shadow resolution 0 draw no shadows; the particle budget
 /// is the share (0..1) of each particle system's maximum that may live; draw distance caps every camera's far plane.
+/// The default is "Medium", which holds 60 frames a second in a race even on a software rasteriser; "High" draws
+/// sharper, softer shadows further out, keeps full detail further away and sees further.
 /// </summary>
 public sealed class QualitySettings
 {
+    /// <summary>The level a run starts at.</summary>
+    public const int DefaultLevel = 1;
+
     readonly QualityLevel[] levels =
     [
-        new("Low", 0, 60f, 0, 0.35f, 300f),
-        new("Medium", 1024, 80f, 2, 0.7f, 600f),
-        new("High", 2048, 120f, 4, 1f, 1500f),
+        new("Low", 0, 40f, 0, 0.35f, 350f, DetailBias: 0.6f),
+        new("Medium", 1024, 60f, 2, 0.7f, 700f),
+        new("High", 2048, 120f, 4, 1f, 1500f, DetailBias: 1.6f, SoftShadows: true, TrilinearFiltering: true),
     ];
 
-    int current = 2;
+    int current = DefaultLevel;
 
     public IReadOnlyList<QualityLevel> Levels => levels;
     public int LevelCount => levels.Length;

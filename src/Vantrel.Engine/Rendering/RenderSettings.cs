@@ -23,6 +23,10 @@ public sealed class RenderSettings
     public Color SkyGroundColor { get; set; } = new(0.36f, 0.35f, 0.33f, 1f);
     /// <summary>Angular radius of the sun's disc in degrees; 0 draws no sun.</summary>
     public float SunSize { get; set; } = 1.5f;
+    /// <summary>Share of the sky the drifting clouds cover, 0 (clear) to 1 (overcast).</summary>
+    public float SkyCloudCover { get; set; }
+    /// <summary>Colour of the clouds' lit tops; their undersides are a shade darker.</summary>
+    public Color SkyCloudColor { get; set; } = new(1f, 1f, 1f, 1f);
 
     /// <summary>How much of fog a point at <paramref name="distance"/> gets, 0..1 (0 when fog is off).</summary>
     public float FogAmount(float distance)

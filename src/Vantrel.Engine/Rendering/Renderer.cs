@@ -52,6 +52,8 @@ public abstract class Renderer : Component
     public Material? MaterialAt(int index) => (uint)index < (uint)materials.Length ? materials[index] : null;
 
     public bool CastShadows { get; set; } = true;
+    /// <summary>Set by content on scenery that neither moves nor changes once the scene is built; cached pictures show only these.</summary>
+    public bool IsStatic { get; set; }
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Raised once per camera about to draw this renderer (before it draws), with that camera; mirrors render their image here.</summary>

@@ -15,6 +15,8 @@ public class InputManager : Component
     protected override void OnCreate()
     {
         instance = this;
+        // The keys and pad buttons the player chose in the settings.
+        InputBindings.Load(Runtime.Preferences).ApplyTo(keyboardInput, xboxControllerInput);
         if (dontDestroyOnLoad) SceneObject.KeepAcrossLoads();
     }
 

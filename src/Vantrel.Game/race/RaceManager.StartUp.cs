@@ -31,7 +31,7 @@ public partial class RaceManager
                 break;
             case RaceType.LapKnockout:
                 if (totalRacers < 2) totalRacers = 2;
-                totalLaps = totalRacers - 1;
+                totalLaps = RaceOffer.LapsFor(_raceType, totalLaps, totalRacers) ?? totalLaps;
                 timerType = TimerType.CountUp;
                 break;
             case RaceType.TimeTrial:

@@ -69,6 +69,7 @@ public sealed class ShowroomTests
         m.Next();
         m.Purchase();
         Assert.False(w.Active(m.promptPanel));
+        Assert.False(m.buyVehicleButton!.Interactable);
 
         w.Prefs.SetInt(PreferenceKeys.Currency, 12500);
         m.Purchase();
@@ -108,7 +109,7 @@ public sealed class ShowroomTests
     [Fact]
     public void The_paint_shop_marks_owned_items_and_an_owned_choice_is_applied_without_paying()
     {
-        using var w = WithCr(5000, p => p.SetInt(MenuManager.BodyColorKey(2, "Ace"), 1));
+        using var w = WithCr(5000, p => p.SetInt(PreferenceKeys.BodyColor(2, "Ace"), 1));
         var m = w.Menu;
         m.VehicleSelect();
         m.Customize();
@@ -122,7 +123,7 @@ public sealed class ShowroomTests
         m.ApplyCustomizationChanges();
         Assert.Equal(MenuManager.State.VehicleSelect, m.state);
         Assert.Same(ShowroomWorld.BluePaint, m.menuVehicles[0].vehicleBody!.MainTexture);
-        Assert.Equal(2, w.Prefs.GetInt(MenuManager.CurrentBodyColorKey("Ace")));
+        Assert.Equal(2, w.Prefs.GetInt(PreferenceKeys.CurrentBodyColor("Ace")));
         Assert.Equal(5000, w.Prefs.GetInt(PreferenceKeys.Currency));
     }
 
@@ -211,5 +212,59 @@ public sealed class ShowroomTests
         w.Frame();
         Assert.Equal(-1, m.rotateDir);
         Assert.True(m.autoRotateVehicles);
+    }
+
+    [Fact]
+    public void A_paint_without_a_picture_for_this_bike_is_reported_and_not_put_on()
+    {
+        using var w = WithCr(5000);
+        var m = w.Menu;
+        m.bodyColors[1].visualUpgrade = [];
+        m.VehicleSelect();
+        m.Customize();
+        m.SelectColor(1);
+        Assert.Equal(-1, m.selectedColorID);
+        Assert.Equal(0, m.incartCr);
+        Assert.Same(ShowroomWorld.FactoryPaint, m.menuVehicles[0].vehicleBody!.MainTexture);
+        Assert.True(w.Run.Log.Contains("You haven't properly configured color customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [0] of this customization exists or isn't null."));
+    }
+
+    [Fact]
+    public void Back_steps_one_state_back_and_bike_selection_returns_to_the_chosen_bike()
+    {
+        using var w = WithCr(0, p => p.SetInt(PreferenceKeys.SelectedVehicle, 2));
+        var m = w.Menu;
+        Assert.Equal(2, m.VehicleIndex());
+        m.VehicleSelect();
+        m.Next();
+        Assert.Equal(0, m.VehicleIndex());
+        m.Back();
+        Assert.Equal((MenuManager.State.Main, 2), (m.state, m.VehicleIndex()));
+        Assert.True(m.menuVehicles[2].vehicle!.ActiveSelf);
+
+        m.TrackSelect();
+        m.Settings();
+        Assert.Equal("SETTINGS", m.menuState!.Text);
+        m.Back();
+        Assert.Equal(MenuManager.State.TrackSelect, m.state);
+        m.Back();
+        Assert.Equal(MenuManager.State.Main, m.state);
+        Assert.False(w.Runtime.QuitRequested);
+        m.Back();
+        Assert.True(w.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void A_showroom_set_to_delete_the_preferences_starts_the_player_over_each_time_it_is_made()
+    {
+        using var run = new SaveFolder();
+        SaveLoad.EnsureLoaded();
+        SaveData.Instance.Level = 4;
+        SaveLoad.SaveProgress();
+        using var w = new ShowroomWorld(p => { p.SetInt(PreferenceKeys.Currency, 999); p.SetInt("MongooseUnlocked", 1); }, run, m => m.deletePrefs = true);
+        Assert.False(w.Menu.menuVehicles[1].unlocked);
+        Assert.True(w.Menu.menuVehicles[0].unlocked);
+        Assert.Equal("0 Cr", w.Menu.playerCurrency!.Text);
+        Assert.Equal(1, SaveData.Instance.Level);
     }
 }

@@ -23,10 +23,12 @@ public sealed class ShowroomWorld : IDisposable
     public static readonly Texture2D FactoryRim = Solid("FactoryRim"), GoldRim = Solid("Gold");
 
     readonly bool ownsRun;
+    readonly Action<MenuManager>? setUp;
 
     /// <summary>A showroom in a fresh run, or in <paramref name="run"/> (which the caller then disposes).</summary>
-    public ShowroomWorld(Action<Preferences>? before = null, SaveFolder? run = null)
+    public ShowroomWorld(Action<Preferences>? before = null, SaveFolder? run = null, Action<MenuManager>? setUp = null)
     {
+        this.setUp = setUp;
         ownsRun = run is null;
         Run = run ?? new SaveFolder();
         Loop = new GameLoop(Runtime, Backend);
@@ -126,6 +128,7 @@ public sealed class ShowroomWorld : IDisposable
         m.rims = [Paint("Factory", 0, 0, FactoryRim), Paint("Gold", 1, 800, GoldRim)];
         foreach (var item in m.bodyColors.Concat(m.rims)) item.priceText = L("Item" + item.name + item.ID);
         Menu = m;
+        setUp?.Invoke(m);
 
         var shop = obj.AddComponent<ShopManager>();
         shop.speed = I("ShopSpeed");

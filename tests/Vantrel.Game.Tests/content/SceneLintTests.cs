@@ -69,4 +69,31 @@ public class SceneLintTests
         var track = TrackLibrary.All.Single(t => t.SceneName == name);
         Assert.Equal(track.NitroTriggers.Length, scene.FindAllWithTag("NitroTrigger").Count);
     }
+
+    [Theory]
+    [MemberData(nameof(TrackScenes))]
+    public void The_scenery_is_still_the_racers_are_not_and_a_headless_minimap_draws_the_world(string name)
+    {
+        var registry = new ContentRegistry();
+        GameContent.Register(registry);
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 1, LogToConsole = false, Content = registry });
+        var scene = runtime.SceneLoader.LoadNow(name);
+        var loop = new GameLoop(runtime, new HeadlessBackend());
+        for (int i = 0; i < 3; i++) loop.RunFrame(1f / 60f);
+
+        // The track's own pieces are marked still (the minimap's picture shows them); racers and the camera rig's arrow are not.
+        Assert.True(scene.Find("Asphalt")!.GetComponent<MeshRenderer>()!.IsStatic);
+        var player = scene.FindWithTag(Tags.Player)!;
+        var parts = new List<MeshRenderer>();
+        player.GetComponentsInChildren(parts, includeInactive: true);
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r => Assert.False(r.IsStatic, r.SceneObject.Name));
+        Assert.False(scene.AllObjects().First(o => o.Name == WaypointArrow.ArrowName).GetComponent<MeshRenderer>()!.IsStatic);
+
+        // Headless there is no picture to take: the map camera goes back to drawing the world itself.
+        var backdrop = scene.FindFirst<MinimapBackdrop>()!;
+        Assert.False(backdrop.Captured);
+        Assert.False(backdrop.view!.Enabled);
+        Assert.Equal(Layers.Everything, backdrop.minimapCamera!.CullingMask);
+    }
 }

@@ -75,3 +75,39 @@ public class BrakeZoneBoxTests
         }
     }
 }
+
+/// <summary>The lap tracks are ones a rider remembers: long enough, wide, with a straight and a few hard braking points.</summary>
+public class TrackCharacterTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> LapTracks() => new(TrackLibrary.LapTracks.Select(t => t.SceneName));
+
+    [Theory]
+    [MemberData(nameof(LapTracks))]
+    public void A_lap_track_is_2_to_4_km_of_12_to_16_m_road_with_a_long_straight_and_one_to_four_hard_braking_points(string name)
+    {
+        var layout = new TrackLayout(TrackLibrary.All.Single(t => t.SceneName == name));
+        var path = layout.Path;
+        float longest = 0f, run = 0f, minWidth = float.MaxValue, maxWidth = 0f, climb = float.MaxValue, top = float.MinValue, bank = 0f;
+        for (float d = 0; d < path.Length * 2f; d += 2f)
+        {
+            var f = path.Sample(d);
+            run = MathF.Abs(f.Curvature) < 1f / 400f ? run + 2f : 0f;
+            longest = MathF.Max(longest, run);
+            if (d >= path.Length) continue;
+            minWidth = MathF.Min(minWidth, f.Width);
+            maxWidth = MathF.Max(maxWidth, f.Width);
+            climb = MathF.Min(climb, f.Position.Y);
+            top = MathF.Max(top, f.Position.Y);
+            bank = MathF.Max(bank, MathF.Abs(f.BankingDegrees));
+        }
+        output.WriteLine($"{name}: {path.Length:0} m, road {minWidth:0}–{maxWidth:0} m, longest straight {longest:0} m, " +
+            $"{top - climb:0} m of height, banking to {bank:0}°, brake zones {string.Join(", ", layout.BrakeZones.Select(z => $"{z.TargetSpeed:0} km/h"))}");
+        Assert.InRange(path.Length, 2000f, 4000f);
+        Assert.InRange(minWidth, 11.9f, 16.1f);
+        Assert.InRange(maxWidth, 11.9f, 16.1f);
+        Assert.True(longest >= 200f, $"longest straight {longest} m");
+        Assert.InRange(layout.BrakeZones.Length, 1, 4);
+        Assert.True(top - climb >= 5f, "no elevation");
+        Assert.True(bank >= 6f, "no banked bend");
+    }
+}

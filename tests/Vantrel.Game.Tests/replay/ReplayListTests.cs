@@ -1,11 +1,11 @@
 using Vantrel.Content;
-using Vantrel.Content.Menus;
+using Vantrel.Content.Showroom;
 using Vantrel.Engine;
 using Vantrel.Engine.UI;
 
 namespace Vantrel.Game.Tests.Replays;
 
-/// <summary>The saved-replay list of the quick-race menu.</summary>
+/// <summary>The saved-replay list of the showroom.</summary>
 public class ReplayListTests
 {
     static string Caption(Button b) => b.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text;
@@ -34,7 +34,7 @@ public class ReplayListTests
             Racers = moon.Racers, States = moon.States, Chassis = moon.Chassis,
         }.Encode());
 
-        using var menu = new TrackRace(QuickRaceMenu.SceneName, dataFolder: folder);
+        using var menu = new TrackRace(ShowroomScene.SceneName, dataFolder: folder);
         menu.Step();
         var lines = menu.Scene.FindAll<Button>(includeInactive: true).Where(b => b.SceneObject.Name is ['R', 'e', 'p', 'l', 'a', 'y', >= '0' and <= '9', ..]).ToList();
         Assert.Equal(3, lines.Count);

@@ -1,4 +1,4 @@
-using Vantrel.Content.Menus;
+using Vantrel.Content.Showroom;
 using Vantrel.Engine;
 using Vantrel.Engine.UI;
 
@@ -12,7 +12,7 @@ public sealed class TestClock(DateTimeOffset start) : TimeProvider
 }
 
 /// <summary>
-/// The game started on its first menu (the real one, with the services it carries) over a data folder on disk that
+/// The game started in its showroom (the real one, with the services it carries) over a data folder on disk that
 /// outlives restarts; the clock is the test's. Deletes the folder at the end.
 /// </summary>
 public sealed class ServicesRun : IDisposable
@@ -61,9 +61,11 @@ public sealed class ServicesRun : IDisposable
         SaveData.Instance = new SaveData();
         var world = new GameWorld(_ => { }, dataFolder: Folder);
         world.Runtime.MakeCurrent();
+        // A store without a wallet is a fresh installation, which the showroom clears: give it one.
+        if (!world.Runtime.Preferences.HasKey(PreferenceKeys.Currency)) world.Runtime.Preferences.SetInt(PreferenceKeys.Currency, 0);
         BeforeStart?.Invoke(world.Runtime);
-        world.Runtime.Catalog.Register(QuickRaceMenu.SceneName, QuickRaceMenu.Build);
-        world.Runtime.SceneLoader.LoadNow(QuickRaceMenu.SceneName);
+        world.Runtime.Catalog.Register(ShowroomScene.SceneName, ShowroomScene.Build);
+        world.Runtime.SceneLoader.LoadNow(ShowroomScene.SceneName);
         // The kept services are alive now (created with the menu); they take the test's clock before their first frame.
         ((LocalGameService)LeaderboardManager.Instance!.Service!).clock = Clock;
         LocalNotificationService.Instance!.clock = Clock;

@@ -4,15 +4,6 @@ namespace Vantrel;
 
 public partial class MenuManager
 {
-    /// <summary>"BodyColor" + item ID + bike name: 1 when that paint is owned for that bike.</summary>
-    public static string BodyColorKey(int id, string bike) => "BodyColor" + id + bike;
-    /// <summary>"VehicleRim" + item ID + bike name: 1 when that rim is owned for that bike.</summary>
-    public static string RimKey(int id, string bike) => "VehicleRim" + id + bike;
-    /// <summary>Index in the paint list of the paint a bike wears.</summary>
-    public static string CurrentBodyColorKey(string bike) => "CurrentBodyColor" + bike;
-    /// <summary>Index in the rim list of the rims a bike wears.</summary>
-    public static string CurrentRimKey(string bike) => "CurrentRim" + bike;
-
     /// <summary>The paint shop for the current bike: what it owns is marked, the cart starts empty.</summary>
     public void Customize()
     {
@@ -20,47 +11,36 @@ public partial class MenuManager
         if (CurrentVehicle is not { } bike) return;
         state = State.Customize;
         var prefs = Runtime.Preferences;
-        foreach (var item in bodyColors) item.unlocked = prefs.GetInt(BodyColorKey(item.ID, bike.name)) == 1;
-        foreach (var item in rims) item.unlocked = prefs.GetInt(RimKey(item.ID, bike.name)) == 1;
+        foreach (var item in bodyColors) item.unlocked = prefs.GetInt(PreferenceKeys.BodyColor(item.ID, bike.name)) == 1;
+        foreach (var item in rims) item.unlocked = prefs.GetInt(PreferenceKeys.VehicleRim(item.ID, bike.name)) == 1;
         UpdateUI();
     }
+
+    /// <summary>What the customisation sells: the paint of the body, or the rims.</summary>
+    enum Finish { Body, Rims }
 
     /// <summary>Shows the paint with this ID on the current bike and puts it in the cart unless it is owned.</summary>
-    public void SelectColor(int c)
-    {
-        PlayButtonSound();
-        if (CurrentVehicle is { vehicleBody: { } body })
-        {
-            lastColTex ??= body.MainTexture;
-            int i = Array.FindIndex(bodyColors, item => item.ID == c);
-            if (i >= 0 && PictureFor(bodyColors[i], vehicleIndex) is { } texture)
-            {
-                selectedColorID = i;
-                bodyColPrice = bodyColors[i].unlocked ? 0 : bodyColors[i].price;
-                body.MainTexture = texture;
-            }
-            else
-                Log.Warning("You haven't properly configured color customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [" + vehicleIndex + "] of this customization exists or isn't null.");
-        }
-        UpdateUI();
-    }
+    public void SelectColor(int c) => Select(Finish.Body, c);
 
     /// <summary>Shows the rims with this ID on the current bike and puts them in the cart unless they are owned.</summary>
-    public void SelectRim(int r)
+    public void SelectRim(int r) => Select(Finish.Rims, r);
+
+    void Select(Finish finish, int id)
     {
         PlayButtonSound();
-        if (CurrentVehicle is { VehicleRims: { } rim })
+        if (CurrentVehicle is { } bike && MaterialOf(bike, finish) is { } material)
         {
-            lastRimTex ??= rim.MainTexture;
-            int i = Array.FindIndex(rims, item => item.ID == r);
-            if (i >= 0 && PictureFor(rims[i], vehicleIndex) is { } texture)
+            Remembered(finish) ??= material.MainTexture;
+            var items = ItemsOf(finish);
+            int i = Array.FindIndex(items, item => item.ID == id);
+            if (i >= 0 && PictureFor(items[i], vehicleIndex) is { } texture)
             {
-                selectedRimID = i;
-                rimPrice = rims[i].unlocked ? 0 : rims[i].price;
-                rim.MainTexture = texture;
+                SelectedIndex(finish) = i;
+                PriceInCart(finish) = items[i].unlocked ? 0 : items[i].price;
+                material.MainTexture = texture;
             }
             else
-                Log.Warning("You haven't properly configured rim customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [" + vehicleIndex + "] of this customization exists or isn't null.");
+                Log.Warning("You haven't properly configured " + (finish == Finish.Body ? "color" : "rim") + " customizations for this vehicle! Ensure you have assigned a material for your vehicle and the index [" + vehicleIndex + "] of this customization exists or isn't null.");
         }
         UpdateUI();
     }
@@ -84,33 +64,46 @@ public partial class MenuManager
     }
 
     /// <summary>Bike <paramref name="b"/> wears paint <paramref name="i"/> of the list from now on, and owns it.</summary>
-    public void ApplyColor(int b, int i)
-    {
-        if ((uint)b >= (uint)menuVehicles.Count || (uint)i >= (uint)bodyColors.Length) return;
-        var bike = menuVehicles[b];
-        var item = bodyColors[i];
-        var prefs = Runtime.Preferences;
-        item.unlocked = true;
-        var owned = BodyColorKey(item.ID, bike.name);
-        if (!prefs.HasKey(owned)) prefs.SetInt(owned, 1);
-        prefs.SetInt(CurrentBodyColorKey(bike.name), i);
-        if (bike.vehicleBody is { } body && PictureFor(item, b) is { } texture) body.MainTexture = texture;
-        lastColTex = null;
-    }
+    public void ApplyColor(int b, int i) => Apply(Finish.Body, b, i);
 
     /// <summary>Bike <paramref name="b"/> wears rims <paramref name="i"/> of the list from now on, and owns them.</summary>
-    public void ApplyRim(int b, int i)
+    public void ApplyRim(int b, int i) => Apply(Finish.Rims, b, i);
+
+    void Apply(Finish finish, int b, int i)
     {
-        if ((uint)b >= (uint)menuVehicles.Count || (uint)i >= (uint)rims.Length) return;
+        var items = ItemsOf(finish);
+        if ((uint)b >= (uint)menuVehicles.Count || (uint)i >= (uint)items.Length) return;
         var bike = menuVehicles[b];
-        var item = rims[i];
+        var item = items[i];
         var prefs = Runtime.Preferences;
         item.unlocked = true;
-        var owned = RimKey(item.ID, bike.name);
+        var owned = finish == Finish.Body ? PreferenceKeys.BodyColor(item.ID, bike.name) : PreferenceKeys.VehicleRim(item.ID, bike.name);
         if (!prefs.HasKey(owned)) prefs.SetInt(owned, 1);
-        prefs.SetInt(CurrentRimKey(bike.name), i);
-        if (bike.VehicleRims is { } rim && PictureFor(item, b) is { } texture) rim.MainTexture = texture;
-        lastRimTex = null;
+        prefs.SetInt(finish == Finish.Body ? PreferenceKeys.CurrentBodyColor(bike.name) : PreferenceKeys.CurrentRim(bike.name), i);
+        if (MaterialOf(bike, finish) is { } material && PictureFor(item, b) is { } texture) material.MainTexture = texture;
+        Remembered(finish) = null;
+    }
+
+    VisualUpgrade[] ItemsOf(Finish finish) => finish == Finish.Body ? bodyColors : rims;
+
+    static Material? MaterialOf(MenuVehicle bike, Finish finish) => finish == Finish.Body ? bike.vehicleBody : bike.VehicleRims;
+
+    ref Texture? Remembered(Finish finish)
+    {
+        if (finish == Finish.Body) return ref lastColTex;
+        return ref lastRimTex;
+    }
+
+    ref int SelectedIndex(Finish finish)
+    {
+        if (finish == Finish.Body) return ref selectedColorID;
+        return ref selectedRimID;
+    }
+
+    ref int PriceInCart(Finish finish)
+    {
+        if (finish == Finish.Body) return ref bodyColPrice;
+        return ref rimPrice;
     }
 
     /// <summary>Drops what was tried on but not applied: the bike shows what it wore before, the cart empties.</summary>
@@ -133,8 +126,8 @@ public partial class MenuManager
         for (int b = 0; b < menuVehicles.Count; b++)
         {
             var name = menuVehicles[b].name;
-            if (prefs.HasKey(CurrentBodyColorKey(name))) ApplyColor(b, prefs.GetInt(CurrentBodyColorKey(name)));
-            if (prefs.HasKey(CurrentRimKey(name))) ApplyRim(b, prefs.GetInt(CurrentRimKey(name)));
+            if (prefs.HasKey(PreferenceKeys.CurrentBodyColor(name))) ApplyColor(b, prefs.GetInt(PreferenceKeys.CurrentBodyColor(name)));
+            if (prefs.HasKey(PreferenceKeys.CurrentRim(name))) ApplyRim(b, prefs.GetInt(PreferenceKeys.CurrentRim(name)));
         }
     }
 

@@ -38,7 +38,7 @@ public partial class MenuManager
         switch (state)
         {
             case State.Main:
-                ShowPanels(main: true, vehicle: null, track: false, customize: false, settings: false, loading: false);
+                ShowPanels(main: true, vehicle: false, track: false, customize: false, settings: false, loading: false);
                 SetText(itemPrice, "");
                 if (locked is not null) locked.Enabled = false;
                 break;
@@ -91,6 +91,10 @@ public partial class MenuManager
         SetActive(selectVehicleButton, bike.unlocked);
         SetActive(customizeButton, bike.unlocked);
         SetActive(buyVehicleButton, !bike.unlocked);
+        // The bike's button does nothing while the Cr are short, so it looks it.
+        if (buyVehicleButton is not null) buyVehicleButton.Interactable = bike.unlocked || PlayerData.currency >= bike.price;
+        // The keyboard's focus stays on the bike's buttons when the one it was on has just been hidden.
+        if (Runtime.UI.Selected is not { IsActiveAndEnabled: true }) (bike.unlocked ? selectVehicleButton : buyVehicleButton)?.Select();
     }
 
     void ShowTrack()

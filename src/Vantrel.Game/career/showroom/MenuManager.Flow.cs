@@ -16,15 +16,39 @@ public partial class MenuManager
             Runtime.Preferences.DeleteAll();
             SaveLoad.ResetProgress();
         }
+        TakeDisplayMaterials();
         ReapplyStoredLooks();
         LoadSettings();
+    }
+
+    /// <summary>Bikes on show that carry their paint give the showroom their body and rim materials.</summary>
+    void TakeDisplayMaterials()
+    {
+        foreach (var bike in menuVehicles)
+        {
+            if (bike.vehicle?.GetComponent<VehiclePaint>() is not { } paint) continue;
+            paint.Prepare();
+            bike.vehicleBody ??= paint.Body;
+            bike.VehicleRims ??= paint.Rim;
+        }
     }
 
     protected override void OnEnable() => Runtime.UI.Back += OnBack;
 
     protected override void OnDisable() => Runtime.UI.Back -= OnBack;
 
-    void OnBack() => backPressed = true;
+    /// <summary>While set (a control waits for a key, a list lies open over the showroom), the back key does not step back.</summary>
+    public bool backHeld;
+    int backReleasedFrame = -1;
+
+    /// <summary>Gives the back key back to the showroom from the next frame on (the press that closed a list is not a second step back).</summary>
+    public void ReleaseBack()
+    {
+        backHeld = false;
+        backReleasedFrame = Time.FrameCount;
+    }
+
+    void OnBack() => backPressed |= !backHeld && Time.FrameCount > backReleasedFrame;
 
     protected override void OnStart()
     {
@@ -94,6 +118,7 @@ public partial class MenuManager
     {
         PlayButtonSound();
         state = State.TrackSelect;
+        SyncTrackCounters();
         UpdateUI();
     }
 

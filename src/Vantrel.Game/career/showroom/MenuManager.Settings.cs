@@ -4,8 +4,7 @@ namespace Vantrel;
 
 public partial class MenuManager
 {
-    public const string GraphicLevelKey = "GraphicLevel";
-    public const string TouchWord = "Touch", TiltWord = "Tilt";
+    const string TouchWord = PreferenceKeys.TouchControls, TiltWord = PreferenceKeys.TiltControls;
 
     /// <summary>The settings widgets show what is stored, a stored graphics level is applied again, and each
     /// control is wired to write its key the moment it changes.</summary>
@@ -13,14 +12,17 @@ public partial class MenuManager
     {
         var prefs = Runtime.Preferences;
         var quality = Runtime.Graphics.Quality;
-        if (prefs.HasKey(GraphicLevelKey))
+        if (prefs.HasKey(PreferenceKeys.GraphicLevel))
         {
-            int level = prefs.GetInt(GraphicLevelKey);
+            int level = prefs.GetInt(PreferenceKeys.GraphicLevel);
             if ((uint)level < (uint)quality.LevelCount) quality.SetQualityLevel(level, applyExpensiveGraphicChanges);
         }
+        float volume = prefs.HasKey(PreferenceKeys.MasterVolume) ? prefs.GetFloat(PreferenceKeys.MasterVolume) : 1f;
+        // The menus' own sounds play at the player's volume too, with or without a sound manager in the scene.
+        Runtime.Audio.ListenerVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
         if (masterVolume is not null)
         {
-            masterVolume.SetValueWithoutNotify(prefs.HasKey(PreferenceKeys.MasterVolume) ? prefs.GetFloat(PreferenceKeys.MasterVolume) : 1f);
+            masterVolume.SetValueWithoutNotify(volume);
             masterVolume.OnValueChanged.AddListener(SetMasterVolume);
         }
         if (graphicLevel is not null)
@@ -35,6 +37,18 @@ public partial class MenuManager
             playerName.SetTextWithoutNotify(prefs.GetString(PreferenceKeys.PlayerName));
             playerName.OnEndEdit.AddListener(SetPlayerNameFromInputField);
         }
+        if (windowSize is not null)
+        {
+            if (windowSize.Options.Count == 0) windowSize.AddOptions(DisplaySettings.SizeNames);
+            windowSize.SetValueWithoutNotify(DisplaySettings.ChosenSize(Runtime));
+            windowSize.RefreshShownValue();
+            windowSize.OnValueChanged.AddListener(SetWindowSize);
+        }
+        if (fullScreen is not null)
+        {
+            fullScreen.SetIsOnWithoutNotify(Runtime.Graphics.Fullscreen || (prefs.HasKey(PreferenceKeys.Fullscreen) && prefs.GetInt(PreferenceKeys.Fullscreen) == 1));
+            fullScreen.OnValueChanged.AddListener(SetFullScreen);
+        }
         var control = prefs.GetString(PreferenceKeys.MobileControlType);
         if (mobileTouchSteer is not null)
         {
@@ -48,7 +62,7 @@ public partial class MenuManager
         }
         if (mobileAutoAcceleration is not null)
         {
-            mobileAutoAcceleration.SetIsOnWithoutNotify(prefs.GetString(PreferenceKeys.AutoAcceleration) == "True");
+            mobileAutoAcceleration.SetIsOnWithoutNotify(prefs.GetString(PreferenceKeys.AutoAcceleration) == PreferenceKeys.On);
             mobileAutoAcceleration.OnValueChanged.AddListener(SetAutoAcceleration);
         }
     }
@@ -69,8 +83,24 @@ public partial class MenuManager
         var quality = Runtime.Graphics.Quality;
         if ((uint)index >= (uint)quality.LevelCount) return;
         quality.SetQualityLevel(index, applyExpensiveGraphicChanges);
-        Runtime.Preferences.SetInt(GraphicLevelKey, index);
+        Runtime.Preferences.SetInt(PreferenceKeys.GraphicLevel, index);
         Runtime.Preferences.Save();
+    }
+
+    /// <summary>One of the offered window sizes, applied at once (leaving full screen).</summary>
+    public void SetWindowSize(int index)
+    {
+        var sizes = DisplaySettings.Sizes;
+        if ((uint)index >= (uint)sizes.Count) return;
+        fullScreen?.SetIsOnWithoutNotify(false);
+        DisplaySettings.Set(Runtime, sizes[index].Width, sizes[index].Height, fullscreen: false);
+    }
+
+    public void SetFullScreen(bool on)
+    {
+        var sizes = DisplaySettings.Sizes;
+        int i = windowSize is { } d && (uint)d.Value < (uint)sizes.Count ? d.Value : DisplaySettings.ChosenSize(Runtime);
+        DisplaySettings.Set(Runtime, sizes[i].Width, sizes[i].Height, on);
     }
 
     /// <summary>The name the race shows for the player; stored when editing ends.</summary>
@@ -94,7 +124,7 @@ public partial class MenuManager
 
     public void SetAutoAcceleration(bool on)
     {
-        Runtime.Preferences.SetString(PreferenceKeys.AutoAcceleration, on ? "True" : "False");
+        Runtime.Preferences.SetString(PreferenceKeys.AutoAcceleration, on ? PreferenceKeys.On : "False");
         Runtime.Preferences.Save();
     }
 }

@@ -8,6 +8,8 @@ public partial class MenuManager
 
     /// <summary>Whether a race type can be raced with this many computer riders; the content may set a stricter rule.</summary>
     public Func<RaceManager.RaceType, int, bool> raceTypeOffered = (_, _) => true;
+    /// <summary>A line saying how a race type changes the chosen laps (type, laps, racers), or null when it keeps them.</summary>
+    public Func<RaceManager.RaceType, int, int, string?> lapRuleNote = (_, _, _) => null;
 
     public void AdjustLaps(int val)
     {
@@ -82,17 +84,9 @@ public partial class MenuManager
         prefs.SetInt(PreferenceKeys.Laps, track.laps);
         prefs.SetString(PreferenceKeys.RaceType, track.raceType.ToString());
         prefs.SetInt(PreferenceKeys.Opponents, track.aiCount);
-        prefs.SetString(PreferenceKeys.AiDifficulty, DifficultyText(track.aiDifficulty));
+        prefs.SetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(track.aiDifficulty));
         prefs.Save();
+        Mediation.Instance?.ShowInterstitial();
         LoadBehindBar(track.sceneName);
     }
-
-    /// <summary>The stored text of a difficulty as the race reads it; the scene's own setting ("Custom") stores none the race takes.</summary>
-    public static string DifficultyText(AiDifficulty d) => d switch
-    {
-        AiDifficulty.Easy => "Easy",
-        AiDifficulty.Meduim => "Medium",
-        AiDifficulty.Hard => "Hard",
-        _ => "Custom",
-    };
 }

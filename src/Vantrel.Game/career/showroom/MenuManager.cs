@@ -9,7 +9,7 @@ namespace Vantrel;
 /// carry one too, in state <see cref="State.Main"/>, to show the Cr balance and the player's title. Every widget
 /// is optional: a scene that lacks one simply goes without what it shows.
 /// </summary>
-[FindsInScene(typeof(SoundManager))]
+[FindsInScene(typeof(SoundManager), WhenMissing = "a menu without music sets the master volume on the listener itself")]
 public partial class MenuManager : Component
 {
     /// <summary>The most bikes the save's upgrade arrays hold.</summary>
@@ -51,6 +51,9 @@ public partial class MenuManager : Component
     public Dropdown? graphicLevel;
     public Toggle? mobileTouchSteer, mobileTiltSteer, mobileAutoAcceleration;
     public bool applyExpensiveGraphicChanges = true;
+    /// <summary>The window's size and full screen (desktop).</summary>
+    public Dropdown? windowSize;
+    public Toggle? fullScreen;
 
     // Loading and prompt.
     public Image? loadingBar;

@@ -7,6 +7,7 @@ namespace Vantrel;
 /// The upgrade shop: four bars showing the current bike's upgrade factors and a button under each that buys one
 /// step of 0.1 for 500 Cr, up to the full bar (five steps from a new bike's half).
 /// </summary>
+[FindsInScene(typeof(MenuManager))]
 public class ShopManager : Component
 {
     /// <summary>Cr for one step of one factor.</summary>

@@ -1,0 +1,26 @@
+namespace Vantrel.Engine.Raylib;
+
+/// <summary>
+/// Which copy of a mesh to draw for its size on screen: the full mesh while its bounding sphere is at least
+/// <see cref="FullDetailPixels"/> pixels in radius, then the far copies, the coarsest below <see cref="FarPixels"/>.
+/// </summary>
+internal static class DetailLevels
+{
+    public const float FullDetailPixels = 40f, FarPixels = 14f;
+
+    /// <summary>
+    /// Pixels a metre at one metre's distance for a camera: its projection's vertical scale times half its height in
+    /// pixels, times the quality level's detail bias; 0 for an orthographic view, which always draws full detail.
+    /// </summary>
+    public static float PixelsPerMetre(Camera camera, float viewportHeight, float bias) =>
+        camera.Orthographic ? 0f : camera.ProjectionMatrix.M22 * viewportHeight * 0.5f * bias;
+
+    public static GpuMesh Pick(GpuMesh mesh, float radius, float distance, float pixelsPerMetre)
+    {
+        var lods = mesh.Lods;
+        if (lods.Length == 0 || pixelsPerMetre <= 0f) return mesh;
+        float pixels = radius * pixelsPerMetre / MathF.Max(distance, 0.01f);
+        if (pixels >= FullDetailPixels) return mesh;
+        return pixels >= FarPixels || lods.Length == 1 ? lods[0] : lods[1];
+    }
+}

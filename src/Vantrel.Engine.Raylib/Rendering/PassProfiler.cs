@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Vantrel.Engine.Raylib;
+
+/// <summary>
+/// Where a frame's milliseconds go, for benchmarks: when on, the pipeline waits for the driver to finish at the end
+/// of every pass (the shadow map, each camera, the UI, the swap) and adds the wall time since the previous mark to
+/// that pass, together with the triangles and draw calls the pass sent. Waiting costs some overlap between the CPU
+/// and the rasteriser's threads, so the sum is a little above an unprofiled frame; the shares are what it is for.
+/// Off (the default) it costs nothing.
+/// </summary>
+internal sealed unsafe class PassProfiler
+{
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly List<Pass> passes = new();
+    delegate* unmanaged<void> finish;
+    double mark, cpuMark;
+    int frames;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread in milliseconds (Linux), or 0.</summary>
+    static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        return ClockGetTime(3, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+    }
+
+    sealed class Pass(string name)
+    {
+        public readonly string Name = name;
+        public double Milliseconds, CpuMilliseconds, RasterMilliseconds;
+        public long Triangles, DrawCalls;
+    }
+
+    public bool Enabled { get; private set; }
+
+    public void Enable()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFinish", out var fn))
+            {
+                finish = (delegate* unmanaged<void>)fn;
+                Enabled = true;
+                return;
+            }
+    }
+
+    /// <summary>Starts a frame's timing: what ran since the last frame's swap was the game's own work.</summary>
+    public void BeginFrame()
+    {
+        if (!Enabled) return;
+        End("game (input, physics, hooks)", 0, 0, wait: false);
+        if (frames == 0) rasterStart = RasteriserCpuMilliseconds();
+        frames++;
+    }
+
+    double rasterStart;
+
+    /// <summary>
+    /// CPU time spent so far by the software rasteriser's worker threads (Mesa names them "llvmpipe-N"), in
+    /// milliseconds: the fill work of the frames, whatever else the machine is doing. 0 where it cannot be read.
+    /// </summary>
+    static double RasteriserCpuMilliseconds()
+    {
+        double total = 0;
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                var comm = File.ReadAllText(Path.Combine(task, "comm")).Trim();
+                if (!comm.StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                // utime and stime are fields 14 and 15 of the line, 12 and 13 after the name.
+                total += (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return total;
+    }
+
+    /// <summary>Closes a pass: waits for the driver, then books the time since the previous mark.</summary>
+    public void End(string name, int triangles, int drawCalls, bool wait = true)
+    {
+        if (!Enabled) return;
+        if (wait) finish();
+        double raster = wait ? RasteriserCpuMilliseconds() : rasterMark;
+        double now = clock.Elapsed.TotalMilliseconds, cpu = ThreadCpuMilliseconds();
+        Pass? pass = null;
+        foreach (var p in passes) if (p.Name == name) { pass = p; break; }
+        if (pass is null) passes.Add(pass = new Pass(name));
+        if (frames > 0)
+        {
+            pass.Milliseconds += now - mark;
+            pass.CpuMilliseconds += cpu - cpuMark;
+            pass.RasterMilliseconds += raster - rasterMark;
+            pass.Triangles += triangles;
+            pass.DrawCalls += drawCalls;
+        }
+        mark = now;
+        cpuMark = cpu;
+        rasterMark = raster;
+    }
+
+    double rasterMark;
+
+    /// <summary>A table of the passes: mean milliseconds, triangles and draw calls per frame.</summary>
+    public string Report()
+    {
+        var s = new StringBuilder();
+        if (frames == 0) return "";
+        double total = 0;
+        double cpuTotal = 0;
+        foreach (var p in passes) { total += p.Milliseconds; cpuTotal += p.CpuMilliseconds; }
+        s.AppendLine(CultureInfo.InvariantCulture, $"| pass | ms a frame | main thread CPU ms | rasteriser CPU ms | share | triangles | draw calls |");
+        s.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var p in passes)
+            s.AppendLine(CultureInfo.InvariantCulture,
+                $"| {p.Name} | {p.Milliseconds / frames:0.00} | {p.CpuMilliseconds / frames:0.00} | {p.RasterMilliseconds / frames:0.0} | {100 * p.Milliseconds / total:0}% | {p.Triangles / frames:N0} | {p.DrawCalls / frames:0} |");
+        s.AppendLine(CultureInfo.InvariantCulture, $"| all ({frames} frames) | {total / frames:0.00} | {cpuTotal / frames:0.00} | | | | |");
+        s.Append(CultureInfo.InvariantCulture, $"rasteriser threads' CPU time: {(RasteriserCpuMilliseconds() - rasterStart) / frames:0.00} ms a frame");
+        return s.ToString();
+    }
+}
