@@ -34,7 +34,10 @@ public static class AdScreensLayout
         s.banner = banner.RectTransform;
         s.bannerImage = UiFactory.Image(banner.Transform, "Artwork", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(336, 84), Color.White);
         s.bannerImage.RaycastTarget = false;
-        s.bannerLine = UiFactory.Label(banner.Transform, "Line", "", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(316, 120), 24, TextAnchor.MiddleCenter, Text);
+        banner.CornerRadius = 10f;
+        banner.BorderWidth = 2f;
+        banner.BorderColor = new Color(1f, 1f, 1f, 0.15f);
+        s.bannerLine = UiFactory.Label(banner.Transform, "Line", "", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(280, 120), 30, TextAnchor.MiddleCenter, Text);
         s.bannerLine.AutoShrink = true;
         var tag = UiFactory.Label(banner.Transform, "Tag", "SPONSOR", new Vector2(0, 1), new Vector2(8, -6), new Vector2(120, 22), 16, TextAnchor.MiddleLeft, Muted);
         tag.RaycastTarget = false;

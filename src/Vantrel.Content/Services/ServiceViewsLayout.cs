@@ -66,6 +66,8 @@ public static class ServiceViewsLayout
         for (int i = 0; i < Scopes.Length; i++)
             scopes[i] = MenuButton(p, "Scope" + i, Scopes[i], new Vector2(0.5f, 0), new Vector2((i - 1) * 300, 140), new Vector2(280, 60), false, () => { });
         v.scopeButtons = scopes;
+        v.scopeShown = Accent;
+        v.scopeOther = Buttons.Control;
         Header(p, 220, "#", "RIDER", "TOTAL XP", "POSTED");
         for (int i = 0; i < ScoreLines; i++) v.scoreLines.Add(Line(p, "Score" + (i + 1), 262 + i * 46));
         v.leaderboardEmpty = UiFactory.Label(p, "NoScores", "", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(1300, 50), 28, TextAnchor.MiddleCenter, Muted);

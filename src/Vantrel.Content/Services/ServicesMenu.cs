@@ -36,13 +36,23 @@ public static class ServicesMenu
     public static Toggle AddHideAdsToggle(Transform root, Vector2 anchor, Vector2 position, Runtime runtime)
     {
         bool on = runtime.Preferences.GetInt(Mediation.HideAdsKey) == 1;
-        var toggle = UiFactory.Toggle(root, "HideAds", "NO ADVERTS", anchor, position, new Vector2(340, 60), on, null, Buttons);
+        var toggle = UiFactory.Toggle(root, "HideAds", "No adverts", anchor, position, new Vector2(340, 48), on, null, Buttons);
         toggle.OnValueChanged.AddListener(value =>
         {
             if (Mediation.Instance is { } ads) ads.SetHideAds(value);
             else runtime.Preferences.SetInt(Mediation.HideAdsKey, value ? 1 : 0);
         });
         return toggle;
+    }
+
+    /// <summary>The button that withdraws the advertising consent, shown only while it is given.</summary>
+    public static ConsentButton AddRevokeConsent(Scene scene, Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var holder = scene.CreateObject("ConsentButton").AddComponent<ConsentButton>();
+        var button = MenuButton(parent, "RevokeConsent", "WITHDRAW AD CONSENT", anchor, position, new Vector2(300, 60), false, () => { });
+        if (button.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.FontSize = 22f;
+        holder.revokeConsent = button;
+        return holder;
     }
 
     /// <summary>
@@ -55,10 +65,16 @@ public static class ServicesMenu
         if (m.mainPanel is not { } main || m.settingsPanel is not { } settings || main.Transform.Parent is not { } root) return;
         AddOffer(scene, root, new Vector2(1, 0), new Vector2(-ShowroomMargin, 132));
         AddHideAdsToggle(settings.Transform, new Vector2(0, 0), new Vector2(40, 530), scene.Runtime);
-        MenuButton(main.Transform, "AchievementsButton", "ACHIEVEMENTS", new Vector2(0, 1), new Vector2(0, 84), new Vector2(244, 64), false,
-            () => LeaderboardManager.Instance?.ShowAchievements());
-        MenuButton(main.Transform, "LeaderboardButton", "LEADERBOARD", new Vector2(1, 1), new Vector2(0, 84), new Vector2(244, 64), false,
-            () => LeaderboardManager.Instance?.ShowLeaderboard(LeaderboardManager.TopPlayer));
+        AddRevokeConsent(scene, settings.Transform, new Vector2(0, 0), new Vector2(400, 524));
+        SmallCaption(MenuButton(main.Transform, "AchievementsButton", "ACHIEVEMENTS", new Vector2(0, 1), new Vector2(0, 84), new Vector2(244, 64), false,
+            () => LeaderboardManager.Instance?.ShowAchievements()));
+        SmallCaption(MenuButton(main.Transform, "LeaderboardButton", "LEADERBOARD", new Vector2(1, 1), new Vector2(0, 84), new Vector2(244, 64), false,
+            () => LeaderboardManager.Instance?.ShowLeaderboard(LeaderboardManager.TopPlayer)));
+    }
+
+    static void SmallCaption(Button button)
+    {
+        if (button.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.FontSize = 26f;
     }
 
     /// <summary>The showroom's margin at the screen's sides.</summary>

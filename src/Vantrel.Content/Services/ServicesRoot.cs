@@ -23,8 +23,8 @@ public static class ServicesRoot
         var root = scene.CreateObject("GameServices");
         var ads = root.AddComponent<LocalAdService>();
         var mediation = root.AddComponent<Mediation>();
-        // The menus keep their titles clear: a medium rectangle in the top-left corner.
-        mediation.adBannerPosition = Mediation.BannerPosition.TopLeft;
+        // The menus keep their titles, wallet and panels clear: a medium rectangle in the bottom-right corner.
+        mediation.adBannerPosition = Mediation.BannerPosition.BottomRight;
         mediation.adBannerSize = Mediation.BannerSize.Width300Height250;
         mediation._bannerAdUnits = ["b195f8dd8ded45fe847ad89ed1d016da"];
         mediation._interstitialAdUnits = ["24534e1901884e398f1253216226017e"];

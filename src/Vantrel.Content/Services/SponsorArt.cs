@@ -22,14 +22,14 @@ public static class SponsorArt
 
     public static Sprite[] Sprites => sprites.Value;
 
-    /// <summary>One line per sponsor, in the order of <see cref="Sprites"/>.</summary>
+    /// <summary>One line per sponsor, in the order of <see cref="Sprites"/> (named after each hoarding's colours).</summary>
     public static readonly string[] Lines =
     [
-        "BLUEPEAK TYRES  ·  Grip that keeps its word",
-        "REDLINE ENERGY  ·  Ride the whole distance",
-        "GREENFLAG TELECOM  ·  Every lap, live",
-        "ORANGE CREST OIL  ·  Cooler engines, longer seasons",
-        "TEAL HARBOUR INSURANCE  ·  Back on the bike tomorrow",
-        "VIOLET ARC HELMETS  ·  Certified for the sky roads",
+        "REDLINE ENERGY\nRide the whole distance",
+        "GREENFLAG TELECOM\nEvery lap, live",
+        "ORANGE CREST OIL\nCooler engines, longer seasons",
+        "TEAL HARBOUR INSURANCE\nBack on the bike tomorrow",
+        "VIOLET ARC HELMETS\nCertified for the sky roads",
+        "BLUEPEAK TYRES\nGrip that keeps its word",
     ];
 }

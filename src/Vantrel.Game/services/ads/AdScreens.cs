@@ -176,7 +176,11 @@ public sealed class AdScreens : Component
     void Open(SceneObject layer, Selectable? focus)
     {
         layer.SetActive(true);
-        if (!ReferenceEquals(Runtime.UI.ModalRoot, layer)) modalBefore = Runtime.UI.ModalRoot;
+        if (!ReferenceEquals(Runtime.UI.ModalRoot, layer))
+        {
+            modalBefore = Runtime.UI.ModalRoot;
+            selectedBefore = Runtime.UI.Selected;
+        }
         Runtime.UI.ModalRoot = layer;
         if (focus is not null) Runtime.UI.SetSelected(focus);
     }
@@ -185,8 +189,14 @@ public sealed class AdScreens : Component
     {
         if (layer is null) return;
         layer.SetActive(false);
-        if (ReferenceEquals(Runtime.UI.ModalRoot, layer)) Runtime.UI.ModalRoot = modalBefore is { IsAlive: true } m ? m : null;
+        if (!ReferenceEquals(Runtime.UI.ModalRoot, layer)) return;
+        Runtime.UI.ModalRoot = modalBefore is { IsAlive: true } m ? m : null;
+        // The keys go back to the control they were on (or the screen's first one when it has gone).
+        if (selectedBefore is { IsActiveAndEnabled: true } s) Runtime.UI.SetSelected(s);
+        else Runtime.UI.FirstSelected?.Select();
     }
+
+    Selectable? selectedBefore;
 
     string SponsorLine(int index) => sponsorLines.Length == 0 ? "" : sponsorLines[(index % sponsorLines.Length + sponsorLines.Length) % sponsorLines.Length];
 

@@ -15,6 +15,7 @@ public sealed class AlertDialog : Component
 
     readonly Queue<(string Title, string Message, string Button)> waiting = new();
     SceneObject? modalBefore;
+    Selectable? selectedBefore;
     bool showing;
 
     /// <summary>How many messages have been shown since the game started (each one counts when it appears).</summary>
@@ -40,8 +41,9 @@ public sealed class AlertDialog : Component
         if (!showing) return;
         showing = false;
         root?.SetActive(false);
-        if (root is not null && ReferenceEquals(Runtime.UI.ModalRoot, root)) Runtime.UI.ModalRoot = modalBefore;
+        if (root is not null && ReferenceEquals(Runtime.UI.ModalRoot, root)) Runtime.UI.ModalRoot = modalBefore is { IsAlive: true } m ? m : null;
         if (waiting.Count > 0) ShowNext();
+        else if (selectedBefore is { IsActiveAndEnabled: true } s) Runtime.UI.SetSelected(s);
     }
 
     void ShowNext()
@@ -54,7 +56,11 @@ public sealed class AlertDialog : Component
         ShownCount++;
         if (root is null) return;
         root.SetActive(true);
-        modalBefore = Runtime.UI.ModalRoot;
+        if (!ReferenceEquals(Runtime.UI.ModalRoot, root))
+        {
+            modalBefore = Runtime.UI.ModalRoot;
+            selectedBefore = Runtime.UI.Selected;
+        }
         Runtime.UI.ModalRoot = root;
         if (button is not null) Runtime.UI.SetSelected(button);
     }

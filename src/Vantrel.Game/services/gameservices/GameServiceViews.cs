@@ -40,6 +40,9 @@ public sealed class GameServiceViews : Component
     public Label? leaderboardEmpty;
     public List<TableLine> scoreLines = new();
     public Button[] scopeButtons = [];
+    /// <summary>The colours of the shown scope's button and of the others.</summary>
+    public Color scopeShown = new(0.98f, 0.5f, 0.12f, 1f);
+    public Color scopeOther = new(0.16f, 0.19f, 0.26f, 1f);
     public Label? lapsEmpty;
     public List<TableLine> lapLines = new();
     public Button? leaderboardClose;
@@ -97,7 +100,7 @@ public sealed class GameServiceViews : Component
         shownFrom = service;
         if (leaderboardTitle is not null) leaderboardTitle.Text = board.ToUpperInvariant();
         for (int i = 0; i < scopeButtons.Length; i++)
-            if (scopeButtons[i].TargetGraphic is Image back) back.Tint = i == (int)scope ? new Color(1.6f, 1.1f, 0.6f, 1f) : Color.White;
+            if (scopeButtons[i].TargetGraphic is Image back) back.Color = i == (int)scope ? scopeShown : scopeOther;
         var rows = service.Leaderboard(board, scope, scoreLines.Count);
         for (int i = 0; i < scoreLines.Count; i++)
         {
