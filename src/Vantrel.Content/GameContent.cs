@@ -18,6 +18,7 @@ public static class GameContent
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
         VehicleLibrary.Register(content);
         Showroom.ShowroomScene.Register(content);
-        content.StartScene = Showroom.ShowroomScene.SceneName;
+        Menus.CareerScenes.Register(content);
+        content.StartScene = Menus.SplashScreenScene.SceneName;
     }
 }

@@ -100,7 +100,7 @@ public class GameHostTests
         Assert.Equal(0, code);
         var log = System.IO.File.ReadAllText(run.File("vantrel.log"));
         Assert.Contains("The replay " + file + " cannot be shown: it is not a replay file.", log);
-        Assert.Equal("CarSelection", (string?)run.Report("r.json")["scene"]);
+        Assert.Equal(Vantrel.Content.Menus.SplashScreenScene.SceneName, (string?)run.Report("r.json")["scene"]);
     }
 
     [Fact]

@@ -100,6 +100,17 @@ static class ResultsLayout
         r.rewardTrack.RectTransform.Pivot = new Vector2(0f, 0f);
         hud.credits = Figure(b, "Credits", "", new Vector2(1, 0), Vector2.Zero, new Vector2(560, 50), 38, TextAnchor.MiddleRight, Gold);
         hud.experience = Figure(b, "Experience", "", new Vector2(1, 0), new Vector2(0, 60), new Vector2(560, 40), 30, TextAnchor.MiddleRight, Accent);
+        // The career figures are bare numbers: each gets its caption while it has one.
+        FigureCaption(b, "CreditsCaption", "CR EARNED", 0, 50, hud.credits);
+        FigureCaption(b, "ExperienceCaption", "XP GAINED", 60, 40, hud.experience);
+    }
+
+    static void FigureCaption(Transform b, string name, string text, float y, float height, Label figure)
+    {
+        var caption = Caption(b, name, text, new Vector2(1, 0), new Vector2(-190, y), new Vector2(230, height), TextAnchor.MiddleRight);
+        var show = caption.SceneObject.AddComponent<ShowWithText>();
+        show.source = figure;
+        show.graphics.Add(caption);
     }
 
     public static void BuildReplay(Transform root, RaceUI hud, ReplayControls replay)

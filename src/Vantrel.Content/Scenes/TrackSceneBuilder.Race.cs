@@ -98,6 +98,7 @@ public sealed partial class TrackSceneBuilder
         race.aiDifficulty = AiDifficulty.Hard;
         race.aiTuning = track.AiTuning;
         Vehicles.VehicleLibrary.Equip(race);
+        race.raceRewards = RewardTables.For(track.SceneName);
         race.racerName = Hud.RacerMarkers.NameLabel();
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();
         race.opponentPointer = Hud.RacerMarkers.OpponentPointer();

@@ -38,7 +38,7 @@ public sealed record Hurdle(HurdleKind Kind, float Distance, float Size = 1f);
 
 /// <summary>
 /// Everything a track builder needs to make a race scene: the road's shape, where things stand along it,
-/// how it looks and sounds, and what a finishing position pays. Distances are metres from the finish line.
+/// and how it looks and sounds (what a finishing position pays is in <see cref="RewardTables"/>). Distances are metres from the finish line.
 /// </summary>
 public sealed class TrackDescription
 {
@@ -71,8 +71,6 @@ public sealed class TrackDescription
     public int MaxOpponents => AiTuning is null ? 0 : TrackLayout.GridSlots - 1;
     /// <summary>Index of the music loop the sound manager plays.</summary>
     public int MusicIndex { get; init; }
-    /// <summary>Cr paid for finishing 1st, 2nd, 3rd... (index 0 is the winner).</summary>
-    public int[] Rewards { get; init; } = [3000, 2000, 1000, 500, 250, 100, 50, 0];
     /// <summary>Road surface friction factor of the off-road penalty surface.</summary>
     public string PenaltySurface { get; init; } = "Gravel";
     public int Seed { get; init; } = 1;

@@ -16,5 +16,6 @@ internal static class CareerServices
             SaveLoad.ReloadProgress();
         };
         RaceServices.MarkInitialized = () => GameManager.Initialized = true;
+        RaceHudServices.ExitScene = static () => GameManager.CareerRace ? nameof(Scenes.LevelSelection) : nameof(Scenes.CarSelection);
     }
 }

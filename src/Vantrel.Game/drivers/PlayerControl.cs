@@ -6,7 +6,8 @@ namespace Vantrel;
 /// Turns the player's keyboard, game controller, on-screen buttons or tilt into the inputs of the vehicle
 /// controller on the same racer, and routes the camera, pause and respawn controls.
 /// </summary>
-[FindsInScene(typeof(IChaseCamera), typeof(RaceManager), typeof(InputManager), typeof(MobileControlManager))]
+[FindsInScene(typeof(IChaseCamera), typeof(InputManager), typeof(MobileControlManager))]
+[FindsInScene(typeof(RaceManager), WhenMissing = "outside a race (the training ground) there is no route to respawn on and no race to pause: the respawn key does nothing and the scene's own pause takes Escape")]
 public partial class PlayerControl : Component, IPlayerDriver
 {
     public InputTypes inputType = InputTypes.Automatic;

@@ -7,7 +7,7 @@ namespace Vantrel;
 /// The player's camera: a chase view that swings in behind the bike, or the fixed and first-person mount
 /// points the bike's model carries. Placed after the frame, from the bike's drawn pose, so it never stutters.
 /// </summary>
-[FindsInScene(typeof(IReplayRecorder), typeof(CameraManager))]
+[FindsInScene(typeof(IReplayRecorder), typeof(CameraManager), WhenMissing = "outside a race (the training ground) nothing is recorded, so the chase view never follows a replay or hands over to the cinematic camera")]
 public class PlayerCamera : Component
 {
     public enum CameraMode { Chase = 0, Fixed = 1, FirstPerson = 2 }

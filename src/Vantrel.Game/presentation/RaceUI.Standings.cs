@@ -144,6 +144,13 @@ public partial class RaceUI
         if (trackUnlock.Length > 0) HudText.Set(rewardTexts.rewardTrack, "You Unlocked : " + trackUnlock);
     }
 
+    /// <summary>The career figures of the results: Cr the race earned and XP credited, as plain numbers.</summary>
+    public void SetCareerRewardText(string creditsEarned, string experienceGained)
+    {
+        HudText.Set(credits, creditsEarned);
+        HudText.Set(experience, experienceGained);
+    }
+
     /// <summary>Shows a short race message for <paramref name="time"/> seconds, or queues it while another is on screen.</summary>
     public void ShowRaceInfo(string info, float time, Color c) => StartRoutine(RaceInfo(info, time, c));
 

@@ -170,12 +170,12 @@ public partial class RaceUI : Component, IRaceHud, IStandingsRefresh, IPauseResu
         Leave(Runtime.SceneLoader.ActiveSceneName);
     }
 
-    /// <summary>Leaves the race for the bike selection.</summary>
+    /// <summary>Leaves the race for the bike selection, or for level selection after a career race.</summary>
     public void Exit()
     {
         ResumeIfPaused();
         RaceHudServices.ShowInterstitial?.Invoke(Runtime);
-        Leave(ExitScene);
+        Leave(RaceHudServices.ExitScene?.Invoke() ?? ExitScene);
     }
 
     void ResumeIfPaused()

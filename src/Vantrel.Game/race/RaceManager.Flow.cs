@@ -76,9 +76,6 @@ public partial class RaceManager
         Replay?.StopRecording();
     }
 
-    /// <summary>Pays the rewards for the player's finishing position.</summary>
-    protected virtual void CalculateRaceRewards(int rank) { }
-
     IEnumerator EndRoutine()
     {
         var hud = Hud;

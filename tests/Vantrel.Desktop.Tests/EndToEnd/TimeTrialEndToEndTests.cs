@@ -10,6 +10,7 @@ namespace Vantrel.Desktop.Tests.EndToEnd;
 /// trial in the desert with the throttle held for eight seconds, then Escape. The report says how far the bike got
 /// and that the race is paused; the screenshot shows the pause panel over the dimmed view.
 /// </summary>
+[Collection(RealWindows.Name)]
 public class TimeTrialEndToEndTests
 {
     const int Width = 1280, Height = 720;

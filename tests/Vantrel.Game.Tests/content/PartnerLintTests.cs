@@ -38,8 +38,9 @@ public partial class PartnerLintTests
 
     public static TheoryData<string> Scenes() => new(SceneNames());
 
-    /// <summary>What a scene carries: its own components and those of every template it copies in.</summary>
-    static List<Component> Carried(Scene scene, Resources resources)
+    /// <summary>What a scene carries: its own components and those of every template it copies in. With
+    /// <paramref name="switchedOff"/> the scene's switched-off components count too: a look-up finds them.</summary>
+    static List<Component> Carried(Scene scene, Resources resources, bool switchedOff = false)
     {
         var components = new List<Component>();
         var seenTemplates = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
@@ -52,7 +53,7 @@ public partial class PartnerLintTests
             var obj = pending.Dequeue();
             foreach (var component in obj.Components)
             {
-                if (!obj.IsTemplate && !component.Enabled) continue;
+                if (!obj.IsTemplate && !component.Enabled && !switchedOff) continue;
                 components.Add(component);
                 foreach (var template in TemplatesOf(component, resources))
                     if (seenTemplates.Add(template)) foreach (var part in Hierarchy(template)) pending.Enqueue(part);
@@ -85,12 +86,13 @@ public partial class PartnerLintTests
     }
 
     /// <summary>"Component needs Partner" for every declared partner no carried component provides.</summary>
-    static List<(Type Partner, string Line)> Missing(List<Component> carried)
+    static List<(Type Partner, string Line)> Missing(List<Component> carried, List<Component>? providers = null)
     {
+        providers ??= carried;
         var missing = new List<(Type, string)>();
         foreach (var needer in carried.Select(c => c.GetType()).Distinct())
             foreach (var partner in needer.GetCustomAttributes<FindsInSceneAttribute>().Where(a => a.WhenMissing is null).SelectMany(a => a.Partners).Distinct())
-                if (!carried.Any(partner.IsInstanceOfType))
+                if (!providers.Any(partner.IsInstanceOfType))
                     missing.Add((partner, $"{needer.Name} finds {partner.Name}, which nothing in the scene provides"));
         return missing;
     }
@@ -101,7 +103,9 @@ public partial class PartnerLintTests
         GameContent.Register(registry);
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, LogToConsole = false, Content = registry });
         var scene = runtime.SceneLoader.LoadNow(sceneName);
-        return Missing(Carried(scene, runtime.Resources));
+        // A switched-off component looks nothing up, but it is found: a scene may hold a partner switched off
+        // (the career screens keep the showroom component only to draw the balance).
+        return Missing(Carried(scene, runtime.Resources), Carried(scene, runtime.Resources, switchedOff: true));
     }
 
     [Theory]

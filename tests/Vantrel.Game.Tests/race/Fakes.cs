@@ -58,6 +58,8 @@ public sealed class RecordingHud : Component, IRaceHud
     public void DisableRacePanelChildren() => Note("DisableRacePanel");
     public void SetFinishedText(string text) => Note("Finished", text);
     public void SetFailRace(string title, string reason) => Note("Fail", title + "|" + reason);
+    public void SetRewardText(string currency, string vehicleUnlock, string trackUnlock) => Note("Reward", currency + "|" + vehicleUnlock + "|" + trackUnlock);
+    public void SetCareerRewardText(string credits, string experience) => Note("CareerReward", credits + "|" + experience);
     public void ShowRaceInfo(string text, float seconds, Color color) => Note("Info", text);
     public void ScreenFadeOut(float speed) => Note("FadeOut");
 

@@ -18,4 +18,8 @@ public interface IRaceHud
     void ShowRaceInfo(string text, float seconds, Color color);
     /// <summary>Starts fading the screen out at <paramref name="speed"/> (alpha per second).</summary>
     void ScreenFadeOut(float speed);
+    /// <summary>Writes the reward lines of the results whose argument is not empty: Cr won, vehicle and track unlocked.</summary>
+    void SetRewardText(string currency, string vehicleUnlock, string trackUnlock);
+    /// <summary>The career line of the results: Cr earned by the race and XP credited.</summary>
+    void SetCareerRewardText(string credits, string experience);
 }
