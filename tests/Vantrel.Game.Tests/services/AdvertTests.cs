@@ -1,3 +1,5 @@
+using Vantrel.Content.Menus;
+
 namespace Vantrel.Game.Tests.Services;
 
 /// <summary>Banners, interstitials and consent of the local adverts, and the "no adverts" setting.</summary>
@@ -7,6 +9,9 @@ public sealed class AdvertTests
     public void The_bike_screen_shows_its_banner_once_loaded_and_its_close_button_hides_it()
     {
         using var run = new ServicesRun();
+        run.World.Frame();
+        Assert.False(run.Screens.BannerVisible); // the main menu shows none
+        run.OpenShowroom();
         Assert.True(run.World.RunUntil(() => run.Screens.BannerVisible, 2f));
         Assert.NotNull(run.Screens.bannerImage!.Sprite);
         run.Screens.bannerClose!.Press();
@@ -15,12 +20,17 @@ public sealed class AdvertTests
     }
 
     [Fact]
-    public void Leaving_a_race_shows_an_interstitial_that_holds_game_time_until_closed()
+    public void Leaving_a_race_shows_an_interstitial_that_holds_the_next_scenes_game_time_until_closed()
     {
         using var run = new ServicesRun();
+        run.OpenShowroom(); // the showroom asks for the adverts
         run.World.Seconds(1f);
         RaceHudServices.ShowInterstitial!(run.Runtime);
         Assert.True(run.Screens.InterstitialVisible);
+        run.World.Frame();
+        Assert.Equal(1f, run.World.Time.TimeScale); // the scene it was shown in (a race's exit fade) runs on
+        run.Runtime.SceneLoader.LoadNow(MainMenuScene.SceneName);
+        run.World.Frame(2);
         Assert.Equal(0f, run.World.Time.TimeScale);
         run.Screens.interstitialClose!.Press();
         Assert.False(run.Screens.InterstitialVisible);
@@ -34,6 +44,7 @@ public sealed class AdvertTests
     public void With_no_adverts_banners_only_log_and_interstitials_do_not_show()
     {
         using var run = new ServicesRun(r => r.Preferences.SetInt(Mediation.HideAdsKey, 1));
+        run.OpenShowroom();
         run.World.Seconds(2f);
         Assert.True(run.Ads.hideAds);
         Assert.False(run.Screens.BannerVisible);
@@ -52,23 +63,34 @@ public sealed class AdvertTests
     {
         using var run = new ServicesRun();
         run.World.Frame();
+        Assert.False(run.Screens.ConsentVisible); // asked in the showroom
+        run.OpenShowroom();
         Assert.True(run.Screens.ConsentVisible);
         run.Screens.consentAccept!.Press();
         Assert.Equal(ConsentStatus.Consented, run.Ads.CurrentConsentStatus);
 
         run.Restart();
         run.World.Frame();
-        Assert.False(run.Screens.ConsentVisible);
-        Assert.Equal(ConsentStatus.Consented, run.Ads.CurrentConsentStatus);
-        run.Ads.RevokeConsent();
-        Assert.Equal(ConsentStatus.Denied, run.Ads.CurrentConsentStatus);
-
-        // Refused consent is asked again at the next start, not on every screen of the same run.
-        run.Restart();
+        // The main menu's withdraw button shows while consent is given, and takes it back.
+        var revoke = run.Menu.FindFirst<MainMenu>()!.revokeConsent!;
+        Assert.True(revoke.SceneObject.ActiveSelf);
+        revoke.Press();
         run.World.Frame();
-        Assert.True(run.Screens.ConsentVisible);
+        Assert.Equal(ConsentStatus.Denied, run.Ads.CurrentConsentStatus);
+        Assert.False(revoke.SceneObject.ActiveSelf);
+        run.OpenShowroom();
+        Assert.True(run.Screens.ConsentVisible); // refused consent is asked again at the next screen that asks, once a run
+        run.Screens.consentAccept!.Press();
+        Assert.Equal(ConsentStatus.Consented, run.Ads.CurrentConsentStatus);
+
+
+        // A player who says no is not asked again on every visit to the showroom in the same run.
+        run.Restart();
+        run.Ads.RevokeConsent();
+        run.OpenShowroom();
         run.Screens.consentDecline!.Press();
-        run.Ads.ShowConsent();
+        Assert.Equal(ConsentStatus.Denied, run.Ads.CurrentConsentStatus);
+        run.OpenShowroom();
         Assert.False(run.Screens.ConsentVisible);
     }
 }

@@ -1,3 +1,4 @@
+using Vantrel.Content.Menus;
 using Vantrel.Content.Showroom;
 using Vantrel.Engine;
 using Vantrel.Engine.UI;
@@ -12,7 +13,7 @@ public sealed class TestClock(DateTimeOffset start) : TimeProvider
 }
 
 /// <summary>
-/// The game started in its showroom (the real one, with the services it carries) over a data folder on disk that
+/// The game started on its main menu (the real one, with the services it carries; the showroom one step away) over a data folder on disk that
 /// outlives restarts; the clock is the test's. Deletes the folder at the end.
 /// </summary>
 public sealed class ServicesRun : IDisposable
@@ -64,13 +65,21 @@ public sealed class ServicesRun : IDisposable
         // A store without a wallet is a fresh installation, which the showroom clears: give it one.
         if (!world.Runtime.Preferences.HasKey(PreferenceKeys.Currency)) world.Runtime.Preferences.SetInt(PreferenceKeys.Currency, 0);
         BeforeStart?.Invoke(world.Runtime);
+        world.Runtime.Catalog.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         world.Runtime.Catalog.Register(ShowroomScene.SceneName, ShowroomScene.Build);
-        world.Runtime.SceneLoader.LoadNow(ShowroomScene.SceneName);
+        world.Runtime.SceneLoader.LoadNow(MainMenuScene.SceneName);
         // The kept services are alive now (created with the menu); they take the test's clock before their first frame.
         ((LocalGameService)LeaderboardManager.Instance!.Service!).clock = Clock;
         LocalNotificationService.Instance!.clock = Clock;
         LocalNotificationService.Instance.desktop = (t, m) => Desktop.Add((t, m));
         return world;
+    }
+
+    /// <summary>Goes on to the showroom, as PLAY does, and runs its first frame.</summary>
+    public void OpenShowroom()
+    {
+        Runtime.SceneLoader.LoadNow(ShowroomScene.SceneName);
+        World.Frame();
     }
 
     public int LogCount(string text) => Runtime.Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));

@@ -91,9 +91,7 @@ public sealed class AdScreens : Component
     {
         if (interstitial is null) return;
         if (interstitialImage is not null) interstitialImage.Sprite = Sponsor(sponsor);
-        // Game time holds while the advert covers the screen, so a race behind it does not start without the player.
-        if (!InterstitialVisible) heldTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        shownIn = Runtime.SceneLoader.Active;
         Open(interstitial, interstitialClose);
     }
 
@@ -101,10 +99,26 @@ public sealed class AdScreens : Component
     {
         if (!InterstitialVisible) return;
         Close(interstitial);
-        Time.TimeScale = heldTimeScale;
+        if (holdingTime) Time.TimeScale = heldTimeScale;
+        holdingTime = false;
     }
 
+    // The scene the interstitial was shown in finishes what it was doing (a race's exit fade); once the next scene
+    // is up, its game time holds until the advert is closed, so a race behind it does not start without the player.
+    Scene? shownIn;
+    bool holdingTime;
     float heldTimeScale = 1f;
+
+    void HoldTimeBehindInterstitial()
+    {
+        if (!holdingTime)
+        {
+            if (ReferenceEquals(Runtime.SceneLoader.Active, shownIn)) return;
+            holdingTime = true;
+            heldTimeScale = Time.TimeScale > 0f ? Time.TimeScale : 1f;
+        }
+        if (Time.TimeScale != 0f) Time.TimeScale = 0f; // a menu that starts sets normal speed: hold again
+    }
 
     /// <summary>Plays the reel for <paramref name="seconds"/> of real time, then calls <paramref name="finished"/>.</summary>
     public void PlayReel(float seconds, int firstSponsor, Action finished)
@@ -128,6 +142,7 @@ public sealed class AdScreens : Component
 
     protected override void OnFrame()
     {
+        if (InterstitialVisible) HoldTimeBehindInterstitial();
         if (!ReelPlaying) return;
         reelLeft -= Time.UnscaledDeltaTime;
         if (reelLeft <= 0f) EndReel(paid: true);
