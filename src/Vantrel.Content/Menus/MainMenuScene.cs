@@ -39,7 +39,7 @@ public static class MainMenuScene
         menu.fillBar = bar;
         CareerScenes.PlayerLevelTracker(scene);
         CareerScenes.Showroom(scene, badge);
-        Services.ServicesMenu.AddToMainMenu(scene, root);
+        Services.ServicesMenu.AddToMainMenu(scene, root, badge.Transform);
         MenuLayout.FocusFirst(scene, play);
     }
 

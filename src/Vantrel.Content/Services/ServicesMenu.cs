@@ -18,11 +18,11 @@ public static class ServicesMenu
     const float OfferTop = 136f;
 
     /// <summary>The main menu's share: the services, the reminders, and the offer under the balance.</summary>
-    public static void AddToMainMenu(Scene scene, Transform root)
+    public static void AddToMainMenu(Scene scene, Transform root, Transform balance)
     {
         ServicesRoot.AddTo(scene);
         scene.CreateObject("Reminders").AddComponent<MyNotification>();
-        AddOffer(scene, root, new Vector2(1, 0), new Vector2(-Margin, OfferTop));
+        AddOffer(scene, root, balance, new Vector2(1, 0), new Vector2(-Margin, OfferTop));
     }
 
     /// <summary>The showroom's share: the services, its adverts, the offer under the wallet and "no adverts" in the settings.</summary>
@@ -30,18 +30,23 @@ public static class ServicesMenu
     {
         ServicesRoot.AddTo(scene);
         scene.CreateObject("ShowroomAds").AddComponent<ShowroomAds>();
-        if (m.mainPanel?.Transform.Parent is { } root) AddOffer(scene, root, new Vector2(1, 0), new Vector2(-Margin, OfferTop));
+        if (m.playerCurrency?.Transform.Parent is { } wallet && wallet.Parent is { } root)
+            AddOffer(scene, root, wallet, new Vector2(1, 0), new Vector2(-Margin, OfferTop));
         if (m.settingsPanel is { } settings) AddHideAdsToggle(settings.Transform, new Vector2(0, 0), new Vector2(40, 530), scene.Runtime);
     }
 
-    /// <summary>The rewarded offer's button (hidden until a reel has loaded).</summary>
-    static void AddOffer(Scene scene, Transform root, Vector2 anchor, Vector2 position)
+    /// <summary>
+    /// The rewarded offer's button (hidden until a reel has loaded), drawn just above the balance box so that the
+    /// menu's dialogues, built after it, lie over it.
+    /// </summary>
+    static void AddOffer(Scene scene, Transform root, Transform balance, Vector2 anchor, Vector2 position)
     {
         var offer = scene.CreateObject("OfferWall").AddComponent<OfferWall>();
         var button = MenuButton(root, "OfferButton", "▶  FREE " + OfferWall.Reward + " Cr", anchor, position, new Vector2(380, 72), true, offer.ShowRewardedVideo);
         if (button.TargetGraphic is Image back) back.Color = Gold;
         if (button.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.Color = new Color(0.1f, 0.08f, 0.02f, 1f);
         offer.offerWallButton = button.SceneObject;
+        button.Transform.SetSiblingIndex(balance.GetSiblingIndex() + 1);
     }
 
     /// <summary>The "no adverts" setting: writes the preference and tells the ad facade at once.</summary>
