@@ -42,7 +42,6 @@ public sealed class AdScreens : Component
     int reelFirstSponsor, shownSecond = -1, shownShot = -1;
     Action? reelFinished;
     Action? onAccept, onDecline;
-    SceneObject? modalBefore;
     Vector2 reelImageSize;
 
     public bool BannerVisible => banner is { SceneObject.ActiveSelf: true };
@@ -188,30 +187,14 @@ public sealed class AdScreens : Component
         answer?.Invoke();
     }
 
-    void Open(SceneObject layer, Selectable? focus)
-    {
-        layer.SetActive(true);
-        if (!ReferenceEquals(Runtime.UI.ModalRoot, layer))
-        {
-            modalBefore = Runtime.UI.ModalRoot;
-            selectedBefore = Runtime.UI.Selected;
-        }
-        Runtime.UI.ModalRoot = layer;
-        if (focus is not null) Runtime.UI.SetSelected(focus);
-    }
+    readonly ModalLayer modal = new();
+
+    void Open(SceneObject layer, Selectable? focus) => modal.Open(Runtime.UI, layer, focus);
 
     void Close(SceneObject? layer)
     {
-        if (layer is null) return;
-        layer.SetActive(false);
-        if (!ReferenceEquals(Runtime.UI.ModalRoot, layer)) return;
-        Runtime.UI.ModalRoot = modalBefore is { IsAlive: true } m ? m : null;
-        // The keys go back to the control they were on (or the screen's first one when it has gone).
-        if (selectedBefore is { IsActiveAndEnabled: true } s) Runtime.UI.SetSelected(s);
-        else Runtime.UI.FirstSelected?.Select();
+        if (layer is not null) modal.Close(Runtime.UI, layer);
     }
-
-    Selectable? selectedBefore;
 
     string SponsorLine(int index) => sponsorLines.Length == 0 ? "" : sponsorLines[(index % sponsorLines.Length + sponsorLines.Length) % sponsorLines.Length];
 

@@ -14,8 +14,7 @@ public sealed class AlertDialog : Component
     public Button? button;
 
     readonly Queue<(string Title, string Message, string Button)> waiting = new();
-    SceneObject? modalBefore;
-    Selectable? selectedBefore;
+    readonly ModalLayer modal = new();
     bool showing;
 
     /// <summary>How many messages have been shown since the game started (each one counts when it appears).</summary>
@@ -40,10 +39,8 @@ public sealed class AlertDialog : Component
     {
         if (!showing) return;
         showing = false;
-        root?.SetActive(false);
-        if (root is not null && ReferenceEquals(Runtime.UI.ModalRoot, root)) Runtime.UI.ModalRoot = modalBefore is { IsAlive: true } m ? m : null;
+        if (root is not null) modal.Close(Runtime.UI, root);
         if (waiting.Count > 0) ShowNext();
-        else if (selectedBefore is { IsActiveAndEnabled: true } s) Runtime.UI.SetSelected(s);
     }
 
     void ShowNext()
@@ -54,14 +51,6 @@ public sealed class AlertDialog : Component
         if (button?.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.Text = b;
         showing = true;
         ShownCount++;
-        if (root is null) return;
-        root.SetActive(true);
-        if (!ReferenceEquals(Runtime.UI.ModalRoot, root))
-        {
-            modalBefore = Runtime.UI.ModalRoot;
-            selectedBefore = Runtime.UI.Selected;
-        }
-        Runtime.UI.ModalRoot = root;
-        if (button is not null) Runtime.UI.SetSelected(button);
+        if (root is not null) modal.Open(Runtime.UI, root, button);
     }
 }

@@ -22,7 +22,7 @@ public sealed class Mediation : Component
     static Mediation? instance;
 
     /// <summary>The live facade of the current game, or null before the first scene that carries one.</summary>
-    public static Mediation? Instance => instance is { IsAlive: true } i && (!Runtime.HasCurrent || ReferenceEquals(i.Runtime, Runtime.Current)) ? i : null;
+    public static Mediation? Instance => KeptService.Live(instance);
 
     public bool hideAds;
     public BannerPosition adBannerPosition = BannerPosition.TopCenter;
@@ -42,13 +42,7 @@ public sealed class Mediation : Component
 
     protected override void OnCreate()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!KeptService.Keep(ref instance, this)) return;
         service = GetComponent<IAdService>();
         hideAds = hideAds || Runtime.Preferences.GetInt(HideAdsKey) == 1;
         RaceHudServices.ShowInterstitial = runtime => { if (Instance is { } m && ReferenceEquals(m.Runtime, runtime)) m.ShowInterstitial(); };

@@ -49,7 +49,6 @@ public sealed class GameServiceViews : Component
 
     LocalGameService? shownFrom;
     string board = "";
-    SceneObject? modalBefore;
 
     public bool AchievementsShowing => achievementsView is { ActiveSelf: true };
     public bool LeaderboardShowing => leaderboardView is { ActiveSelf: true };
@@ -140,20 +139,15 @@ public sealed class GameServiceViews : Component
         if (line.date is not null) line.date.Text = at == DateTimeOffset.MinValue ? "" : at.ToLocalTime().ToString("d MMM yyyy  HH:mm", CultureInfo.InvariantCulture);
     }
 
+    readonly ModalLayer modal = new();
+
     void Open(SceneObject? view, Selectable? focus)
     {
-        if (view is null) return;
-        view.SetActive(true);
-        if (!ReferenceEquals(Runtime.UI.ModalRoot, view)) modalBefore = Runtime.UI.ModalRoot;
-        Runtime.UI.ModalRoot = view;
-        if (focus is not null) Runtime.UI.SetSelected(focus);
+        if (view is not null) modal.Open(Runtime.UI, view, focus);
     }
 
     void Close(SceneObject? view)
     {
-        if (view is null) return;
-        view.SetActive(false);
-        if (ReferenceEquals(Runtime.UI.ModalRoot, view)) Runtime.UI.ModalRoot = modalBefore is { IsAlive: true } m ? m : null;
-        Runtime.UI.FirstSelected?.Select();
+        if (view is not null) modal.Close(Runtime.UI, view);
     }
 }

@@ -15,7 +15,7 @@ public sealed class LeaderboardManager : Component
 
     static LeaderboardManager? instance;
 
-    public static LeaderboardManager? Instance => instance is { IsAlive: true } i && (!Runtime.HasCurrent || ReferenceEquals(i.Runtime, Runtime.Current)) ? i : null;
+    public static LeaderboardManager? Instance => KeptService.Live(instance);
 
     /// <summary>Never set: leaderboards open on today's scores.</summary>
     public TimeScope m_timeScope;
@@ -26,13 +26,7 @@ public sealed class LeaderboardManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!KeptService.Keep(ref instance, this)) return;
         service = GetComponent<IGameService>();
         Achievements.Stepped += OnStepped;
         GameServices.PostScore = (board, value) => Instance?.PostScore(board, value);

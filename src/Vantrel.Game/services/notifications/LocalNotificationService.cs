@@ -10,7 +10,7 @@ public sealed class LocalNotificationService : Component, INotificationService
 {
     static LocalNotificationService? instance;
 
-    public static LocalNotificationService? Instance => instance is { IsAlive: true } i && (!Runtime.HasCurrent || ReferenceEquals(i.Runtime, Runtime.Current)) ? i : null;
+    public static LocalNotificationService? Instance => KeptService.Live(instance);
 
     public TimeProvider clock = TimeProvider.System;
     public ReminderToast? toast;
