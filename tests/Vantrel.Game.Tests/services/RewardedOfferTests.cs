@@ -112,4 +112,17 @@ public sealed class RewardedOfferTests
         run.World.Seconds(5f);
         Assert.Equal(shown, run.LogCount("requesting rewarded video"));
     }
+
+    [Fact]
+    public void A_switched_off_offer_does_not_poll_and_shows_its_button_only_when_a_video_loads()
+    {
+        using var run = new ServicesRun();
+        run.Offer.EnabeOfferWall = false; // before it starts
+        run.World.Frame();
+        Assert.False(run.OfferButton.ActiveSelf);
+        int created = run.LogCount("requesting rewarded video");
+        Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 2f), "the video asked for at creation shows the button");
+        run.World.Seconds(5f);
+        Assert.Equal(created, run.LogCount("requesting rewarded video"));
+    }
 }
