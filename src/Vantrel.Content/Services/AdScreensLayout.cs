@@ -8,9 +8,10 @@ namespace Vantrel.Content.Services;
 /// <summary>The banner, the interstitial, the rewarded showcase reel and the consent question of the local adverts.</summary>
 public static class AdScreensLayout
 {
-    static readonly string[] ReelLines =
+    /// <summary>The reel's lines, one per shot; the first names the bike on show.</summary>
+    static string[] ReelLines(string bike, int price) =>
     [
-        "SIX BIKES  ·  SIX TRACKS  ·  ONE CAREER",
+        "THE " + bike.ToUpperInvariant() + "  ·  " + MenuManager.FormatCr(price) + " IN THE SHOWROOM",
         "UPGRADE SPEED, ACCELERATION, HANDLING, BRAKING",
         "RACE THE SKY ROADS, THE DESERT AND THE SNOW",
         "BEAT YOUR GHOST IN THE TIME TRIALS",
@@ -18,12 +19,14 @@ public static class AdScreensLayout
 
     public static AdScreens Build(SceneObject root, Transform c)
     {
+        var stage = ReelStage.Build(root.Scene!, root.Transform, out var picture, out var bike, out var price);
         var s = root.AddComponent<AdScreens>();
         s.sponsors = SponsorArt.Sprites;
         s.sponsorLines = SponsorArt.Lines;
         BuildBanner(s, c);
         BuildInterstitial(s, c);
-        BuildReel(s, c);
+        BuildReel(s, c, picture, ReelLines(bike, price));
+        s.reelStage = stage;
         BuildConsent(s, c);
         return s;
     }
@@ -56,20 +59,23 @@ public static class AdScreensLayout
         s.interstitial = layer;
     }
 
-    static void BuildReel(AdScreens s, Transform c)
+    static void BuildReel(AdScreens s, Transform c, RenderTexture picture, string[] lines)
     {
         var layer = UiFactory.Fill(c, "RewardedReel").SceneObject;
         var back = layer.AddComponent<Image>();
         back.Color = new Color(0.01f, 0.01f, 0.02f, 1f);
         back.GradientBottom = new Color(0.08f, 0.05f, 0.02f, 1f);
-        s.reelImage = UiFactory.Image(layer.Transform, "Shot", new Vector2(0.5f), new Vector2(0, -40), new Vector2(1280, 320), Color.White);
-        s.reelImage.RaycastTarget = false;
-        s.reelCaption = Figure(layer.Transform, "Line", "", new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(1600, 70), 48, TextAnchor.MiddleCenter, Text);
+        var view = UiFactory.Element(layer.Transform, "Showcase", new Vector2(0.5f), new Vector2(0, 10), new Vector2(1320, 660)).SceneObject.AddComponent<RawImage>();
+        view.Texture = picture;
+        view.RaycastTarget = false;
+        s.reelCaption = Figure(layer.Transform, "Line", "", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1500, 60), 44, TextAnchor.MiddleCenter, Text);
         s.reelCaption.AutoShrink = true;
+        s.reelImage = UiFactory.Image(layer.Transform, "Sponsor", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 140), Color.White);
+        s.reelImage.RaycastTarget = false;
         s.reelCountdown = Figure(layer.Transform, "Countdown", "", new Vector2(0, 0), new Vector2(60, 50), new Vector2(520, 70), 44, TextAnchor.MiddleLeft, Accent);
-        UiFactory.Label(layer.Transform, "Presented", "PRESENTED BY OUR SPONSORS", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1200, 50), 30, TextAnchor.MiddleCenter, Muted);
+        UiFactory.Label(layer.Transform, "Presented", "PRESENTED BY OUR SPONSORS", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 50), 30, TextAnchor.MiddleCenter, Muted);
         s.reelClose = MenuButton(layer.Transform, "ReelClose", "SKIP  ×  (NO REWARD)", new Vector2(1, 0), new Vector2(-50, 50), new Vector2(440, 80), false, () => { });
-        s.reelLines = ReelLines;
+        s.reelLines = lines;
         s.reel = layer;
     }
 

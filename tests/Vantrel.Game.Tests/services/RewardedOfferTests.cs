@@ -1,3 +1,4 @@
+using Vantrel.Engine;
 using Vantrel.Engine.UI;
 
 namespace Vantrel.Game.Tests.Services;
@@ -10,7 +11,12 @@ public sealed class RewardedOfferTests
         Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 3f), "the offer button appears once a reel has loaded");
         run.OfferButton.GetComponent<Button>()!.Press();
         Assert.True(run.Screens.ReelPlaying);
+        // The reel's set is on while it plays: a bike and a camera circling it into the reel's picture.
+        var stage = run.Screens.reelStage!;
+        Assert.True(stage.ActiveInHierarchy);
+        Assert.NotNull(stage.GetComponentInChildren<Camera>()!.TargetTexture);
         Assert.True(run.World.RunUntil(() => !run.Screens.ReelPlaying, run.AdService.reelSeconds + 1f));
+        Assert.False(stage.ActiveInHierarchy);
     }
 
     [Fact]

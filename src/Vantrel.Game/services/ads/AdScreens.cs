@@ -25,7 +25,9 @@ public sealed class AdScreens : Component
     public Button? interstitialClose;
 
     public SceneObject? reel;
-    /// <summary>The reel's picture, which slowly zooms and changes sponsor every <see cref="reelShotSeconds"/>.</summary>
+    /// <summary>The reel's set (a bike and a camera circling it into the reel's picture), switched on while it plays.</summary>
+    public SceneObject? reelStage;
+    /// <summary>The sponsor under the reel's picture: it slowly grows and changes every <see cref="reelShotSeconds"/>.</summary>
     public Image? reelImage;
     public Label? reelCountdown;
     public Label? reelCaption;
@@ -127,6 +129,7 @@ public sealed class AdScreens : Component
         reelFirstSponsor = firstSponsor;
         reelFinished = finished;
         shownSecond = shownShot = -1;
+        reelStage?.SetActive(true);
         Open(reel, reelClose);
         UpdateReel();
     }
@@ -176,6 +179,7 @@ public sealed class AdScreens : Component
     {
         if (!ReelPlaying) return;
         Close(reel);
+        reelStage?.SetActive(false);
         var finished = reelFinished;
         reelFinished = null;
         if (paid) finished?.Invoke();
