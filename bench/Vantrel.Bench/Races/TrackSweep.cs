@@ -30,7 +30,7 @@ public static class TrackSweep
         {
             int trackOpponents = track.MaxOpponents;
             int opponents = Math.Min(Opponents, trackOpponents);
-            foreach (var type in RaceOffer.Offered(opponents, trackOpponents, driftScored: SpawnServices.AddDriftScore is not null))
+            foreach (var type in RaceOffer.Offered(opponents, trackOpponents, driftScored: Vantrel.Content.Vehicles.CarLineup.Player.Count > 0))
                 for (int seed = 1; seed <= seeds; seed++)
                     if (!RunOne(track, type, opponents, laps, seed)) failures++;
         }

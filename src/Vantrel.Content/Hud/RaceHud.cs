@@ -14,6 +14,8 @@ public static class RaceHud
 {
     /// <summary>Name of the raw image the minimap camera's picture is shown in.</summary>
     public const string MinimapViewName = "MinimapView";
+    /// <summary>Name of the failure panel's revive button (hidden; a hurdle course's fall volumes show it and give it its action).</summary>
+    public const string ReviveButtonName = "ReviveButton";
     /// <summary>Rows of the grid, the standings and the results.</summary>
     public const int Rows = 8;
 
@@ -28,6 +30,8 @@ public static class RaceHud
         var hud = canvas.SceneObject.AddComponent<RaceUI>();
 
         RacingHudLayout.Build(root, hud, minimap);
+        // The on-screen buttons ride in the racing panel and show while the mouse is in use.
+        OnScreenControls.Build(hud.racePanel!.Transform).SceneObject.AddComponent<ShowWhilePointerMoves>();
         RaceMenusLayout.BuildStartingGrid(root, hud);
         RaceMenusLayout.BuildPause(root, hud);
         RaceMenusLayout.BuildFail(root, hud);

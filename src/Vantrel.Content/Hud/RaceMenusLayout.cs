@@ -66,5 +66,8 @@ static class RaceMenusLayout
         var restart = MenuButton(p, "RestartButton", "RESTART", new Vector2(0.5f, 1), new Vector2(-200, -50), new Vector2(340, 84), true, hud.Restart);
         layer.AddComponent<SelectOnShow>().target = restart;
         MenuButton(p, "ExitButton", "EXIT", new Vector2(0.5f, 1), new Vector2(200, -50), new Vector2(340, 84), false, hud.Exit);
+        // Shown by a hurdle course's fall volumes when a fall may be revived; they also give it its action.
+        var revive = MenuButton(p, RaceHud.ReviveButtonName, "REVIVE", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(440, 84), true, static () => { });
+        revive.SceneObject.SetActive(false);
     }
 }

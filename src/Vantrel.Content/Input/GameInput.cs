@@ -17,8 +17,9 @@ public static class GameInput
             // Keyboard: arrows or WASD drive, Space is the handbrake (unless the player bound others).
             .Keys("Vertical", keys[InputBindings.Action.Throttle].Key, keys[InputBindings.Action.Brake].Key,
                 keys[InputBindings.Action.Throttle].Alt, keys[InputBindings.Action.Brake].Alt)
+            // Steering ramps in over 0.4 s, so a tap is a small correction, and returns to straight in 0.15 s when let go.
             .Keys("Horizontal", keys[InputBindings.Action.SteerRight].Key, keys[InputBindings.Action.SteerLeft].Key,
-                keys[InputBindings.Action.SteerRight].Alt, keys[InputBindings.Action.SteerLeft].Alt)
+                keys[InputBindings.Action.SteerRight].Alt, keys[InputBindings.Action.SteerLeft].Alt, sensitivity: 2.5f, gravity: 6.5f)
             .Button("Jump", keys[InputBindings.Action.Handbrake].Key, keys[InputBindings.Action.Handbrake].Alt)
             // Mouse movement orbits the chase camera; the buttons and wheel drive the showroom's turntable and camera.
             .Mouse("Mouse X", MouseAxis.X)

@@ -59,6 +59,9 @@ public sealed class TrainingHud
             return group;
         }).ToArray();
 
+        // The same on-screen buttons as in a race: the mouse holds them like a finger.
+        OnScreenControls.Build(root).SceneObject.AddComponent<ShowWhilePointerMoves>();
+
         hud.BuildTips(root);
         ui.PauseMenu = Panel(root, "PauseMenu", "PAUSED", null, ("RESUME", true, controller.ResumeGame), ("RETRY", false, controller.RetryLevel), ("MENU", false, controller.MainMenu));
         ui.LevelComplete = Panel(root, "LevelComplete", "LEVEL COMPLETE", ui, ("NEXT LEVEL", true, controller.NextLevel), ("RETRY", false, controller.RetryLevel), ("MENU", false, controller.MainMenu));

@@ -3,6 +3,7 @@ using Vantrel.Content.Art;
 using Vantrel.Content.Art.Meshes;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
+using Vantrel.Engine.UI;
 
 namespace Vantrel.Content.Scenes;
 
@@ -63,8 +64,27 @@ public sealed partial class TrackSceneBuilder
         var box = volume.AddComponent<BoxCollider>();
         box.Size = new Vector3(max.X - min.X, 20f, max.Z - min.Z);
         box.IsTrigger = true;
-        // On the hurdle course a fall ends the run (its own rules); elsewhere the rider is put back on the road.
-        if (track.SavePoints.Length == 0) volume.AddComponent<FallVolume>();
+        // On the hurdle course a fall fails the run, with a revive at the last save point on every other fall;
+        // elsewhere the rider is put back on the road.
+        if (track.SavePoints.Length == 0)
+        {
+            volume.AddComponent<FallVolume>();
+            return;
+        }
+        var knockout = volume.AddComponent<HurdleKnockout>();
+        if (ReviveButton() is { } revive)
+        {
+            knockout.btnRevive = revive.SceneObject;
+            revive.OnClick.AddListener(knockout.Revive);
+        }
+    }
+
+    /// <summary>The failure panel's revive button, hidden until a fall offers a revive.</summary>
+    Button? ReviveButton()
+    {
+        var buttons = new List<Button>();
+        hud?.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        return buttons.Find(b => b.SceneObject.Name == Hud.RaceHud.ReviveButtonName);
     }
 
     /// <summary>

@@ -35,6 +35,7 @@ public sealed partial class TrackSceneBuilder
         chase.distance = 5.5f;
         chase.height = 1.8f;
         chase.lookAtHeight = 0.9f;
+        playerObj.AddComponent<WindRush>().windSound = SoundBank.Clip("Wind");
 
         WaypointArrowObject(playerObj.Transform);
 
@@ -118,7 +119,9 @@ public sealed partial class TrackSceneBuilder
         MeshConvert.Show(arrow, MeshConvert.ToMesh(g, "Waypoint Arrow"), new Material(Shader.Unlit, "Waypoint Arrow") { Color = new Color(1f, 0.78f, 0.2f) }, castShadows: false);
     }
 
-    void BuildHud() => Hud.RaceHud.Build(scene, MinimapTexture);
+    RaceUI? hud;
+
+    void BuildHud() => hud = Hud.RaceHud.Build(scene, MinimapTexture);
 
     void BuildSound()
     {
@@ -144,9 +147,9 @@ public sealed partial class TrackSceneBuilder
         var obj = scene.CreateObject("Surfaces");
         var table = obj.AddComponent<SurfaceManager>();
         var skid = SoundBank.Clip("Skid");
-        table.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true });
-        table.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Kerb", physicMaterial = Surfaces.Kerb, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true });
-        table.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Ramp", physicMaterial = Surfaces.Barrier, surfaceType = SurfaceType.OnRoad, skidSound = skid });
+        table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true }));
+        table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = "Kerb", physicMaterial = Surfaces.Kerb, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true }));
+        table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = "Ramp", physicMaterial = Surfaces.Barrier, surfaceType = SurfaceType.OnRoad, skidSound = skid }));
         if (track.NoGround) return;
         var (open, spray) = track.Theme switch
         {
@@ -154,8 +157,17 @@ public sealed partial class TrackSceneBuilder
             TrackTheme.Snow => ("Snow", Effects.SnowSpray.Value),
             _ => ("Grass", Effects.GrassBits.Value),
         };
-        table.terrainSurfaceTypes.Add(new TerrainSurface { surfaceName = open, texture = ArtLibrary.Texture(open), surfaceType = SurfaceType.OffRoad, skidParticle = spray });
-        table.terrainSurfaceTypes.Add(new TerrainSurface { surfaceName = "Gravel", texture = ArtLibrary.Texture("Gravel"), surfaceType = SurfaceType.OffRoad, skidParticle = Effects.GravelSpray.Value, isPenaltySurface = true });
+        // The verge ramps carry the open ground's material: on them the wheels feel the open ground too.
+        table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = open, physicMaterial = Surfaces.Verge(track.Theme), surfaceType = SurfaceType.OffRoad, skidParticle = spray }));
+        table.terrainSurfaceTypes.Add(Feel(new TerrainSurface { surfaceName = open, texture = ArtLibrary.Texture(open), surfaceType = SurfaceType.OffRoad, skidParticle = spray }));
+        table.terrainSurfaceTypes.Add(Feel(new TerrainSurface { surfaceName = "Gravel", texture = ArtLibrary.Texture("Gravel"), surfaceType = SurfaceType.OffRoad, skidParticle = Effects.GravelSpray.Value, isPenaltySurface = true }));
+    }
+
+    /// <summary>A surface row with its ground's grip and rolling drag from the surface list.</summary>
+    static T Feel<T>(T row) where T : SurfaceRow
+    {
+        (row.grip, row.rollingDrag) = Surfaces.Ride(row.surfaceName);
+        return row;
     }
 
     /// <summary>

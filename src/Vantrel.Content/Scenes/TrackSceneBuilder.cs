@@ -99,12 +99,28 @@ public sealed partial class TrackSceneBuilder
 
         var walls = new MeshBuilder();
         // Sky roads have only a low lip at the edge: a rider who gets it wrong can fall.
-        RoadMesher.Barriers(layout.Path, BarrierOffset, walls, track.NoGround ? 0.45f : RoadMesher.BarrierHeight, Gaps);
+        float wallHeight = track.NoGround ? 0.45f : RoadMesher.BarrierHeight;
+        RoadMesher.Barriers(layout.Path, BarrierOffset, walls, wallHeight, Gaps);
         if (track.NoGround) BuildRoadUnderside(root);
         var wallObj = scene.CreateObject("Barriers", root.Transform);
         MeshConvert.Show(wallObj, MeshConvert.ToMesh(walls, "Barriers"),
             MeshConvert.Lit("Barrier", ArtLibrary.Texture($"Sponsor{track.Seed % 6}"), new Color(0.95f, 0.95f, 0.95f)));
-        Solid(wallObj, walls, Surfaces.Barrier);
+        BuildRoadsideColliders(root, wallObj, BarrierOffset, wallHeight);
+    }
+
+    /// <summary>
+    /// What the riders collide with at the road's sides: on the ground tracks the walls as tall slabs and a ramp up
+    /// from the verge onto the road; on sky roads the low lip exactly as drawn, so a bike may go over it and fall.
+    /// </summary>
+    void BuildRoadsideColliders(SceneObject root, SceneObject wallObj, float wallOffset, float wallHeight)
+    {
+        var slab = new MeshBuilder();
+        TrackColliders.Walls(layout.Path, wallOffset, track.NoGround ? wallHeight : TrackColliders.WallHeight, slab, Gaps);
+        Solid(wallObj, slab, Surfaces.Barrier);
+        if (track.NoGround) return;
+        var ramps = new MeshBuilder();
+        TrackColliders.VergeRamps(layout.Path, ramps, Gaps);
+        Solid(scene.CreateObject("Verges", root.Transform), ramps, Surfaces.Verge(track.Theme));
     }
 
     /// <summary>Metres from the road's edge to the barrier: a run-off verge on the ground, a lip at the edge in the sky.</summary>

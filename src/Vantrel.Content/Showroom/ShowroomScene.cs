@@ -141,8 +141,8 @@ public static class ShowroomScene
         };
     }
 
-    /// <summary>Drifts are scored only where the game provides a drift score.</summary>
-    static bool DriftScored => SpawnServices.AddDriftScore is not null;
+    /// <summary>Drifts are scored by cars: drift races are on offer while the game has a car to lend a bike rider.</summary>
+    static bool DriftScored => Vehicles.CarLineup.Player.Count > 0;
 
     /// <summary>Every bike comes with its factory paint and rims.</summary>
     static void FactoryFinishesOwned(Preferences prefs, MenuManager m)

@@ -3,7 +3,7 @@ using Vantrel.Content.Vehicles;
 namespace Vantrel.Content.Showroom;
 
 /// <summary>
-/// What the showroom sells: every player bike with its price and the ratings its bars show. The ratings come
+/// What the showroom sells: every player bike and car with its price and the ratings its bars show. The ratings come
 /// from the bike's own tuning, fully upgraded (what the bars promise is what the bike does at full upgrade), each
 /// against a reference a little above the best bike of the lineup, so the bars differ where the bikes do.
 /// </summary>
@@ -30,6 +30,8 @@ public static class ShowroomStock
         ["Outlaw"] = 9000,
         ["Voyager"] = 12000,
         ["Hawk"] = 18000,
+        // The drift car, dearest of all: a drift race lends it to a rider who has not bought it.
+        ["Kestrel"] = 20000,
     };
 
     /// <summary>Cr for a bike this table does not list: dear enough to be earned.</summary>
@@ -39,8 +41,8 @@ public static class ShowroomStock
     public const string StarterBike = "Ace";
 
     /// <summary>
-    /// The showroom's bike list, in the order of the player templates under "PlayerVehicles/" (that order is the
-    /// bike index of the save's upgrade arrays). No display objects: the showroom scene adds its own.
+    /// The showroom's vehicle list, in the order of the player templates under "PlayerVehicles/" (bikes, then the
+    /// car; that order is the vehicle index of the save's upgrade arrays). No display objects: the showroom scene adds its own.
     /// </summary>
     public static List<MenuManager.MenuVehicle> Vehicles()
     {
@@ -59,6 +61,26 @@ public static class ShowroomStock
                 acceleration = Rating((t.Boost + t.EngineTorque / t.WheelRadius) / t.Mass, AccelerationScale),
                 handling = Rating((t.MaxSteerAngle / SteerScale + t.MaxLeanAngle / LeanScale + t.SteerHelper / HelperScale) / 3f, 1f),
                 braking = Rating((t.BrakeForce + t.BrakeTorque / t.WheelRadius) / t.Mass, BrakingScale),
+            });
+        }
+        foreach (var car in CarLineup.Player)
+        {
+            if (list.Count == MenuManager.MaxVehicles) break;
+            var t = car.Tuning;
+            var defaults = new Car_Controller();
+            float radius = Art.Meshes.CarBuilder.WheelRadius;
+            list.Add(new MenuManager.MenuVehicle
+            {
+                name = car.Name,
+                resourceName = car.Name,
+                price = Prices.GetValueOrDefault(car.Name, UnlistedPrice),
+                unlocked = false,
+                speed = Rating(t.TopSpeed, TopSpeedScale),
+                // Two driven wheels.
+                acceleration = Rating((t.Boost + 2f * t.EngineTorque / radius) / t.Mass, AccelerationScale),
+                // A car does not lean: its steering help counts twice.
+                handling = Rating((t.MaxSteerAngle / SteerScale + 2f * t.SteerHelper / HelperScale) / 3f, 1f),
+                braking = Rating((defaults.brakeForce + 2f * defaults.brakeTorque / radius) / t.Mass, BrakingScale),
             });
         }
         return list;

@@ -77,7 +77,8 @@ public static class RoadMesher
     /// Barrier walls on both sides, <paramref name="offset"/> metres beyond the road edge: an inner face,
     /// a top and an outer face, so they read as solid from the road and the air.
     /// </summary>
-    public static void Barriers(TrackPath path, float offset, MeshBuilder sink, float height = BarrierHeight, IReadOnlyList<(float From, float To)>? gaps = null)
+    public static void Barriers(TrackPath path, float offset, MeshBuilder sink, float height = BarrierHeight, IReadOnlyList<(float From, float To)>? gaps = null,
+        float thickness = BarrierThickness)
     {
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
@@ -90,7 +91,7 @@ public static class RoadMesher
                 var f = path.Sample(d);
                 var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z));
                 var inner = f.Position + f.Right * (side * f.Width * 0.5f) + flatRight * (side * offset);
-                var outer = inner + flatRight * (side * BarrierThickness);
+                var outer = inner + flatRight * (side * thickness);
                 var up = Vector3.UnitY * height;
                 var sink0 = -Vector3.UnitY * 1.5f; // walls reach below the verge so no gap shows on slopes
                 var faceIn = -flatRight * side;

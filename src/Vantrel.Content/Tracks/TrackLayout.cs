@@ -145,8 +145,9 @@ public sealed class TrackLayout
     BrakeZonePlacement[] FindBrakeZones(float start)
     {
         // Walk the lap; a bend whose radius drops under the threshold gets a zone that begins 70 m before
-        // its tightest point. The target speed follows from the radius: a lean-limited bike corners at about
-        // sqrt(g * r * 0.9) m/s, expressed in the controller's km/h.
+        // its tightest point. The target speed follows from the radius: a bike corners at about
+        // sqrt(a * r) m/s, a being a little under the cornering a full steer input asks for, in km/h.
+        float cornering = MotorbikeTuning.Default.Cornering * 0.85f;
         var zones = new List<BrakeZonePlacement>();
         float step = 4f;
         float d = 0f;
@@ -164,7 +165,7 @@ public sealed class TrackLayout
                     e += step;
                 }
                 float radius = 1f / bestK;
-                float speed = MathF.Sqrt(9.81f * radius * 0.9f) * 3.6f;
+                float speed = MathF.Sqrt(cornering * radius) * 3.6f;
                 float zoneStart = best - 70f;
                 zones.Add(new BrakeZonePlacement(At(start + zoneStart), 70f + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed))));
                 d = e + step;

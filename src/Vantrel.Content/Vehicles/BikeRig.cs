@@ -53,7 +53,8 @@ public static class BikeRig
         return wheel;
     }
 
-    static SceneObject Child(Scene? scene, SceneObject parent, string name, Vector3 localPosition)
+    /// <summary>A child object of a rig, in the scene or (for a template) outside any.</summary>
+    internal static SceneObject Child(Scene? scene, SceneObject parent, string name, Vector3 localPosition)
     {
         var obj = scene is null ? new SceneObject(name) : scene.CreateObject(name, parent.Transform);
         if (scene is null) obj.Transform.SetParent(parent.Transform, keepWorldPose: false);

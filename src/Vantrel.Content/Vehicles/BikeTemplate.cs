@@ -127,28 +127,10 @@ public static class BikeTemplate
 
     static void Sounds(Motorbike_Controller bike, SceneObject root, BikeSpec entry, Vector3 exhaust)
     {
-        var engine = Marker("EngineAudio", root.Transform, new Vector3(0f, 0.5f, 0.1f)).AddComponent<AudioSource>();
-        engine.Priority = 64;
-        bike.engineAudioSource = engine;
-        bike.engineSound = SoundBank.Engine(entry.Voice);
-
-        var nitro = Marker("NitroAudio", root.Transform, exhaust).AddComponent<AudioSource>();
-        nitro.Volume = 0f;
-        bike.nitroAudioSource = nitro;
-        bike.nitroSound = SoundBank.Clip("Nitro");
-
+        (bike.engineAudioSource, bike.engineSound, bike.nitroAudioSource, bike.nitroSound) =
+            VehicleSounds.Loops(root.Transform, new Vector3(0f, 0.5f, 0.1f), exhaust, entry.Voice);
         bike.crashSounds.AddRange(SoundBank.Crashes());
-
-        // Each engine wheel's own source plays its tyre's squeal; its volume follows the slip.
-        foreach (var wheel in new[] { bike.frontWheelCollider!, bike.rearWheelCollider! })
-        {
-            var skid = wheel.SceneObject.AddComponent<AudioSource>();
-            skid.Clip = SoundBank.Clip("Skid");
-            skid.Loop = true;
-            skid.Volume = 0f;
-            skid.SpatialBlend = 1f;
-            skid.MinDistance = 2f;
-        }
+        VehicleSounds.Squeals([bike.frontWheelCollider!, bike.rearWheelCollider!]);
     }
 
     static void Flames(Motorbike_Controller bike, Transform chassis, BikeDesign design, Vector3 exhaust)

@@ -4,8 +4,8 @@ using Vantrel.Engine;
 namespace Vantrel.Content.Vehicles;
 
 /// <summary>
-/// The game's vehicle templates: the player's bikes under "PlayerVehicles/", the computer riders' bikes and the
-/// quad under "OpponentVehicles/", and a studio scene that shows them all. The templates are built once per process on first use and shared; races copy
+/// The game's vehicle templates: the player's bikes and car under "PlayerVehicles/", the computer riders' bikes,
+/// the quad and the cars under "OpponentVehicles/", and a studio scene that shows them all. The templates are built once per process on first use and shared; races copy
 /// them, so nothing changes a template after it is made.
 /// </summary>
 public static class VehicleLibrary
@@ -16,18 +16,20 @@ public static class VehicleLibrary
     public static Livery QuadLivery => Livery.All[3];
 
     static readonly Lazy<IReadOnlyList<SceneObject>> players = new(
-        () => BikeLineup.Player.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Player)).ToArray(),
+        () => BikeLineup.Player.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Player))
+            .Concat(CarLineup.Player.Select(entry => CarTemplate.Build(entry, VehicleDriver.Player))).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
     static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(
         () => BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
-            .Append(QuadTemplate.Build(QuadLivery, "Tangerine Quad")).ToArray(),
+            .Append(QuadTemplate.Build(QuadLivery, "Tangerine Quad"))
+            .Concat(CarLineup.Opponents.Select(entry => CarTemplate.Build(entry, VehicleDriver.Computer))).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The player's bikes in showroom order; each template's name is its resource name.</summary>
+    /// <summary>The player's bikes, then the car, in showroom order; each template's name is its resource name.</summary>
     public static IReadOnlyList<SceneObject> PlayerTemplates => players.Value;
 
-    /// <summary>The computer riders' vehicles in grid order: the bikes in their liveries, then the quad.</summary>
+    /// <summary>The computer drivers' vehicles in grid order: the bikes in their liveries, the quad, then the cars.</summary>
     public static IReadOnlyList<SceneObject> OpponentTemplates => opponents.Value;
 
     /// <summary>The resource path of a player's bike.</summary>

@@ -16,6 +16,7 @@ public static class VehicleModels
     static readonly ConcurrentDictionary<BikeDesign, Lazy<ModelPart>> bikes = new();
     static readonly Lazy<ModelPart> rider = new(() => RiderBuilder.Build(), LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<ModelPart> quad = new(QuadBuilder.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<ModelPart> car = new(CarBuilder.Build, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly ConditionalWeakTable<ModelPart, PartMesh> meshes = new();
 
     /// <summary>The model of a design; designs differing only in their suggested paint share one model.</summary>
@@ -27,6 +28,7 @@ public static class VehicleModels
 
     public static ModelPart Rider => rider.Value;
     public static ModelPart Quad => quad.Value;
+    public static ModelPart Car => car.Value;
 
     /// <summary>
     /// An object for one part (its own meshes, not its children's) under <paramref name="parent"/>, at the part's

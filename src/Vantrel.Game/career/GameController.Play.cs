@@ -103,6 +103,14 @@ public sealed partial class GameController
         loading.Start(Runtime, scene, Game_Elements.LoadingScreen);
     }
 
+    /// <summary>The on-screen pause button: pauses or resumes while the level runs; a result panel stays as it is.</summary>
+    public void PauseResume()
+    {
+        if (loading.IsLoading || ResultShown) return;
+        if (Paused) ResumeGame();
+        else PauseGame();
+    }
+
     /// <summary>Escape or the pad's B: pause and resume while the level runs; back to the menu from a result.</summary>
     void Back()
     {

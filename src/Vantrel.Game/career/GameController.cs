@@ -8,7 +8,7 @@ using Vantrel.Engine;
 /// decides win or loss, pays the reward of the time left, shows the result panels and advances the saved level.
 /// Other code reports progress through <see cref="GameManager.TaskComplete"/> and <see cref="GameManager.GameLoose"/>.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, IPauseResumeHud
 {
     public Scenes PreviousScene = Scenes.MainMenu;
     public Scenes NextScene = Scenes.GamePlay;

@@ -71,4 +71,27 @@ public static class AiDriving
 
     /// <summary>Sideways wander of the aim point for a noise value in [0, 1].</summary>
     public static float Wander(float maxWanderDistance, float noise) => maxWanderDistance * (2f * noise - 1f);
+
+    /// <summary>Bend ahead (degrees between the route's heading at the look-ahead point and the car's) that a drifting driver flicks into.</summary>
+    public const float DriftBendAngle = 20f;
+    /// <summary>Speed (controller units) above which that flick is worth it.</summary>
+    public const float DriftMinimumSpeed = 35f;
+    /// <summary>Seconds a flick lasts once begun: long enough for the rear to come round.</summary>
+    public const float DriftFlickSeconds = 0.3f;
+
+    /// <summary>
+    /// A computer driver drifting a car (a drift race) flicks it into every bend: at speed, on the throttle, with a
+    /// bend ahead, it pulls the handbrake and turns in hard towards the bend so the rear steps out; once the car
+    /// points along the bend and the flick has lasted <see cref="DriftFlickSeconds"/>, it ends and the ordinary
+    /// steering catches the slide.
+    /// </summary>
+    public static bool DriftFlick(float bendAngle, float throttle, float currentSpeed) =>
+        bendAngle > DriftBendAngle && throttle > 0f && currentSpeed > DriftMinimumSpeed;
+
+    /// <summary>
+    /// Catching a slide: the front wheels turned towards where the car is going (its slide angle, degrees, against a
+    /// 30 degree lock) on top of the racing line's steering, so a drift is held instead of spun.
+    /// </summary>
+    public static float CatchSlide(float steer, float slideAngleDegrees) =>
+        Math.Clamp(steer + slideAngleDegrees / 30f, -1f, 1f);
 }

@@ -20,7 +20,7 @@ public partial class OpponentControl : Component, IAiDriver
     public float accelerationWander = 0.1f;
     float accelerationFluctationRate = 0.5f;
     public float brakeSensitivity = 1f;
-    public float steerSensitivity = 0.01f;
+    public float steerSensitivity = 0.05f;
     public float avoidanceSensitivity = 0.1f;
     public float maxWanderDistance = 3f;
     public float wanderRate = 0.1f;
@@ -63,6 +63,11 @@ public partial class OpponentControl : Component, IAiDriver
     float overtakeCounter;
     bool overtakeNow;
     bool reverse;
+    /// <summary>Drives a car in a drift race: slides it through the bends with the handbrake.</summary>
+    bool drifts;
+    /// <summary>Flicking the car into a bend this step (handbrake on, turned in hard).</summary>
+    bool flicking;
+    float flickLeft, flickSide;
     bool somethingFront;
     bool somethingLeft;
     bool somethingRight;
@@ -109,6 +114,7 @@ public partial class OpponentControl : Component, IAiDriver
     {
         Probe ??= PhysicsRayProbe.For(Scene);
         SetDifficulty(difficulty);
+        drifts = controller is { Kind: VehicleControllerKind.Car } && Scene.FindFirst<RaceManager>(includeInactive: true) is { _raceType: RaceManager.RaceType.Drift };
         if (randomBehaviour)
         {
             wanderRate = Runtime.Random.Range(0.01f, 0.25f);
@@ -161,6 +167,22 @@ public partial class OpponentControl : Component, IAiDriver
         steerVector = Transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * MathX.Rad2Deg;
         newSteer = AiDriving.Steer(targetAngle, steerSensitivity, currentSpeed);
+        if (drifts && AiDriving.DriftFlick(aproachingAngle, throttle, currentSpeed))
+        {
+            if (flickLeft <= 0f) flickSide = AiDriving.SignOrOne(targetAngle);
+            flickLeft = AiDriving.DriftFlickSeconds;
+        }
+        flicking = flickLeft > 0f;
+        if (flicking)
+        {
+            flickLeft -= Time.DeltaTime;
+            newSteer = flickSide;
+        }
+        else if (drifts && RiderMotion.Velocity(SceneObject) is var velocity && velocity.LengthSquared() > 4f)
+        {
+            var local = Transform.InverseTransformDirection(velocity);
+            newSteer = AiDriving.CatchSlide(newSteer, MathF.Atan2(local.X, MathF.Abs(local.Z)) * MathX.Rad2Deg);
+        }
 
         FeedInput(throttle, throttle, newSteer);
     }
@@ -172,6 +194,6 @@ public partial class OpponentControl : Component, IAiDriver
         c.MotorInput = throttleOut;
         c.BrakeInput = brakeOut;
         c.SteerInput = steerOut;
-        if (c.Kind != VehicleControllerKind.Motorbike) c.HandbrakeInput = 0f;
+        if (c.Kind != VehicleControllerKind.Motorbike) c.HandbrakeInput = flicking ? 1f : 0f;
     }
 }

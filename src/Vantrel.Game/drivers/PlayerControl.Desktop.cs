@@ -35,7 +35,7 @@ public partial class PlayerControl
         var input = Runtime.Input;
         float accel = autoAcceleration ? 1f : Math.Clamp(input.GetAxis(x.verticalAxis), 0f, 1f);
         float brake = Math.Clamp(input.GetAxis(x.negativeVerticalAxis), 0f, 1f);
-        float steer = Math.Clamp(input.GetAxis(x.horizontalAxis), -1f, 1f);
+        float steer = StickCurve.Apply(input.GetAxis(x.horizontalAxis));
         bool nitro = input.GetButton(x.nitroButton);
         AddOnScreenButtons(ref accel, ref brake, ref steer, ref nitro);
         SendInputs(accel, brake, steer, input.GetButton(x.handbrakeButton) ? 1f : 0f, nitro);

@@ -8,7 +8,7 @@ namespace Vantrel;
 /// points the bike's model carries. Placed after the frame, from the bike's drawn pose, so it never stutters.
 /// </summary>
 [FindsInScene(typeof(IReplayRecorder), typeof(CameraManager), WhenMissing = "outside a race (the training ground) nothing is recorded, so the chase view never follows a replay or hands over to the cinematic camera")]
-public class PlayerCamera : Component
+public partial class PlayerCamera : Component, IChaseCamera
 {
     public enum CameraMode { Chase = 0, Fixed = 1, FirstPerson = 2 }
 
@@ -43,6 +43,15 @@ public class PlayerCamera : Component
     readonly List<Transform> fixedCamPosition = new();
     int index = -1;
 
+    // ---- what the player's controls ask of it -------------------------------------------------------------
+
+    bool IChaseCamera.LookLeft { get => lookLeft; set => lookLeft = value; }
+    bool IChaseCamera.LookRight { get => lookRight; set => lookRight = value; }
+    bool IChaseCamera.LookBack { get => lookBack; set => lookBack = value; }
+    float IChaseCamera.OrbitX { get => orbitX; set => orbitX = value; }
+    float IChaseCamera.OrbitY { get => orbitY; set => orbitY = value; }
+    float IChaseCamera.TargetForwardVelocity => velocityDir.Z;
+
     public int Index => index;
     public IReadOnlyList<Transform> MountPoints => fixedCamPosition;
     public float WantedRotationAngle => wantedRotationAngle;
@@ -51,7 +60,12 @@ public class PlayerCamera : Component
     protected override void OnStart()
     {
         index = -1;
-        if (GetComponent<Camera>() is { } cam) cam.Depth = -1;
+        lens = GetComponent<Camera>();
+        if (lens is not null)
+        {
+            lens.Depth = -1;
+            baseFieldOfView = lens.FieldOfView;
+        }
     }
 
     protected override void OnFrame()
@@ -72,6 +86,7 @@ public class PlayerCamera : Component
             fixedCamPosition.Add(mount.Transform);
         currentRotationAngle = Yaw(newTarget);
         wantedRotationAngle = currentRotationAngle;
+        FindOtherRacers();
     }
 
     /// <summary>The next view: chase, then each mount point, then chase again.</summary>
@@ -110,29 +125,6 @@ public class PlayerCamera : Component
         }
     }
 
-    void Chase(float dt)
-    {
-        var t = target!;
-        var targetPos = t.Position;
-        float targetYaw = Yaw(t);
-        wantedHeight = targetPos.Y + height;
-        currentHeight = Transform.Position.Y;
-        currentRotationAngle = Transform.EulerAngles.Y;
-        if (!lookLeft && !lookRight && !lookBack) wantedRotationAngle = targetYaw;
-        currentRotationAngle = MathX.LerpAngle(currentRotationAngle, wantedRotationAngle, dt * rotationDamping);
-        currentHeight = MathX.Lerp(currentHeight, wantedHeight, heightDamping * dt);
-        float wantedDistance = distance + (distanceBasedOnVelocity && rigid is not null ? rigid.Velocity.Length() * distanceMultiplier : 0f);
-        currentDistance = MathX.Lerp(currentDistance, wantedDistance, distanceZoomSpeed * dt);
-        currentRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, currentRotationAngle * MathX.Deg2Rad);
-        if (rigid is not null) velocityDir = t.InverseTransformDirection(rigid.Velocity);
-        if (lookLeft) wantedRotationAngle = targetYaw - 90f;
-        if (lookRight) wantedRotationAngle = targetYaw + 90f;
-        if (lookBack) wantedRotationAngle = targetYaw + 180f;
-        wantedPosition = new Vector3(targetPos.X, currentHeight, targetPos.Z) - Vector3.Transform(Vector3.UnitZ, currentRotation) * currentDistance;
-        Transform.Position = wantedPosition;
-        Transform.LookAt(targetPos + Vector3.UnitY * lookAtHeight);
-    }
-
     void Fixed()
     {
         if (index < 0 || index >= fixedCamPosition.Count) return;
@@ -143,23 +135,7 @@ public class PlayerCamera : Component
     void FirstPerson(float dt)
     {
         if (index < 0 || index >= fixedCamPosition.Count) return;
-        if (allowOrbit)
-        {
-            x += orbitX * xSpeed * dt;
-            y -= orbitY * ySpeed * dt;
-        }
-        if (orbitX == 0f && orbitY == 0f)
-        {
-            autoSnapTimer += dt;
-            if (autoSnapTimer >= 1f && autoSnapRotation)
-            {
-                x = MathX.Lerp(x, 0f, dt * 2.5f);
-                y = MathX.Lerp(y, 0f, dt * 2.5f);
-            }
-        }
-        else autoSnapTimer = 0f;
-        y = ClampAngle(y, yMinLimit, yMaxLimit);
-        x = ClampAngle(x, xMinLimit, xMaxLimit);
+        UpdateOrbit(dt, chase: false);
         var mount = fixedCamPosition[index];
         Transform.SetPositionAndRotation(mount.Position, mount.Rotation * MathX.FromEuler(y, x, 0f));
     }

@@ -27,4 +27,20 @@ public static class PlayerVehicleResource
         runtime.Log.Warning("Player vehicle '" + path + "' not found; using '" + all[0].Path + "' instead.");
         return all[0].Template;
     }
+
+    /// <summary>Said when a drift race puts a bike rider into a car: drift points are scored only by cars.</summary>
+    public const string DriftCarMessage = "DRIFT RACES ARE DRIVEN IN A CAR";
+
+    /// <summary>
+    /// The first car among the templates of <paramref name="folder"/> and its place in the folder (the vehicle
+    /// index of the save's upgrade arrays); null when the folder holds no car.
+    /// </summary>
+    public static SceneObject? FirstCar(Runtime runtime, string folder, out int index)
+    {
+        var all = runtime.Resources.LoadAll(folder);
+        for (index = 0; index < all.Count; index++)
+            if (all[index].Template.GetComponent<Car_Controller>() is not null) return all[index].Template;
+        index = -1;
+        return null;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vantrel.Engine;
 
@@ -9,6 +10,7 @@ namespace Vantrel;
 /// distance into the share of the race done.
 /// </summary>
 [FindsInScene(typeof(WaypointCircuit), typeof(RaceManager))]
+[FindsInScene(typeof(RaceUI), WhenMissing = "a revive without a HUD leaves the panels as they are")]
 public class ProgressTracker : Component
 {
     WaypointCircuit? circuit;
@@ -25,6 +27,19 @@ public class ProgressTracker : Component
     public float raceCompletion;
     Vector3 lastPosition;
     float speed;
+    Vector3 lastSavedPos;
+    Quaternion lastSavedRot = Quaternion.Identity;
+
+    /// <summary>Name of a hurdle course's first save point, at its start.</summary>
+    public const string FirstSavePointName = "01";
+    /// <summary>Tag of the save-point triggers along a hurdle course.</summary>
+    public const string SavePointTag = "SavePoint";
+    /// <summary>Seconds a revived racer is held still at its save point before physics takes it again.</summary>
+    public const float ReviveHoldSeconds = 1f;
+
+    /// <summary>Position and rotation of the last save point passed (the first one, "01", before any other).</summary>
+    public Vector3 LastSavedPosition => lastSavedPos;
+    public Quaternion LastSavedRotation => lastSavedRot;
 
     /// <summary>The route point at <see cref="progressDistance"/>.</summary>
     public RoutePoint progressPoint { get; private set; }
@@ -44,6 +59,54 @@ public class ProgressTracker : Component
     protected override void OnStart()
     {
         if (target is not null) target.SceneObject.Name = Name + " Progress Tracker";
+        if (Scene.Find(FirstSavePointName) is { } first)
+        {
+            lastSavedPos = first.Transform.Position;
+            lastSavedRot = first.Transform.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// A save point passed by the player's racer becomes the place a revive returns to, and is used up. Other racers
+    /// (a ghost above all) leave the save points alone.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(SavePointTag) || !CompareTag(Tags.Player)) return;
+        lastSavedPos = other.Transform.Position;
+        lastSavedRot = other.Transform.Rotation;
+        other.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The revive: the race runs again, and the racer is put at its last save point, standing still for a second
+    /// before it drives on. The race clocks never stopped.
+    /// </summary>
+    public void ResetPosToLastSavedPoint()
+    {
+        if (RaceManager.instance is { } race)
+        {
+            race._raceState = RaceManager.RaceState.Racing;
+            RaceUI.instance?.UpdateUIPanels();
+        }
+        var body = GetComponent<PhysicsBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Transform.SetPositionAndRotation(lastSavedPos, lastSavedRot);
+        lastPosition = lastSavedPos;
+        StartRoutine(ReleaseAfterHold(body));
+    }
+
+    IEnumerator ReleaseAfterHold(PhysicsBody? body)
+    {
+        yield return Wait.Seconds(ReviveHoldSeconds);
+        if (body is not null) body.IsKinematic = false;
+        Log.Info(Name + " is back on the track after its revive.");
+        StopAllRoutines();
     }
 
     protected override void OnDestroy()

@@ -64,6 +64,7 @@ public partial class RaceManager
         }
         if (enableReplay) GetComponent<IReplayRecorder>()?.GetRacersAndStartRecording();
         if (Sound is { MusicStart: SoundManager.MusicStart.AfterCountdown } sound) sound.StartMusic();
+        if (driftCarLent) Hud?.ShowRaceInfo(PlayerVehicleResource.DriftCarMessage, 3f, Color.White);
         raceStarted = true;
     }
 

@@ -6,6 +6,8 @@ public partial class RaceManager
 {
     readonly List<Statistics> gridRacers = new();
     readonly HashSet<string> namesInRace = new(StringComparer.Ordinal);
+    /// <summary>The player chose a bike and drives a car in this drift race.</summary>
+    bool driftCarLent;
 
     /// <summary>
     /// Fills the starting grid: the player's bike and the AI racers on the grid slots, tuned by the player's upgrade
@@ -59,7 +61,8 @@ public partial class RaceManager
         var resourceName = Runtime.Preferences.GetString(PreferenceKeys.MyVehicleResourceName);
         var template = PlayerVehicleResource.Load(Runtime, PlayerVehicleResource.DefaultFolder, resourceName);
         if (template is null) return;
-        Log.Info("Spawning player vehicle : " + resourceName);
+        if (_raceType == RaceType.Drift) template = DriftCar(template, ref upgrades);
+        Log.Info("Spawning player vehicle : " + template.Name);
 
         var start = slot;
         if (_raceType == RaceType.TimeTrial)
@@ -67,16 +70,35 @@ public partial class RaceManager
             if (timeTrialStartPoint is not null) start = timeTrialStartPoint.Transform;
             else Log.Warning("The time trial has no start point; the player starts on the grid.");
         }
-        var bike = Instantiate(template, start.Position, start.Rotation);
-        upgrades.ApplyTo(bike.GetComponent<IVehicleController>(), TrackAiTuning.None);
+        var vehicle = Instantiate(template, start.Position, start.Rotation);
+        upgrades.ApplyTo(vehicle.GetComponent<IVehicleController>(), TrackAiTuning.None);
 
         if (_raceType == RaceType.TimeTrial)
         {
-            bike.AddComponent<TimeTrialConfig>();
-            if (enableGhostVehicle) SpawnServices.AddGhostVehicle?.Invoke(bike);
+            vehicle.AddComponent<TimeTrialConfig>();
+            if (enableGhostVehicle) SpawnServices.AddGhostVehicle?.Invoke(vehicle);
         }
-        else if (_raceType == RaceType.Drift && bike.GetComponent<IDriftScore>() is null)
-            SpawnServices.AddDriftScore?.Invoke(bike);
+        else if (_raceType == RaceType.Drift && vehicle.GetComponent<DriftPointController>() is null)
+            vehicle.AddComponent<DriftPointController>();
+    }
+
+    /// <summary>
+    /// Only cars score drifts, so a player who chose a bike drives the first car of the player vehicles in a drift
+    /// race (with that car's upgrades), and is told so when the race starts. Without any car the bike races on.
+    /// </summary>
+    SceneObject DriftCar(SceneObject chosen, ref UpgradeMultipliers upgrades)
+    {
+        if (chosen.GetComponent<Car_Controller>() is not null) return chosen;
+        var car = PlayerVehicleResource.FirstCar(Runtime, PlayerVehicleResource.DefaultFolder, out int index);
+        if (car is null)
+        {
+            Log.Warning("A drift race needs a car and there is none under '" + PlayerVehicleResource.DefaultFolder + "'; the bike cannot score.");
+            return chosen;
+        }
+        Log.Info("Drift races are driven in a car: '" + car.Name + "' stands in for '" + chosen.Name + "'.");
+        upgrades = UpgradeMultipliers.ForVehicle(SaveData.Instance, index);
+        driftCarLent = true;
+        return car;
     }
 
     /// <summary>Gives every racer its name, label, minimap pointer and, for the AI, the race's difficulty.</summary>

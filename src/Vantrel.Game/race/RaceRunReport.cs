@@ -88,7 +88,7 @@ public sealed class RaceRunReport : Component
         var obj = s.SceneObject;
         var tracker = s.GetComponent<ProgressTracker>();
         var position = obj.Transform.Position;
-        return new JsonObject
+        var entry = new JsonObject
         {
             ["name"] = s.racerDetails.racerName.Length > 0 ? s.racerDetails.racerName : obj.Name,
             ["vehicle"] = s.racerDetails.vehicleName.Length > 0 ? s.racerDetails.vehicleName : obj.Name,
@@ -105,6 +105,8 @@ public sealed class RaceRunReport : Component
             // The exact pose (floats in their shortest round-trip text): two runs of one seed compare equal bit for bit.
             ["pose"] = Pose(obj.Transform),
         };
+        if (s.GetComponent<IDriftScore>() is { } drift) entry["driftPoints"] = Round(drift.TotalDriftPoints);
+        return entry;
     }
 
     static double Round(float value) => Math.Round(value, 3);

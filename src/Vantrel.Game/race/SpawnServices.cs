@@ -7,6 +7,4 @@ public static class SpawnServices
 {
     /// <summary>Adds the best-lap ghost recorder to the player's bike in a time trial.</summary>
     public static Func<SceneObject, IGhostVehicle?>? AddGhostVehicle { get; set; }
-    /// <summary>Adds the drift scoring to the player's bike in a drift race.</summary>
-    public static Func<SceneObject, IDriftScore?>? AddDriftScore { get; set; }
 }

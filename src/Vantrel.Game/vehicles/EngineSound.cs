@@ -20,4 +20,30 @@ public static class EngineSound
 
     public static float Volume(float currentVolume, float motorInput) =>
         MathX.MoveTowards(currentVolume, MathF.Abs(motorInput) + 0.75f, StepPerFrame);
+
+    /// <summary>
+    /// Readies a vehicle's loops at set-up: the engine's clip looping, fully 3D from 3 m, and playing; the nitro's
+    /// the same but silent until the first burn. Either source may be missing.
+    /// </summary>
+    public static void SetUpLoops(AudioSource? engine, AudioClip? engineClip, AudioSource? nitro, AudioClip? nitroClip)
+    {
+        if (engine is not null)
+        {
+            Loop(engine, engineClip);
+            engine.Play();
+        }
+        if (nitro is not null)
+        {
+            Loop(nitro, nitroClip);
+            nitro.Stop();
+        }
+    }
+
+    static void Loop(AudioSource source, AudioClip? clip)
+    {
+        source.Clip = clip;
+        source.Loop = true;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 3f;
+    }
 }

@@ -35,7 +35,11 @@ public sealed record MotorbikeTuning
     public float SteerHelper { get; init; } = 0.5f;
     /// <summary>Rear tyre lateral grip bonus (stiffness − 1).</summary>
     public float Traction { get; init; } = 0.5f;
-    /// <summary>Chassis lean per rad/s of yaw rate, degrees.</summary>
+    /// <summary>Cornering at full steer on dry asphalt, m/s²: the turning rate a full input asks for is this over the speed.</summary>
+    public float Cornering { get; init; } = 12.5f;
+    /// <summary>Seconds the bike's turning rate takes to follow the steer input (to about two thirds of a change).</summary>
+    public float SteerResponseTime { get; init; } = 0.12f;
+    /// <summary>Chassis lean per g of cornering, degrees.</summary>
     public float LeanAmount { get; init; } = 60f;
     /// <summary>Lean limit, degrees.</summary>
     public float MaxLeanAngle { get; init; } = 40f;

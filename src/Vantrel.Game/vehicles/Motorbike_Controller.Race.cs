@@ -7,8 +7,6 @@ public sealed partial class Motorbike_Controller
     partial void IsInRace(ref bool inRace) =>
         inRace = RaceManager.instance is not null || Scene.FindFirst<RaceManager>(includeInactive: true) is not null;
 
-    partial void IsRacer(SceneObject root, ref bool racer) => racer = root.GetComponent<Statistics>() is not null;
-
     partial void FindReplay(ref IRecordedMotion? replay)
     {
         var manager = RaceManager.instance ?? Scene.FindFirst<RaceManager>();

@@ -21,6 +21,7 @@ public sealed partial class Motorbike_Controller
         }
 
         AlignWheels(dt);
+        RideOnSurface(rigid, dt);
         rigid.AddForce(-Transform.Up * tuning.Downforce * rigid.Velocity.Length(), ForceMode.Force);
         Lean(dt);
         velocityDir = Transform.InverseTransformDirection(rigid.Velocity);
@@ -35,20 +36,23 @@ public sealed partial class Motorbike_Controller
         if (currentSpeed <= speedLimit)
             rear.MotorTorque = RideRules.DriveTorque(tuning.EngineTorque, motorInput, brakeInput, reversing);
 
-        currentSteerAngle = RideRules.SteerLimit(tuning.MaxSteerAngle, currentSpeed, topSpeed);
-        front.SteerAngle = RideRules.SteerAngle(currentSteerAngle, steerInput, tuning.MaxSteerAngle);
+        bool frontDown = GroundNormal(front) != Vector3.Zero, rearDown = GroundNormal(rear) != Vector3.Zero;
+        bool airborne = !frontDown || !rearDown;
+        // One tyre on the ground is enough to turn on: bumpy ground lifts a wheel now and then.
+        Steer(body, front, !frontDown && !rearDown);
 
         Brake(body, front, rear);
-        HelpSteer(body, front, rear);
+        HelpSteer(body, airborne);
         var sideways = rear.SidewaysFriction;
-        sideways.Stiffness = tuning.Traction + 1f;
+        sideways.Stiffness = RearSidewaysStiffness();
         rear.SidewaysFriction = sideways;
 
         reversing = RideRules.Reverses(brakeInput, velocityDir.Z);
         speedLimit = reversing ? RideRules.ReverseSpeedLimit : topSpeed;
 
+        // The push comes through the tyres: loose ground gives it only its share of grip.
         if (currentSpeed < speedLimit && motorInput > 0f)
-            body.AddForce(Transform.Forward * tuning.Boost, ForceMode.Force);
+            body.AddForce(Transform.Forward * (tuning.Boost * SurfaceGrip()), ForceMode.Force);
 
         if (tuning.EnableSlipstream) Slipstream(body);
         if (tuning.EnableNitro) Nitro(body, dt);
@@ -73,9 +77,29 @@ public sealed partial class Motorbike_Controller
         if (push != 0f) body.AddForce(Transform.Forward * push, ForceMode.Force);
     }
 
-    void HelpSteer(PhysicsBody body, EngineWheel front, EngineWheel rear)
+    /// <summary>
+    /// The steer input asks for a turning rate (lock-limited at walking pace, grip-limited beyond); on the ground
+    /// the body's yaw follows it with a short lag and the front wheel turns to the angle that rolls along that turn.
+    /// </summary>
+    void Steer(PhysicsBody body, EngineWheel front, bool airborne)
     {
-        bool airborne = GroundNormal(front) == Vector3.Zero || GroundNormal(rear) == Vector3.Zero;
+        float forward = velocityDir.Z;
+        float grip = SurfaceGrip();
+        currentSteerAngle = SteerResponse.LockAt(forward, tuning.MaxSteerAngle, wheelbase, tuning.Cornering * grip);
+        float wanted = SteerResponse.WantedYawRate(steerInput, forward, tuning.MaxSteerAngle, wheelbase, tuning.Cornering * grip);
+        var spin = Transform.InverseTransformDirection(body.AngularVelocity);
+        // Only a bike standing on its wheels turns by its steering: one knocked onto its nose or tail is left to
+        // the collision (turning it about its tilted axis would only throw it further).
+        if (!airborne && Transform.Up.Y > UprightForSteering)
+        {
+            spin.Y = SteerResponse.Follow(spin.Y, wanted, tuning.SteerResponseTime, Time.DeltaTime);
+            body.AngularVelocity = Transform.TransformDirection(spin);
+        }
+        front.SteerAngle = SteerResponse.WheelAngle(airborne ? wanted : spin.Y, forward, wheelbase, tuning.MaxSteerAngle);
+    }
+
+    void HelpSteer(PhysicsBody body, bool airborne)
+    {
         float heading = Transform.EulerAngles.Y;
         var before = body.Velocity;
         var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, tuning.SteerHelper);
@@ -87,40 +111,23 @@ public sealed partial class Motorbike_Controller
     void Slipstream(PhysicsBody body)
     {
         var origin = Transform.Position + Vector3.UnitY * tuning.SlipstreamRayHeight;
-        var direction = Transform.Forward;
-        // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
-        float skip = SlipstreamProbe.DistanceOutOf(ownColliders, origin, direction);
-        if (skip >= slipstreamRayLength) return;
-        if (!Scene.Physics.Raycast(origin + direction * skip, direction, out var hit, slipstreamRayLength - skip)) return;
-        var other = hit.Collider.SceneObject;
-        bool racer = false;
-        IsRacer(other.Transform.Root.SceneObject, ref racer);
-        if (SlipstreamRule.Pushes(other.Layer, racer, currentSpeed, motorInput))
+        if (SlipstreamProbe.InSlipstream(Scene.Physics, ownColliders, origin, Transform.Forward, slipstreamRayLength, currentSpeed, motorInput))
             body.AddForce(Transform.Forward * slipstreamStrength, ForceMode.Acceleration);
     }
 
     void Nitro(PhysicsBody body, float dt)
     {
-        if (NitroTank.IsBurning(usingNitro, nitroCapacity, motorInput))
+        bool burning = NitroTank.IsBurning(usingNitro, nitroCapacity, motorInput);
+        NitroEffects.EaseSound(nitroAudioSource, burning, dt);
+        if (burning)
         {
             topSpeed = nitroTopSpeed;
             nitroCapacity = NitroTank.Burn(nitroCapacity, nitroDepletionRate, dt);
             body.AddForce(Transform.Forward * tuning.NitroStrength, ForceMode.Acceleration);
-            if (nitroAudioSource is not null)
-            {
-                if (!nitroAudioSource.IsPlaying) nitroAudioSource.Play();
-                nitroAudioSource.Volume = MathX.Lerp(nitroAudioSource.Volume, 1f, 2f * dt);
-                nitroAudioSource.Pitch = MathX.Lerp(nitroAudioSource.Pitch, 1.5f, 2f * dt);
-            }
-            EmitFlames();
+            NitroEffects.EmitFlames(nitroGroup);
         }
         else
         {
-            if (nitroAudioSource is not null)
-            {
-                nitroAudioSource.Volume = MathX.Lerp(nitroAudioSource.Volume, 0f, 2f * dt);
-                nitroAudioSource.Pitch = MathX.Lerp(nitroAudioSource.Pitch, 1f, 2f * dt);
-            }
             topSpeed = topspeedCache;
             nitroCapacity = NitroTank.Idle(nitroCapacity, usingNitro, nitroRegenerationRate, dt);
         }

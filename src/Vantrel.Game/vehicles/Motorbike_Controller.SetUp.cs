@@ -41,6 +41,8 @@ public sealed partial class Motorbike_Controller
         if (rearWheelCollider is not null) wheelcolliderList.Add(rearWheelCollider);
         if (frontWheelCollider is null || rearWheelCollider is null)
             Log.Warning($"{Name}: a motorbike needs a front and a rear engine wheel.");
+        if (frontWheelCollider is not null && rearWheelCollider is not null)
+            wheelbase = MathF.Max(0.5f, Vector3.Distance(frontWheelCollider.Transform.LocalPosition, rearWheelCollider.Transform.LocalPosition));
         foreach (var wheel in wheelcolliderList)
             if (wheel.GetComponent<Wheels>() is { } w) wheelsComponent.Add(w);
         foreach (var w in wheelsComponent) w.SetupWheelCollider(WheelMass, SuspensionSpring, SuspensionDamper);
@@ -49,21 +51,7 @@ public sealed partial class Motorbike_Controller
         BuildGears();
         currentGear = 1;
 
-        if (engineAudioSource is not null)
-        {
-            engineAudioSource.Clip = engineSound;
-            engineAudioSource.Loop = true;
-            engineAudioSource.SpatialBlend = 1f;
-            engineAudioSource.MinDistance = 3f;
-            engineAudioSource.Play();
-        }
-        if (nitroAudioSource is not null)
-        {
-            nitroAudioSource.Clip = nitroSound;
-            nitroAudioSource.Loop = true;
-            nitroAudioSource.SpatialBlend = 1f;
-            nitroAudioSource.MinDistance = 3f;
-        }
+        EngineSound.SetUpLoops(engineAudioSource, engineSound, nitroAudioSource, nitroSound);
 
         topspeedCache = speedLimit = topSpeed;
         nitroTopSpeed = topSpeed + tuning.NitroAddedSpeed;
@@ -71,22 +59,17 @@ public sealed partial class Motorbike_Controller
         if (nitroGroup is not null)
         {
             nitroGroup.SetActive(true);
-            QuietFlames();
+            NitroEffects.QuietFlames(nitroGroup);
         }
         bool race = false;
         IsInRace(ref race);
         if (controllable && race) controllable = false;
     }
 
-    // The race looks-ups: whether a race manager runs this scene, whether an object is a racer, and the race's
+    // The race look-ups: whether a race manager runs this scene and the race's
     // replay. They live beside the race code's types.
     partial void IsInRace(ref bool inRace);
-    partial void IsRacer(SceneObject root, ref bool racer);
     partial void FindReplay(ref IRecordedMotion? replay);
-
-    // The nitro flames: emission off at set-up (flames come only from bursts), one particle per flame each burning step.
-    partial void QuietFlames();
-    partial void EmitFlames();
 
     void BuildGears()
     {

@@ -39,6 +39,7 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     /// <summary>Published speed, a whole number in the tuning's speed unit.</summary>
     public float currentSpeed;
     float currentSteerAngle;
+    float wheelbase = 1.4f;
     /// <summary>Published gear number.</summary>
     public int currentGear;
     float[] gearSpeeds = [];
@@ -98,6 +99,9 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     /// <summary>The body's turning rate limit, radians per second: keeps landings and knocks from spinning it.</summary>
     public const float MaxAngularVelocity = 2f;
 
+    /// <summary>How upright (the body's up axis against the world's) a bike must stand for its steering to turn it.</summary>
+    const float UprightForSteering = 0.85f;
+
     /// <summary>Roll, degrees, the body may show before it is set upright again (below it, nothing is written).</summary>
     const float UprightTolerance = 0.01f;
 
@@ -108,6 +112,8 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     public float SpeedLimit => speedLimit;
     public float NitroTopSpeed => nitroTopSpeed;
     public float CurrentSteerAngle => currentSteerAngle;
+    /// <summary>Distance between the axles, m, measured at set-up.</summary>
+    public float Wheelbase => wheelbase;
     public IReadOnlyList<float> GearSpeeds => gearSpeeds;
 
     // ---- the shared roles ----------------------------------------------------------------------------

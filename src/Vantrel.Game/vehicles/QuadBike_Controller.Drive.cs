@@ -65,9 +65,11 @@ public sealed partial class QuadBike_Controller
         }
         if (NitroBurns()) Burn(dt);
 
-        AntiRoll(fl, fr);
-        AntiRoll(rl, rr);
+        AntiRollBar.Apply(rigid, fl, fr, antiRoll);
+        AntiRollBar.Apply(rigid, rl, rr, antiRoll);
         rigid.AddForce(-Transform.Up * downForce * rigid.Velocity.Length(), ForceMode.Force);
+        // Knocked about in a pack, a quad rights itself instead of ending on its side.
+        SelfRighting.Step(rigid, Transform, ref tippedFor, dt);
     }
 
     /// <summary>The player's axes: one axis for throttle (positive) and brake (negative), steering, handbrake and nitro.</summary>
@@ -125,24 +127,6 @@ public sealed partial class QuadBike_Controller
     {
         nitrous = MathF.Max(0f, nitrous - nitrousBurnRate * dt);
         rigid!.AddForce(Transform.Forward * nitrousStrength, ForceMode.Acceleration);
-    }
-
-    void AntiRoll(EngineWheel left, EngineWheel right)
-    {
-        bool leftGrounded = left.GetGroundHit(out var leftHit);
-        bool rightGrounded = right.GetGroundHit(out var rightHit);
-        float leftTravel = leftGrounded ? Travel(left, leftHit) : 1f;
-        float rightTravel = rightGrounded ? Travel(right, rightHit) : 1f;
-        float force = (leftTravel - rightTravel) * antiRoll;
-        if (leftGrounded) rigid!.AddForceAtPosition(left.Transform.Up * -force, left.Transform.Position, ForceMode.Force);
-        if (rightGrounded) rigid!.AddForceAtPosition(right.Transform.Up * force, right.Transform.Position, ForceMode.Force);
-    }
-
-    static float Travel(EngineWheel wheel, in WheelHit hit)
-    {
-        float distance = wheel.SuspensionDistance;
-        if (distance <= 0f) return 0f;
-        return (-wheel.Transform.InverseTransformPoint(hit.Point).Y - wheel.Radius) / distance;
     }
 
     /// <summary>The shop's upgrades, on the values a tuning package exposes.</summary>

@@ -92,6 +92,7 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     float throttle, brake, steer;
     bool reversing;
     Vector3 localVelocity;
+    float tippedFor;
 
     public PhysicsBody? Body => rigid;
     float K => SpeedReading.Factor(speedUnit);

@@ -14,20 +14,6 @@ public static class RideRules
     /// <summary>Forward velocity (m/s, own frame) at or below which the bike counts as standing or rolling back.</summary>
     public const float StandingForwardSpeed = 0.01f;
 
-    /// <summary>
-    /// The steering lock at a speed: full lock standing, shrinking linearly to half lock at three times the
-    /// top speed (so 5/6 of the lock at top speed).
-    /// </summary>
-    public static float SteerLimit(float maxSteerAngle, float currentSpeed, float topSpeed, float halfLockAtTopSpeeds = 3f)
-    {
-        float reference = topSpeed * halfLockAtTopSpeeds;
-        float t = reference > 0f ? currentSpeed / reference : 1f;
-        return MathX.Lerp(maxSteerAngle, maxSteerAngle * 0.5f, t);
-    }
-
-    public static float SteerAngle(float steerLimit, float steerInput, float maxSteerAngle) =>
-        Math.Clamp(steerLimit * steerInput, -maxSteerAngle, maxSteerAngle);
-
     /// <summary>The brake held while standing or rolling backwards turns it into reverse.</summary>
     public static bool Reverses(float brakeInput, float localForwardSpeed) =>
         brakeInput > 0f && localForwardSpeed <= StandingForwardSpeed;

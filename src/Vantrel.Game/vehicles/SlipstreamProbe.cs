@@ -6,6 +6,23 @@ namespace Vantrel;
 /// <summary>Where a probe ray leaves a vehicle's own body, so that it only finds what lies ahead.</summary>
 public static class SlipstreamProbe
 {
+    /// <summary>
+    /// The slipstream test of one step: a ray from <paramref name="origin"/> along <paramref name="direction"/>,
+    /// starting where it leaves the vehicle's own colliders, finds another racer within reach while the vehicle is
+    /// fast enough and on the throttle (<see cref="SlipstreamRule"/>).
+    /// </summary>
+    public static bool InSlipstream(PhysicsWorld physics, List<Collider> ownColliders, Vector3 origin, Vector3 direction,
+        float reach, float currentSpeed, float motorInput)
+    {
+        // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
+        float skip = DistanceOutOf(ownColliders, origin, direction);
+        if (skip >= reach) return false;
+        if (!physics.Raycast(origin + direction * skip, direction, out var hit, reach - skip)) return false;
+        var other = hit.Collider.SceneObject;
+        bool racer = other.Transform.Root.SceneObject.GetComponent<Statistics>() is not null;
+        return SlipstreamRule.Pushes(other.Layer, racer, currentSpeed, motorInput);
+    }
+
     /// <summary>Small gap past the body's box so the ray does not start on its surface.</summary>
     const float Clearance = 0.02f;
 

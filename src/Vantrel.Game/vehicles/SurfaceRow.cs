@@ -2,7 +2,7 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>What one kind of ground does to a wheel: its skid particles and sound, marks and penalty.</summary>
+/// <summary>What one kind of ground does to a wheel: its grip and rolling drag, skid particles and sound, marks and penalty.</summary>
 public abstract class SurfaceRow
 {
     /// <summary>A label for the designer; not used at run time.</summary>
@@ -16,4 +16,8 @@ public abstract class SurfaceRow
     public bool allowSkidmark;
     /// <summary>Whether the surface counts as a penalty surface.</summary>
     public bool isPenaltySurface;
+    /// <summary>Tyre grip as a share of dry asphalt's (1): scales the tyres' friction and the cornering they allow.</summary>
+    public float grip = 1f;
+    /// <summary>Rolling drag, per second: the wheel on this ground slows the bike by this share of its speed each second.</summary>
+    public float rollingDrag;
 }

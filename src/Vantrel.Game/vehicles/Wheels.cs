@@ -28,6 +28,12 @@ public sealed partial class Wheels : Component
     public bool wheelOnPenaltySurface;
     bool useSkidmarks;
     PhysicsBody? body;
+    float grip = 1f, rollingDrag;
+
+    /// <summary>Grip of the ground last matched (1 on asphalt, and where no surface table exists).</summary>
+    public float Grip => grip;
+    /// <summary>Rolling drag of the ground last matched, per second.</summary>
+    public float RollingDrag => rollingDrag;
 
     public EngineWheel? WheelCollider => wheelCollider;
     public bool UseSkidmarks => useSkidmarks;
@@ -92,6 +98,8 @@ public sealed partial class Wheels : Component
         }
         useSkidmarks = row.allowSkidmark;
         wheelOnPenaltySurface = row.isPenaltySurface;
+        grip = row.grip;
+        rollingDrag = row.rollingDrag;
     }
 
     float BodySpeed() => body?.Velocity.Length() ?? 0f;

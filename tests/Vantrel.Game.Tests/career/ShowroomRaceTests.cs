@@ -57,16 +57,18 @@ public sealed class ShowroomRaceTests
     public void A_fully_upgraded_bike_outruns_a_new_one_on_the_road()
     {
         using var fresh = new GameRun(SoloRace);
-        var (newDistance, newTop) = Ride(fresh, KeyCode.UpArrow, 9f);
+        // 5 s of throttle keeps both bikes on the desert's first straight: held longer, they ride on into the sand,
+        // which holds every bike to the same crawl.
+        var (newDistance, newTop) = Ride(fresh, KeyCode.UpArrow, 5f);
 
         using var upgraded = new GameRun(SoloRace);
         SaveLoad.EnsureLoaded();
         var save = SaveData.Instance;
         save.Speed[0] = save.Acceleration[0] = save.Handling[0] = save.Braking[0] = 1f;
         SaveLoad.SaveProgress();
-        var (fullDistance, fullTop) = Ride(upgraded, KeyCode.UpArrow, 9f);
+        var (fullDistance, fullTop) = Ride(upgraded, KeyCode.UpArrow, 5f);
 
         Assert.True(fullTop > newTop * 1.15f, $"top speed {fullTop:0} against {newTop:0} km/h");
-        Assert.True(fullDistance > newDistance * 1.1f, $"{fullDistance:0} m against {newDistance:0} m in 9 s");
+        Assert.True(fullDistance > newDistance * 1.1f, $"{fullDistance:0} m against {newDistance:0} m in 5 s");
     }
 }

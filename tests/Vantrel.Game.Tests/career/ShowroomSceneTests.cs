@@ -236,7 +236,8 @@ public sealed class ShowroomSceneTests
         for (int i = 0; i < 7; i++) { m.AdjustRaceType(+1); offered.Add(m.raceType.Text); }
         Assert.DoesNotContain("LapKnockout", offered);
         Assert.DoesNotContain("Elimination", offered);
-        Assert.Equal(SpawnServices.AddDriftScore is not null, offered.Contains("Drift"));
+        // A drift race is driven alone, in the car.
+        Assert.Contains("Drift", offered);
         Assert.Contains("TimeTrial", offered);
 
         // The hurdle course has no grid for other riders: it is ridden alone, and knocks nobody out.

@@ -21,10 +21,6 @@ public partial class PartnerLintTests
     /// </summary>
     static readonly Dictionary<Type, string> KnownGaps = new()
     {
-        // The chase camera's controls: PlayerCamera implements it in the ride-feel work.
-        [typeof(IChaseCamera)] = "the player's camera controls",
-        // The race HUD's on-screen buttons (OnScreenControls builds them, but no scene does yet): the ride-feel work.
-        [typeof(MobileControlManager)] = "the on-screen buttons",
         // The skid-mark builder the wheels feed: the skid-marks work.
         [typeof(ISkidmarks)] = "skid marks",
     };

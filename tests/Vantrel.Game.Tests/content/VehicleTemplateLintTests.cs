@@ -24,6 +24,17 @@ public class VehicleTemplateLintTests
         return data;
     }
 
+    /// <summary>The templates with a rider on board: every one but the cars.</summary>
+    public static TheoryData<string> RiddenTemplatePaths()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in registry.Value.Resources.TemplatePaths)
+            if ((path.StartsWith(VehicleLibrary.PlayerFolder, StringComparison.Ordinal) || path.StartsWith(VehicleLibrary.OpponentFolder, StringComparison.Ordinal))
+                && Load(path).GetComponent<Car_Controller>() is null)
+                data.Add(path);
+        return data;
+    }
+
     static SceneObject Load(string path) => registry.Value.Resources.LoadTemplate(path) ?? throw new Xunit.Sdk.XunitException($"'{path}' is not registered");
 
     [Fact]
@@ -38,6 +49,8 @@ public class VehicleTemplateLintTests
         Assert.Equal(VehicleLibrary.OpponentTemplates, rivals);
         Assert.Contains(rivals, r => r.GetComponent<QuadBike_Controller>() is not null);
         Assert.True(rivals.Count(r => r.GetComponent<Motorbike_Controller>() is not null) >= 6);
+        Assert.True(rivals.Count(r => r.GetComponent<Car_Controller>() is not null) >= 2, "two computer cars");
+        Assert.Contains(players, p => p.Template.GetComponent<Car_Controller>() is not null);
     }
 
     [Theory]
@@ -117,6 +130,24 @@ public class VehicleTemplateLintTests
             Assert.Contains(mounts, m => m.mode == PlayerCamera.CameraMode.FirstPerson);
             Assert.Contains(mounts, m => m.mode == PlayerCamera.CameraMode.Fixed);
         }
+        else if (root.GetComponent<Car_Controller>() is { } car)
+        {
+            var wheels = new[] { car.FL_WheelCollider, car.FR_WheelCollider, car.RL_WheelCollider, car.RR_WheelCollider };
+            var visuals = new[] { car.FL_Wheel, car.FR_Wheel, car.RL_Wheel, car.RR_Wheel };
+            Assert.All(wheels, w => Assert.True(Inside(w) && w!.GetComponent<Wheels>() is not null && w.GetComponent<AudioSource>() is { Clip.Frames: > 0, Loop: true }));
+            Assert.Equal(4, wheels.Distinct().Count());
+            Assert.True(wheels[0]!.Transform.LocalPosition.Z > wheels[2]!.Transform.LocalPosition.Z && wheels[0]!.Transform.LocalPosition.X < wheels[1]!.Transform.LocalPosition.X,
+                "wheels in the order front-left, front-right, rear-left, rear-right");
+            Assert.All(visuals, v => Assert.True(InsideT(v) && v!.SceneObject.GetComponentsInChildren<MeshRenderer>().Count > 0));
+            Assert.True(Inside(car.engineAudioSource) && Inside(car.nitroAudioSource));
+            Assert.True(car.engineSound is { Frames: > 0 } && car.nitroSound is { Frames: > 0 });
+            Assert.True(car.crashSounds.Count >= 3);
+            Assert.NotEmpty(car.nitroGroup!.GetComponentsInChildren<ParticleSystem>());
+            Assert.True(InsideT(car.brakelightGroup?.Transform) && InsideT(car.steeringWheel?.Transform));
+            Assert.True(car.enableNitro && car.enableSlipstream);
+            var mounts = root.GetComponentsInChildren<ChildCameraPosition>();
+            Assert.Contains(mounts, m => m.mode == PlayerCamera.CameraMode.FirstPerson);
+        }
         else
         {
             var quad = root.GetComponent<QuadBike_Controller>()!;
@@ -130,7 +161,7 @@ public class VehicleTemplateLintTests
     }
 
     [Theory]
-    [MemberData(nameof(TemplatePaths))]
+    [MemberData(nameof(RiddenTemplatePaths))]
     public void The_rider_sits_on_the_seat_with_hands_on_the_grips_and_feet_on_the_pegs(string path)
     {
         var root = Load(path);

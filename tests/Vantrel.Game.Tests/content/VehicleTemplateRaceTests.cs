@@ -48,16 +48,8 @@ public class VehicleTemplateRaceTests
     /// <summary>The track scene, one lap, no countdown, the computer riders on the grid slots as the race would scale them there.</summary>
     static IEnumerable Build(Scene scene, TrackDescription track, List<(SceneObject, Statistics)> racers)
     {
-        if (TrackSceneBuilder.For(track)(scene) is { } steps)
-            foreach (var step in steps) yield return step;
+        foreach (var step in Riding.RaceTrackRun.OneLap(scene, track)) yield return step;
         var race = scene.FindFirst<RaceManager>()!;
-        race.loadRacePreferences = false;
-        race.playerCar = VehicleLibrary.PlayerTemplates[0];
-        race.countdownDelay = 0f;
-        race.countdownFrom = 0;
-        race.showStartingGrid = false;
-        race.totalLaps = 1;
-        race.continueAfterFinish = false;
         // The test places the riders itself; the race's own spawning has nothing left to add.
         race.opponentCars.Clear();
         var slots = new List<Transform>();

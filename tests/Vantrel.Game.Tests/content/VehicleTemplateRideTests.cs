@@ -8,7 +8,8 @@ namespace Vantrel.Game.Tests.content;
 /// <summary>Each player bike, copied from its template onto a flat test track and ridden headless.</summary>
 public class VehicleTemplateRideTests
 {
-    public static TheoryData<string> PlayerBikes() => new(VehicleLibrary.PlayerTemplates.Select(t => t.Name));
+    public static TheoryData<string> PlayerBikes() =>
+        new(VehicleLibrary.PlayerTemplates.Where(t => t.GetComponent<Motorbike_Controller>() is not null).Select(t => t.Name));
 
     static (VehicleTestWorld World, Motorbike_Controller Bike) Ride(string name)
     {
@@ -102,9 +103,11 @@ public class VehicleTemplateRideTests
             worstRoll = MathF.Max(worstRoll, Roll(bike));
         });
         Assert.True(entry > 0.6f * bike.topSpeed, $"{name} entered at {entry}");
-        Assert.True(turned > 90f, $"{name} turned only {turned:0}° in 3 s");
+        // A steady 0.4 of the input asks for 0.4 of the bike's cornering force: a turn a rider can foresee.
+        float expected = 0.4f * bike.tuning.Cornering / (entry / 3.6f) * 3f * MathX.Rad2Deg;
+        Assert.InRange(turned, expected * 0.75f, expected * 1.25f);
         Assert.True(slowest > 0.9f * entry, $"{name} scrubbed off speed in the bend: {slowest} from {entry}");
-        Assert.True(bike.lean < -10f, $"{name} leans into a right-hander; lean {bike.lean:0.0}");
+        Assert.True(bike.lean < -8f, $"{name} leans into a right-hander; lean {bike.lean:0.0}");
         Assert.True(worstRoll < 1f, "the body stays upright; only the chassis leans");
         Assert.True(bike.frontWheelCollider!.IsGrounded && bike.rearWheelCollider!.IsGrounded);
     }

@@ -32,14 +32,14 @@ public class OpponentControlTests
     {
         using var w = new AiWorld();
         w.Start();
-        w.Target.Position = w.Rider.Transform.Position + new Vector3(10, 0, 10); // 45° to the right
+        w.Target.Position = w.Rider.Transform.Position + new Vector3(10, 0, 100); // 5.71° to the right
         w.Controller.CurrentSpeed = 0f;
         w.Frame(2);
-        Assert.Equal(0.45f, w.Controller.SteerInput, 3);
+        Assert.Equal(0.28553f, w.Controller.SteerInput, 3);
 
         w.Controller.CurrentSpeed = -2f;
         w.Frame(2);
-        Assert.Equal(-0.45f, w.Controller.SteerInput, 3);
+        Assert.Equal(-0.28553f, w.Controller.SteerInput, 3);
     }
 
     [Fact]

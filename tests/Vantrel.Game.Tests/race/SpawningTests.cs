@@ -263,11 +263,6 @@ public class SpawningTests
         Assert.NotNull(w.Player.GetComponent<TimeTrialConfig>());
     }
 
-    sealed class DriftScoreProbe : Component, IDriftScore
-    {
-        public float TotalDriftPoints => 0f;
-    }
-
     [Theory]
     [InlineData(RaceManager.RaceType.Drift, true, false)]
     [InlineData(RaceManager.RaceType.TimeTrial, false, true)]
@@ -276,21 +271,34 @@ public class SpawningTests
     {
         var added = new List<string>();
         // The game installs its own services when it loads; they come back after the probe.
-        var (drifts, ghosts) = (SpawnServices.AddDriftScore, SpawnServices.AddGhostVehicle);
-        SpawnServices.AddDriftScore = bike => { added.Add("drift"); return bike.AddComponent<DriftScoreProbe>(); };
+        var ghosts = SpawnServices.AddGhostVehicle;
         SpawnServices.AddGhostVehicle = bike => { added.Add("ghost"); return null; };
         try
         {
             using var w = new SpawnWorld("Grass", 2, (race, _) => { race._raceType = type; race.totalRacers = 1; });
-            Assert.Equal(drift, added.Contains("drift"));
             Assert.Equal(ghost, added.Contains("ghost"));
             Assert.Equal(drift, w.Player.GetComponent<IDriftScore>() is not null);
         }
         finally
         {
-            SpawnServices.AddDriftScore = drifts;
             SpawnServices.AddGhostVehicle = ghosts;
         }
+    }
+
+    [Theory]
+    [InlineData(RaceManager.RaceType.Drift, true)]
+    [InlineData(RaceManager.RaceType.Circuit, false)]
+    public void A_drift_race_puts_a_bike_rider_into_the_first_car_of_the_player_vehicles(RaceManager.RaceType type, bool inCar)
+    {
+        var car = Vantrel.Content.Vehicles.VehicleLibrary.PlayerTemplates.First(t => t.GetComponent<Car_Controller>() is not null);
+        using var w = new SpawnWorld("Grass", 2, (race, world) =>
+        {
+            world.Runtime.Resources.AddTemplate("PlayerVehicles/" + car.Name, car);
+            race._raceType = type;
+            race.totalRacers = 1;
+        });
+        Assert.Equal(inCar, w.Player.GetComponent<Car_Controller>() is not null);
+        Assert.Equal(inCar, w.Player.GetComponent<DriftPointController>() is { Enabled: true });
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class TrackReplayTests
         var replay = race.Replay;
         Assert.Equal(4, replay.racers.Count);
         Assert.Single(replay.racers, s => s.racer.CompareTag(Tags.Player));
-        Assert.All(replay.racers, s => Assert.NotNull(s.motorbikeChassisState));
+        Assert.All(replay.racers.Where(s => s.racer.GetComponent<Motorbike_Controller>() is not null), s => Assert.NotNull(s.motorbikeChassisState));
         Assert.All(replay.racers, s => Assert.Equal(replay.TotalFrames, s.vehicleState.Count));
 
         replay.ViewReplay();
@@ -47,8 +47,9 @@ public class TrackReplayTests
                 var want = slot.vehicleState[next];
                 worstDistance = MathF.Max(worstDistance, Vector3.Distance(slot.racer.Transform.Position, want.Position));
                 worstAngle = MathF.Max(worstAngle, Degrees(slot.racer.Transform.Rotation, want.Rotation));
-                // The chassis shows the lean of the frame on screen.
-                var lean = slot.motorbikeChassisState![replay.CurrentFrame].chassisRot;
+                // A bike's chassis shows the lean of the frame on screen (a car has none).
+                if (slot.motorbikeChassisState is not { } chassis) continue;
+                var lean = chassis[replay.CurrentFrame].chassisRot;
                 worstLean = MathF.Max(worstLean, Degrees(slot.motorbikeChassis!.Transform.LocalRotation, lean));
             }
         }

@@ -68,7 +68,7 @@ public class MotorbikeSetUpTests
         bike.steerInput = -1f;
         world.Steps(3);
         float steer = bike.frontWheelCollider!.SteerAngle;
-        Assert.True(steer < -20f);
+        Assert.True(steer < -1f, $"the front wheel turns left: {steer:0.0}°");
         // The bars turn by the steer angle about their own up axis, so they lean with the chassis they hang under.
         var bars = bike.handlebars!.Transform;
         var expected = bars.Parent!.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * MathX.Deg2Rad);

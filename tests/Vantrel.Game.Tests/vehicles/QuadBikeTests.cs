@@ -134,3 +134,38 @@ public class QuadBikeTests
         Assert.False(lamp.ActiveSelf || brakeLamp.ActiveSelf);
     }
 }
+
+public class QuadSelfRightingTests
+{
+    [Theory]
+    // roll the quad is knocked to, degrees
+    [InlineData(45f)]
+    [InlineData(100f)]
+    [InlineData(180f)]
+    public void A_quad_knocked_onto_its_side_or_roof_is_back_on_its_wheels_within_three_seconds(float roll)
+    {
+        QuadBike_Controller? quad = null;
+        using var world = new VehicleTestWorld(scene =>
+        {
+            VehicleTestWorld.Ground(scene);
+            quad = QuadBikeTests.Quad(scene, new System.Numerics.Vector3(0f, 1.2f, 0f));
+            quad.Transform.Rotation = Vantrel.Engine.MathX.FromEuler(0f, 30f, roll);
+        });
+        world.Seconds(3.5f);
+        Assert.True(quad!.Transform.Up.Y > 0.95f, $"up {quad.Transform.Up} after a knock to {roll}°");
+        Assert.True(MathF.Abs(Vantrel.Engine.MathX.WrapAngle(quad.Transform.EulerAngles.Y - 30f)) < 25f, "still facing its way");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(15f, 0f)]
+    [InlineData(40f, 1f)]
+    public void The_righting_leaves_hills_and_banking_alone_and_pushes_back_past_them(float tilt, float sign)
+    {
+        var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY,
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, tilt * Vantrel.Engine.MathX.Deg2Rad));
+        var torque = SelfRighting.Torque(up, System.Numerics.Vector3.Zero, 320f);
+        // Tilted about +Z (left side up), the righting turns it back about −Z.
+        Assert.Equal(sign, MathF.Sign(-torque.Z));
+    }
+}

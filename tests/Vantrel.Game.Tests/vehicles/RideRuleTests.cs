@@ -79,20 +79,27 @@ public class SpeedReadingTests
 public class RideRuleTests
 {
     [Theory]
-    [InlineData(0f, 30f)]
-    [InlineData(150f, 25f)]   // 5/6 of the lock at top speed
-    [InlineData(450f, 15f)]   // half lock only at three times top speed
-    [InlineData(900f, 15f)]
-    public void Steering_lock_shrinks_with_speed(float speed, float expected)
+    [InlineData(0f, 1f, 0f)]            // standing: no turn asked for
+    [InlineData(2f, 1f, 0.8248f)]      // walking pace: the lock limits, 2 m/s × tan 30° / 1.4 m
+    [InlineData(20f, 1f, 0.55f)]        // at speed the grip limits: 11 m/s² over 20 m/s
+    [InlineData(40f, 1f, 0.275f)]       // twice the speed, half the turning rate: the same cornering force
+    [InlineData(40f, 0.5f, 0.1375f)]
+    [InlineData(-2f, 1f, -0.8248f)]      // backwards the turn flips
+    public void The_turn_a_steer_input_asks_for_is_lock_limited_when_slow_and_grip_limited_when_fast(float speed, float input, float yawRate)
     {
-        Assert.Equal(expected, RideRules.SteerLimit(30f, speed, 150f), 3);
+        Assert.Equal(yawRate, SteerResponse.WantedYawRate(input, speed, 30f, 1.4f, 11f), 3);
     }
 
     [Fact]
-    public void Steer_angle_is_clamped_to_the_lock()
+    public void The_yaw_follows_the_asked_turn_with_a_steady_lag_and_the_wheel_rolls_along_it()
     {
-        Assert.Equal(-30f, RideRules.SteerAngle(30f, -2f, 30f));
-        Assert.Equal(12.5f, RideRules.SteerAngle(25f, 0.5f, 30f));
+        float yaw = 0f;
+        for (int i = 0; i < 6; i++) yaw = SteerResponse.Follow(yaw, 1f, 0.12f, 0.02f);
+        Assert.Equal(1f - MathF.Exp(-1f), yaw, 3);                     // two thirds after one response time
+        Assert.Equal(0f, SteerResponse.Follow(0.5f, 0f, 0.12f, 10f), 3); // and all of it in the end: released, it rides straight
+        Assert.Equal(MathF.Atan(1.4f * 0.275f / 40f) * Vantrel.Engine.MathX.Rad2Deg, SteerResponse.WheelAngle(0.275f, 40f, 1.4f, 30f), 3);
+        Assert.Equal(30f, SteerResponse.WheelAngle(5f, 1f, 1.4f, 30f));  // never past the lock
+        Assert.True(SteerResponse.LockAt(40f, 30f, 1.4f, 11f) < SteerResponse.LockAt(10f, 30f, 1.4f, 11f));
     }
 
     [Theory]
@@ -222,11 +229,11 @@ public class SteerAndLeanTests
     }
 
     [Theory]
-    [InlineData(10f, 0.5f, -30f)]   // riding forwards, turning right: leans right (negative roll)
-    [InlineData(-5f, 0.5f, 30f)]    // rolling backwards flips the sense
-    [InlineData(10f, 5f, -40f)]     // limited to the maximum lean
+    [InlineData(10f, 0.5f, -30.58f)]  // forwards, turning right: leans right, 60° per g of 10 × 0.5 m/s²
+    [InlineData(-5f, 0.5f, 15.29f)]   // rolling backwards flips the sense
+    [InlineData(10f, 5f, -40f)]       // limited to the maximum lean
     [InlineData(10f, -5f, 40f)]
-    public void Lean_follows_the_yaw_rate_within_the_limit(float forward, float yawRate, float settled)
+    public void Lean_follows_the_cornering_force_within_the_limit(float forward, float yawRate, float settled)
     {
         float lean = 0f;
         for (int i = 0; i < 1000; i++) lean = LeanMaths.Step(lean, forward, yawRate, 60f, 40f, 2.5f, 0.02f);
@@ -237,6 +244,6 @@ public class SteerAndLeanTests
     public void Lean_is_smoothed_by_the_damping_rate()
     {
         // One step moves 5% of the way (0.02 s × 2.5).
-        Assert.Equal(-1.5f, LeanMaths.Step(0f, 10f, 0.5f, 60f, 40f, 2.5f, 0.02f), 4);
+        Assert.Equal(-1.529f, LeanMaths.Step(0f, 10f, 0.5f, 60f, 40f, 2.5f, 0.02f), 3);
     }
 }

@@ -39,6 +39,31 @@ public static class EffectSynth
         return new SynthClip("Nitro", buffer, loop: true);
     }
 
+    /// <summary>Wind past the helmet at speed: a deep, slowly gusting roar of noise with a thin whistle over it. Loops.</summary>
+    public static SynthClip Wind(uint seed = 11)
+    {
+        int n = Dsp.Samples(2f);
+        var roar = new float[n];
+        var whistle = new float[n];
+        var noise = new NoiseSource(seed);
+        for (int i = 0; i < n; i++) { roar[i] = noise.Next(); whistle[i] = noise.Next(); }
+        var low = Biquad.LowPass(500f, 0.7f);
+        Dsp.FilterLoop(roar, ref low);
+        var band = Biquad.BandPass(2400f, 3f);
+        Dsp.FilterLoop(whistle, ref band);
+        // Gusts: a slow swell of the roar that fits the loop.
+        float gust = Dsp.FitToLoop(0.5f, n), flutter = Dsp.FitToLoop(3f, n);
+        var buffer = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Dsp.SampleRate;
+            float swell = 0.75f + 0.2f * MathF.Sin(Dsp.Tau * gust * t) + 0.05f * MathF.Sin(Dsp.Tau * flutter * t);
+            buffer[i] = roar[i] * 3f * swell + whistle[i] * 0.4f;
+        }
+        Dsp.FinishLoop(buffer, 0.8f);
+        return new SynthClip("Wind", buffer, loop: true);
+    }
+
     /// <summary>Tyre squeal: a wavering rubber whine with its overtones and a gritty band of noise. Loops.</summary>
     public static SynthClip Skid(uint seed = 5)
     {

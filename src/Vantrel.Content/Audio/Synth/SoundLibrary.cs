@@ -2,7 +2,7 @@ namespace Vantrel.Content.Audio.Synth;
 
 /// <summary>
 /// Every synthesized sound of the game, made once at start-up. Names: "EngineBike", "EngineQuad", "Nitro",
-/// "Skid", "CrashLight", "CrashMedium", "CrashHeavy", "CrashScrape", "CountdownTick", "Go",
+/// "Skid", "Wind", "CrashLight", "CrashMedium", "CrashHeavy", "CrashScrape", "CountdownTick", "Go",
 /// "CheckpointChime", "SpeedTrapChime", "UiClick", "MusicDesert", "MusicGrass", "MusicSnow", "MusicSky".
 /// </summary>
 public static class SoundLibrary
@@ -19,6 +19,7 @@ public static class SoundLibrary
             () => EngineSynth.Create(EngineVoice.Quad),
             () => EffectSynth.Nitro(),
             () => EffectSynth.Skid(),
+            () => EffectSynth.Wind(),
             () => EffectSynth.Crash(CrashWeight.Light),
             () => EffectSynth.Crash(CrashWeight.Medium),
             () => EffectSynth.Crash(CrashWeight.Heavy),
