@@ -59,18 +59,21 @@ public static class ReelStage
         return stage;
     }
 
-    /// <summary>The dearest showroom bike still locked for this player (the dearest of all when every one is open).</summary>
+    /// <summary>The dearest showroom bike (not car) still locked for this player, or the dearest of all when every one is open.</summary>
     static (SceneObject Template, int Price) Showcased(Runtime runtime)
     {
         var templates = VehicleLibrary.PlayerTemplates;
         var stock = ShowroomStock.Vehicles();
+        // Locked before owned, then the dearest.
         int best = -1;
+        (bool Locked, int Price) bestRank = default;
         for (int i = 0; i < stock.Count && i < templates.Count; i++)
         {
-            bool owned = stock[i].unlocked || runtime.Preferences.GetInt(stock[i].name + "Unlocked") == 1;
-            if (!owned && (best < 0 || stock[i].price > stock[best].price)) best = i;
+            if (templates[i].GetComponent<Motorbike_Controller>() is null) continue; // the reel frames a bike
+            var rank = (Locked: !stock[i].unlocked && runtime.Preferences.GetInt(stock[i].name + "Unlocked") != 1, stock[i].price);
+            if (best < 0 || rank.CompareTo(bestRank) > 0) (best, bestRank) = (i, rank);
         }
-        if (best < 0) best = Math.Min(stock.Count, templates.Count) - 1;
+        if (best < 0) best = 0;
         return (templates[best], stock[best].price);
     }
 }
