@@ -6,10 +6,19 @@ namespace Vantrel.Game.Tests.Services;
 /// <summary>The rewarded offer on the first menu, played as a player would: wait for the button, watch the reel, get paid.</summary>
 public sealed class RewardedOfferTests
 {
+    /// <summary>Runs until the offer's button shows (the offer hides it when it starts, and shows it once a reel has loaded).</summary>
+    static void WaitForOffer(ServicesRun run)
+    {
+        run.World.Frame();
+        Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 3f), "the offer button appears once a reel has loaded");
+    }
+
+    static void PressOffer(ServicesRun run) => run.OfferButton.GetComponent<Button>()!.Press();
+
     static void WatchReel(ServicesRun run)
     {
         Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 3f), "the offer button appears once a reel has loaded");
-        run.OfferButton.GetComponent<Button>()!.Press();
+        PressOffer(run);
         Assert.True(run.Screens.ReelPlaying);
         // The reel's set is on while it plays: a bike and a camera circling it into the reel's picture.
         var stage = run.Screens.reelStage!;
@@ -66,11 +75,10 @@ public sealed class RewardedOfferTests
     public void A_skipped_reel_pays_nothing_and_leaves_the_offer()
     {
         using var run = new ServicesRun();
-        run.World.Frame(); // the offer hides its button when it starts
-        Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 3f));
+        WaitForOffer(run);
         PlayerData.LoadCurrency();
         int before = PlayerData.currency;
-        run.OfferButton.GetComponent<Button>()!.Press();
+        PressOffer(run);
         run.World.Seconds(2f);
         run.Screens.reelClose!.Press();
         run.World.Seconds(run.AdService.reelSeconds);
@@ -84,11 +92,10 @@ public sealed class RewardedOfferTests
     public void With_no_adverts_the_offer_button_does_nothing_and_stays()
     {
         using var run = new ServicesRun();
-        run.World.Frame(); // the offer hides its button when it starts
-        Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 3f));
+        WaitForOffer(run);
         run.Ads.SetHideAds(true);
         int requests = run.LogCount("requesting rewarded video");
-        run.OfferButton.GetComponent<Button>()!.Press();
+        PressOffer(run);
         Assert.True(run.OfferButton.ActiveSelf);
         run.World.Frame();
         Assert.False(run.Screens.ReelPlaying);
@@ -101,9 +108,8 @@ public sealed class RewardedOfferTests
     public void While_the_button_is_hidden_the_offer_asks_every_two_seconds_and_stops_when_it_shows()
     {
         using var run = new ServicesRun();
-        run.World.Frame(); // the offer hides its button when it starts
-        Assert.True(run.World.RunUntil(() => run.OfferButton.ActiveSelf, 3f));
-        run.OfferButton.GetComponent<Button>()!.Press();
+        WaitForOffer(run);
+        PressOffer(run);
         run.World.Seconds(run.AdService.reelSeconds - 1f);
         run.AdService.loadSeconds = 1000f; // from here on nothing loads
         Assert.True(run.World.RunUntil(() => !run.Screens.ReelPlaying, 2f));
