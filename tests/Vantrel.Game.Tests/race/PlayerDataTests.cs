@@ -1,0 +1,31 @@
+namespace Vantrel.Game.Tests.Race;
+
+/// <summary>The Cr wallet on a fresh installation: it starts empty and leaves the rest of the store alone.</summary>
+public sealed class PlayerDataTests : IDisposable
+{
+    readonly GameWorld world = new(_ => { });
+
+    public PlayerDataTests() => world.Runtime.MakeCurrent();
+
+    public void Dispose()
+    {
+        PlayerData.currency = 0;
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_first_load_starts_the_wallet_and_keeps_the_race_options_already_stored()
+    {
+        var store = world.Runtime.Preferences;
+        store.SetString("RaceType", "TimeTrial");
+        store.SetInt("Opponents", 3);
+        PlayerData.currency = 9999;
+
+        PlayerData.LoadCurrency();
+
+        Assert.Equal(0, PlayerData.currency);
+        Assert.Equal(0, store.GetInt("Currency", -1));
+        Assert.Equal("TimeTrial", store.GetString("RaceType"));
+        Assert.Equal(3, store.GetInt("Opponents"));
+    }
+}
