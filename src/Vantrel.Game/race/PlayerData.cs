@@ -35,7 +35,7 @@ public static class PlayerData
     /// starts from the starting amount) and saves.</summary>
     public static void AddCurrency(int amount)
     {
-        var stored = Store.HasKey(PreferenceKeys.Currency) ? Store.GetInt(PreferenceKeys.Currency) : currency;
+        var stored = Store.HasKey(PreferenceKeys.Currency) ? Store.GetInt(PreferenceKeys.Currency) : startingCurrency;
         currency = Saturate((long)stored + amount);
         SaveCurrency();
     }

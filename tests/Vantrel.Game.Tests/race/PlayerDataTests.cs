@@ -28,4 +28,15 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal("TimeTrial", store.GetString("RaceType"));
         Assert.Equal(3, store.GetInt("Opponents"));
     }
+
+    [Fact]
+    public void Adding_to_a_store_without_a_wallet_starts_from_the_starting_amount_not_a_stale_balance()
+    {
+        PlayerData.currency = 9999;
+
+        PlayerData.AddCurrency(500);
+
+        Assert.Equal(500, PlayerData.currency);
+        Assert.Equal(500, world.Runtime.Preferences.GetInt("Currency"));
+    }
 }
