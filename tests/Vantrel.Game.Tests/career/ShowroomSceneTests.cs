@@ -196,7 +196,7 @@ public sealed class ShowroomSceneTests
     }
 
     [Fact]
-    public void Escape_closes_the_replay_list_first_and_only_then_leaves_the_showroom()
+    public void Escape_closes_the_replay_list_first_and_only_then_returns_to_the_main_menu()
     {
         using var run = new GameRun();
         Showroom(run);
@@ -209,8 +209,10 @@ public sealed class ShowroomSceneTests
         Assert.False(list.ActiveSelf);
         Assert.False(run.Runtime.QuitRequested);
         run.Runtime.Input.Script.Tap(KeyCode.Escape);
-        run.Frame(3);
-        Assert.True(run.Runtime.QuitRequested);
+        for (int i = 0; i < 300 && run.Scene.Name != nameof(Scenes.MainMenu); i++) run.Frame();
+        // The screen before the showroom, which asks before it quits; the showroom itself never quits at once.
+        Assert.Equal(nameof(Scenes.MainMenu), run.Scene.Name);
+        Assert.False(run.Runtime.QuitRequested);
     }
 
     [Fact]
