@@ -196,6 +196,25 @@ public sealed class ShowroomSceneTests
     }
 
     [Fact]
+    public void The_track_cards_own_arrows_change_the_track_with_the_mouse()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        m.TrackSelect();
+        run.Frame();
+        var first = m.trackName!.Text;
+        var next = run.Scene.Find("NextTrack")!.GetComponent<Button>()!;
+        Assert.True(next.SceneObject.ActiveInHierarchy);
+
+        next.Press();
+        run.Frame();
+        Assert.NotEqual(first, m.trackName.Text);
+        run.Scene.Find("PrevTrack")!.GetComponent<Button>()!.Press();
+        run.Frame();
+        Assert.Equal(first, m.trackName.Text);
+    }
+
+    [Fact]
     public void Escape_closes_the_replay_list_first_and_only_then_returns_to_the_main_menu()
     {
         using var run = new GameRun();
