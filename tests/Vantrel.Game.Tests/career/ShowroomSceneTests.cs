@@ -20,6 +20,8 @@ public sealed class ShowroomSceneTests
         m.ChooseVehicle();
         m.TrackSelect();
         Assert.Equal("Desert", m.CurrentTrack!.sceneName);
+        // The player reads the word spelled right, whatever the enumeration calls it.
+        Assert.Equal("Medium", m.aiDifficulty!.Text);
         m.AdjustRaceType(+5);   // Circuit → Elimination
         m.AdjustLaps(+1);       // 3 → 4
         m.AdjustAiCount(-2);    // 5 → 3

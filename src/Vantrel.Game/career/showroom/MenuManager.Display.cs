@@ -104,7 +104,7 @@ public partial class MenuManager
         SetText(trackLength, track.trackLength);
         if (trackImage is not null) trackImage.Texture = track.image;
         SetText(raceType, track.raceType.ToString());
-        SetText(aiDifficulty, track.aiDifficulty.ToString());
+        SetText(aiDifficulty, AiDifficultyText.Of(track.aiDifficulty));
         SetText(lapCount, track.laps.ToString(CultureInfo.InvariantCulture));
         SetText(aiCount, track.aiCount.ToString(CultureInfo.InvariantCulture));
         var prefs = Runtime.Preferences;
