@@ -51,7 +51,7 @@ public static partial class ShowroomLayout
         var moto = Figure(root, "LogoMoto", "MOTO", new Vector2(0, 0), new Vector2(Margin + 318, 30), new Vector2(160, 60), 40, TextAnchor.MiddleLeft, Accent);
         moto.LetterSpacing = 6f;
 
-        m.menuState = Figure(root, "StateTitle", "SHOWROOM", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(900, 70), 52, TextAnchor.MiddleCenter, Text);
+        m.menuState = Figure(root, "StateTitle", MenuManager.MainTitle, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(900, 70), 52, TextAnchor.MiddleCenter, Text);
         m.menuState.LetterSpacing = 10f;
         var underline = UiFactory.Image(root, "TitleBar", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(140, 6), Accent);
         underline.CornerRadius = 3f;
