@@ -79,7 +79,7 @@ public static partial class ShowroomLayout
         MenuButton(p, "Garage", "GARAGE", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(420, 80), false, m.VehicleSelect);
         var replays = MenuButton(p, "ReplaysButton", "REPLAYS", new Vector2(0.5f, 0), new Vector2(0, 376), new Vector2(420, 80), false, () => { });
         MenuButton(p, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0), new Vector2(0, 472), new Vector2(420, 80), false, m.Settings);
-        MenuButton(p, "Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(0, 592), new Vector2(420, 72), false, m.Back);
+        MenuButton(p, "MainMenuButton", "MAIN MENU", new Vector2(0.5f, 0), new Vector2(0, 592), new Vector2(420, 72), false, m.Back);
         FocusOnShow(panel.SceneObject, career);
 
         // Under the turntable: the bike the player rides.

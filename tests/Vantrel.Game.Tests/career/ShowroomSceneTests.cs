@@ -234,6 +234,10 @@ public sealed class ShowroomSceneTests
         // The screen before the showroom, which asks before it quits; the showroom itself never quits at once.
         Assert.Equal(nameof(Scenes.MainMenu), run.Scene.Name);
         Assert.False(run.Runtime.QuitRequested);
+
+        // The main panel's last button says where it goes.
+        var back = Showroom(run).Scene.Find("MainMenuButton")!;
+        Assert.Equal("MAIN MENU", back.GetComponentInChildren<Label>()!.Text);
     }
 
     [Fact]
