@@ -7,6 +7,8 @@ namespace Vantrel.Content.Showroom;
 
 public static partial class ShowroomLayout
 {
+    static readonly Vector2 MapArrow = new(64, 110);
+
     /// <summary>The quick-race card: the track's map and figures, its race settings and the race button.</summary>
     static void Tracks(Transform root, MenuManager m)
     {
@@ -20,8 +22,8 @@ public static partial class ShowroomLayout
         m.trackImage.RectTransform.Stretch(6f);
         m.trackImage.RaycastTarget = false;
         // The garage's arrows lie under this card: the map carries its own, so a mouse can change the track.
-        TrackArrow(frame.Transform, "PrevTrack", "\u25C0", new Vector2(0, 0.5f), new Vector2(8, 0), m.Previous);
-        TrackArrow(frame.Transform, "NextTrack", "\u25B6", new Vector2(1, 0.5f), new Vector2(-8, 0), m.Next);
+        Arrow(frame.Transform, "PrevTrack", "\u25C0", new Vector2(0, 0.5f), new Vector2(8, 0), MapArrow, m.Previous);
+        Arrow(frame.Transform, "NextTrack", "\u25B6", new Vector2(1, 0.5f), new Vector2(-8, 0), MapArrow, m.Next);
 
         m.trackName = Figure(p, "TrackName", "", new Vector2(0, 0), new Vector2(36, 352), new Vector2(440, 60), 44, TextAnchor.MiddleLeft, Text);
         Caption(p, "LengthCaption", "LENGTH", new Vector2(0, 0), new Vector2(36, 430), new Vector2(200, 30), TextAnchor.MiddleLeft);
@@ -45,17 +47,5 @@ public static partial class ShowroomLayout
         m.buyTrackButton = MenuButton(p, "BuyTrack", "BUY TRACK", new Vector2(1, 1), new Vector2(-220, -36), new Vector2(360, 92), true, m.Purchase);
         MenuButton(p, "TracksBack", "BACK", new Vector2(1, 1), new Vector2(-36, -36), new Vector2(160, 92), false, m.Back);
         FocusOnShow(panel.SceneObject, first);
-    }
-
-    static void TrackArrow(Transform frame, string name, string glyph, Vector2 anchor, Vector2 position, Action onClick)
-    {
-        var button = UiFactory.Button(frame, name, glyph, anchor, position, new Vector2(64, 110), Buttons);
-        if (button.TargetGraphic is Image back)
-        {
-            back.Color = new Color(0.05f, 0.06f, 0.09f, 0.6f);
-            back.CornerRadius = 28f;
-        }
-        if (button.GetComponentInChildren<Label>() is { } label) label.FontSize = 40;
-        button.OnClick.AddListener(onClick);
     }
 }
