@@ -167,6 +167,12 @@ public sealed partial class GameController : Component, IPauseResumeHud
         activePlayer?.SetActive(true);
     }
 
+    /// <summary>Puts the current player back at the running level's start, at rest.</summary>
+    public void ReturnPlayerToStart()
+    {
+        if (activePlayer is not null && Levels.Length > 0) Place(activePlayer, Level.PrimaryPlayer.SpawnPoint);
+    }
+
     static void Overlay(Player_Attributes p, bool live)
     {
         if (p.PlayerControls is not { } group) return;

@@ -52,6 +52,9 @@ public static class GameManager
 
     public static void SwitchPlayer(int index, bool active) => Controller()?.SwitchPlayer(index, active);
 
+    /// <summary>Puts the current player back at the running level's start, at rest.</summary>
+    public static void ReturnPlayerToStart() => Controller()?.ReturnPlayerToStart();
+
     public static void PauseTimer()
     {
         if (Controller() is { } c) c.TimerPaused = true;

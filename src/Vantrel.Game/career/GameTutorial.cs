@@ -4,7 +4,7 @@ using Vantrel.Engine;
 /// <summary>
 /// Steps the player through message panels in order, each dismissed by an action of the player (a trigger or a
 /// button calls <see cref="ShowInstruction"/> with the message's number); three seconds after the last one is
-/// dismissed, one objective of the running level is reported done.
+/// dismissed, the player goes back to the level's start and one objective of the running level is reported done.
 /// </summary>
 [FindsInScene(typeof(GameController))]
 public sealed class GameTutorial : Component
@@ -51,7 +51,13 @@ public sealed class GameTutorial : Component
             Instruction[count]?.SetActive(true);
             nextMsg = true;
         }
-        else GameManager.TaskComplete();
+        else
+        {
+            // The first tip invites the player to ride, so the bike is free during the tips; the gates are laid
+            // out from the start, so the player begins them from there, at rest, with the first gate ahead.
+            GameManager.ReturnPlayerToStart();
+            GameManager.TaskComplete();
+        }
     }
 
     /// <summary>The message being shown (1-based), or 0 while none is.</summary>

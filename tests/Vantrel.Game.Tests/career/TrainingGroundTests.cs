@@ -79,6 +79,28 @@ public sealed class TrainingGroundTests : IDisposable
     }
 
     [Fact]
+    public void Riding_during_the_tips_puts_the_bike_back_at_the_start_when_the_gates_begin()
+    {
+        var controller = Start(1);
+        var body = controller.ActivePlayer!.GetComponent<PhysicsBody>()!;
+        for (int tip = 1; tip <= 3; tip++)
+        {
+            run.Runtime.Input.Script.Tap(KeyCode.Return);
+            run.Frame(2);
+            // The player rides on while reading, past where the first gate will stand.
+            body.Position = new Vector3(4f, 0.8f, 90f);
+            body.Velocity = new Vector3(0, 0, 25f);
+            run.Frame(1);
+            run.RunUntil(() => false, 3.1f);
+        }
+        Assert.Equal("Ride through the first gate", Instruction);
+        var bike = controller.ActivePlayer!.Transform.Position;
+        Assert.True(Vector3.Distance(bike, Where("Spawn")) < 1.5f, "bike at " + bike);
+        Assert.True(new Vector2(body.Velocity.X, body.Velocity.Z).Length() < 1f, "bike still riding at " + body.Velocity);
+        Assert.True(Where("Gate 1").Z > bike.Z + 50f);
+    }
+
+    [Fact]
     public void Level_two_is_lost_once_when_the_clock_runs_out()
     {
         var controller = Start(2);
