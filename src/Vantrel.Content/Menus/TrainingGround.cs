@@ -100,7 +100,7 @@ public static class TrainingGround
             PrimaryPlayer = Spawn(root, new Vector3(0, 0.2f, 0)),
             Objectives =
             [
-                new() { FinishPoint = strip, Instruction = "Get going, then hold Left Shift (pad: A) to burn nitro" },
+                new() { FinishPoint = strip, Instruction = "Get going, then hold {Nitro} (pad: {Nitro.Pad}) to burn nitro" },
                 new() { FinishPoint = Gate(root, "Finish Gate", new Vector3(0, 0, 300), 0f), Instruction = "Ride through the gate before the clock runs out" },
             ],
             isTimeBased = true,
@@ -128,7 +128,7 @@ public static class TrainingGround
             Objectives =
             [
                 new() { FinishPoint = Gate(root, "Speed Gate", new Vector3(0, 0, 110), 0f), Instruction = "Build up speed through the gate" },
-                new() { FinishPoint = zone, Instruction = "Brake hard and stop inside the yellow box (Down / S)" },
+                new() { FinishPoint = zone, Instruction = "Brake hard and stop inside the yellow box ({Brake})" },
             ],
             isTimeBased = true,
             Seconds = 35,

@@ -11,9 +11,9 @@ public sealed class TrainingHud
     /// <summary>The riding tips of the first level, dismissed one by one.</summary>
     static readonly string[] Tips =
     [
-        "Hold UP or W to open the throttle (pad: right trigger). DOWN or S brakes.",
-        "Steer with LEFT and RIGHT or A and D (pad: left stick). Lean into the bends gently.",
-        "Press V to change the camera. ESCAPE pauses. Now follow the instructions at the top.",
+        "Hold {Throttle} to open the throttle (pad: {Throttle.Pad}). {Brake} brakes (pad: {Brake.Pad}).",
+        "Steer with {SteerLeft} and {SteerRight} (pad: left stick). Lean into the bends gently.",
+        "Press {Camera} to change the camera. {Pause} pauses. Now follow the instructions at the top.",
     ];
 
     public SceneObject? MessagePanel { get; private set; }
@@ -54,8 +54,9 @@ public sealed class TrainingHud
         {
             var layer = UiFactory.Fill(root, "Controls " + r.Template);
             var group = layer.SceneObject.AddComponent<CanvasGroup>();
-            Caption(layer.Transform, "Hint", r.Name + "   ·   UP THROTTLE   DOWN BRAKE   SHIFT NITRO   ESC PAUSE",
-                new Vector2(0.5f, 1), new Vector2(0, -Margin - 14), new Vector2(1600, 30), TextAnchor.MiddleCenter);
+            var hint = Caption(layer.Transform, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -Margin - 14), new Vector2(1600, 30), TextAnchor.MiddleCenter);
+            hint.SceneObject.AddComponent<BoundKeysText>().Template =
+                r.Name + "   ·   {Throttle.Key} THROTTLE   {Brake.Key} BRAKE   {Nitro.Key} NITRO   {Pause.Key} PAUSE";
             return group;
         }).ToArray();
 
@@ -85,8 +86,9 @@ public sealed class TrainingHud
         {
             var message = UiFactory.Element(panel.Transform, "Instruction" + (i + 1), new Vector2(0.5f), Vector2.Zero, new Vector2(1100, 200)).SceneObject;
             Caption(message.Transform, "TipCaption", "RIDING TIP " + (i + 1) + " OF " + Tips.Length, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(600, 28), TextAnchor.MiddleCenter).Color = Accent;
-            var text = UiFactory.Label(message.Transform, "Text", Tips[i], new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1020, 80), 32, TextAnchor.MiddleCenter, Text);
+            var text = UiFactory.Label(message.Transform, "Text", "", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1020, 80), 32, TextAnchor.MiddleCenter, Text);
             text.Wrap = true;
+            text.SceneObject.AddComponent<BoundKeysText>().Template = Tips[i];
             var ok = MenuButton(message.Transform, "OkButton", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(240, 56), true, () => { });
             // Return (or the pad's A) dismisses the tip on screen.
             message.AddComponent<SelectOnShow>().target = ok;

@@ -53,6 +53,7 @@ public sealed partial class GameController : Component, IPauseResumeHud
         Runtime.Audio.Paused = false;
         currentLevel = StartLevel = GameManager.CurrentLevel;
         currentPlayer = StartPlayer = GameManager.CurrentPlayer;
+        keys = InputBindings.Load(Runtime.Preferences);
         if (Levels.Length == 0)
         {
             Log.Error("No Levels have been defined in the inspector !");
@@ -220,12 +221,15 @@ public sealed partial class GameController : Component, IPauseResumeHud
         ShowInstruction();
     }
 
-    /// <summary>Shows the instruction of the next objective.</summary>
+    /// <summary>The player's bindings, named in the instructions.</summary>
+    InputBindings keys = InputBindings.Default;
+
+    /// <summary>Shows the instruction of the next objective, naming the keys the player bound.</summary>
     public void ShowInstruction()
     {
         var objectives = Level.Objectives;
         if (FinishCount >= objectives.Length) return;
-        if (Game_Elements.InstructionText is { } text) text.Text = objectives[FinishCount].Instruction;
+        if (Game_Elements.InstructionText is { } text) text.Text = KeyHints.Fill(objectives[FinishCount].Instruction, keys);
         FinishCount++;
     }
 

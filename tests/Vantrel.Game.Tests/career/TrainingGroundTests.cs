@@ -101,6 +101,24 @@ public sealed class TrainingGroundTests : IDisposable
     }
 
     [Fact]
+    public void The_tips_and_instructions_name_the_keys_the_player_bound()
+    {
+        var keys = InputBindings.Default;
+        keys.BindKey(InputBindings.Action.Throttle, KeyCode.I, alt: false);
+        keys.BindKey(InputBindings.Action.Nitro, KeyCode.N, alt: false);
+        keys.BindPad(InputBindings.Action.Nitro, "X");
+        keys.Save(run.Runtime.Preferences);
+
+        Start(1);
+        string Text(string parent, string label) => run.Object(parent).Transform.Find(label)!.SceneObject.GetComponent<Label>()!.Text;
+        Assert.Equal("Hold I or W to open the throttle (pad: RT). Down or S brakes (pad: LT).", Text("Instruction1", "Text"));
+        Assert.Contains("I THROTTLE", run.Object("Hint").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+
+        Start(2);
+        Assert.Equal("Get going, then hold N (pad: X) to burn nitro", Instruction);
+    }
+
+    [Fact]
     public void Level_two_is_lost_once_when_the_clock_runs_out()
     {
         var controller = Start(2);

@@ -48,4 +48,21 @@ public class InputBindingsTests
         again.BindPad(InputBindings.Action.SteerLeft, "X");
         Assert.Equal("", again[InputBindings.Action.SteerLeft].Pad);
     }
+
+    [Theory]
+    [InlineData("Hold {Throttle} to ride", "Hold Up or W to ride")]
+    [InlineData("{Nitro} (pad: {Nitro.Pad})", "Left Shift (pad: A)")]
+    [InlineData("{Brake.Key} / {SteerLeft.Pad}", "Down / left stick")]
+    [InlineData("{Nope} {Throttle.Colour} {7} {Pause", "{Nope} {Throttle.Colour} {7} {Pause")]
+    public void Key_hints_name_the_default_keys_and_leave_unknown_tokens(string template, string text) =>
+        Assert.Equal(text, KeyHints.Fill(template, InputBindings.Default));
+
+    [Fact]
+    public void Key_hints_follow_a_rebound_key()
+    {
+        var b = InputBindings.Default;
+        b.BindKey(InputBindings.Action.Throttle, KeyCode.I, alt: false);
+        b.BindKey(InputBindings.Action.Throttle, KeyCode.None, alt: true);
+        Assert.Equal("Hold I", KeyHints.Fill("Hold {Throttle}", b));
+    }
 }
