@@ -39,13 +39,15 @@ public sealed class TrainingHud
         var ui = controller.Game_Elements;
 
         ui.LevelTitle = Figure(root, "LevelTitle", "", Vector2.Zero, new Vector2(Margin + 10, Margin), new Vector2(700, 60), 40, TextAnchor.MiddleLeft, Text);
-        var box = GlassBox(root, "InstructionBox", new Vector2(0.5f, 0), new Vector2(0, Margin + 70), new Vector2(1200, 90));
-        ui.InstructionText = Figure(box.Transform, "InstructionText", "", new Vector2(0.5f), Vector2.Zero, new Vector2(1160, 70), 38, TextAnchor.MiddleCenter, Gold);
+        // The middle of the screen is kept clear of the on-screen buttons: CAM and RESET sit top right under the
+        // timer, the steering buttons bottom left, BRAKE, GAS and NITRO bottom right.
+        var box = GlassBox(root, "InstructionBox", new Vector2(0.5f, 0), new Vector2(0, Margin + 70), new Vector2(1080, 90));
+        ui.InstructionText = Figure(box.Transform, "InstructionText", "", new Vector2(0.5f), Vector2.Zero, new Vector2(1040, 70), 32, TextAnchor.MiddleCenter, Gold);
         var timer = GlassBox(root, "Timer", new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(260, 100));
         ui.Timer = timer.SceneObject;
         Caption(timer.Transform, "TimeCaption", "TIME LEFT", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(240, 26), TextAnchor.MiddleCenter);
         ui.Timer_txt = Figure(timer.Transform, "Timer_txt", "00:00", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(240, 60), 52, TextAnchor.MiddleCenter, Text);
-        var hurry = Figure(root, "Hurry", "HURRY!", new Vector2(1, 0), new Vector2(-Margin, Margin + 110), new Vector2(260, 50), 36, TextAnchor.MiddleCenter, Warning);
+        var hurry = Figure(root, "Hurry", "HURRY!", new Vector2(1, 0), new Vector2(-Margin - 276, Margin + 25), new Vector2(220, 50), 36, TextAnchor.MiddleCenter, Warning);
         hurry.SceneObject.AddComponent<TextAlpha>();
         controller.SFX_Elements.CountDown = hurry.SceneObject;
         hurry.SceneObject.SetActive(false);
@@ -54,9 +56,10 @@ public sealed class TrainingHud
         {
             var layer = UiFactory.Fill(root, "Controls " + r.Template);
             var group = layer.SceneObject.AddComponent<CanvasGroup>();
-            var hint = Caption(layer.Transform, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -Margin - 14), new Vector2(1600, 30), TextAnchor.MiddleCenter);
+            var hint = Caption(layer.Transform, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -Margin - 4), new Vector2(960, 60), TextAnchor.MiddleCenter);
+            hint.Wrap = true;
             hint.SceneObject.AddComponent<BoundKeysText>().Template =
-                r.Name + "   ·   {Throttle.Key} THROTTLE   {Brake.Key} BRAKE   {Nitro.Key} NITRO   {Pause.Key} PAUSE";
+                r.Name + "  ·  {Throttle.Key} THROTTLE  {Brake.Key} BRAKE  {Nitro.Key} NITRO";
             return group;
         }).ToArray();
 
@@ -78,15 +81,15 @@ public sealed class TrainingHud
 
     void BuildTips(Transform root)
     {
-        var panel = UiFactory.Element(root, "MsgPanel", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1100, 200)).SceneObject;
-        var glass = GlassBox(panel.Transform, "Back", new Vector2(0.5f), Vector2.Zero, new Vector2(1100, 200));
+        var panel = UiFactory.Element(root, "MsgPanel", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(980, 200)).SceneObject;
+        var glass = GlassBox(panel.Transform, "Back", new Vector2(0.5f), Vector2.Zero, new Vector2(980, 200));
         glass.RaycastTarget = true;
         MessagePanel = panel;
         for (int i = 0; i < Tips.Length; i++)
         {
-            var message = UiFactory.Element(panel.Transform, "Instruction" + (i + 1), new Vector2(0.5f), Vector2.Zero, new Vector2(1100, 200)).SceneObject;
+            var message = UiFactory.Element(panel.Transform, "Instruction" + (i + 1), new Vector2(0.5f), Vector2.Zero, new Vector2(980, 200)).SceneObject;
             Caption(message.Transform, "TipCaption", "RIDING TIP " + (i + 1) + " OF " + Tips.Length, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(600, 28), TextAnchor.MiddleCenter).Color = Accent;
-            var text = UiFactory.Label(message.Transform, "Text", "", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1020, 80), 32, TextAnchor.MiddleCenter, Text);
+            var text = UiFactory.Label(message.Transform, "Text", "", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(920, 80), 30, TextAnchor.MiddleCenter, Text);
             text.Wrap = true;
             text.SceneObject.AddComponent<BoundKeysText>().Template = Tips[i];
             var ok = MenuButton(message.Transform, "OkButton", "GOT IT", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(240, 56), true, () => { });

@@ -118,6 +118,36 @@ public sealed class TrainingGroundTests : IDisposable
         Assert.Equal("Get going, then hold N (pad: X) to burn nitro", Instruction);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1280, 720, 2)]
+    public void The_on_screen_buttons_leave_the_training_panels_clear(int width, int height, int level)
+    {
+        run.Runtime.UI.SetScreenSize(width, height);
+        Start(level);
+        run.Object("Hurry").SetActive(true);
+        run.Runtime.Input.Script.MoveMouseTo(new Vector2(width * 0.3f, height * 0.3f));
+        run.Frame(3);
+        var controls = run.Active.FindFirst<ShowWhilePointerMoves>()!;
+        Assert.True(controls.Showing);
+        var panels = new[] { "MsgPanel", "InstructionBox", "Timer", "Hurry", "Hint", "LevelTitle" }
+            .Select(run.Object).Where(o => o.ActiveInHierarchy).ToList();
+        var buttons = controls.SceneObject.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var panel in panels)
+        {
+            var p = panel.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var b in buttons)
+            {
+                var r = b.RectTransform.ScreenRect;
+                // A pixel of air at least between a button and a panel.
+                var touch = new Rect(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2).Intersect(p);
+                Assert.True(touch.Width <= 0 || touch.Height <= 0, $"{width}x{height}: {b.Name} {r} meets {panel.Name} {p}");
+            }
+        }
+    }
+
     [Fact]
     public void Level_two_is_lost_once_when_the_clock_runs_out()
     {
