@@ -7,8 +7,8 @@ namespace Vantrel.Game.Tests.Riding;
 
 /// <summary>
 /// Whole one-lap races of the computer riders (the player's bike on the AI too) on every lap track, three seeds,
-/// with a new bike: every rider stays between the barriers, never on top of one, and finishes. The upgraded
-/// figures of the ride notes come from the same races with <c>upgraded</c> true.
+/// with a new bike and with every bike fully upgraded: every rider stays between the barriers, never on top of one,
+/// and finishes.
 /// </summary>
 public class RaceSweepTests(ITestOutputHelper output)
 {
@@ -16,8 +16,9 @@ public class RaceSweepTests(ITestOutputHelper output)
     {
         var data = new TheoryData<string, int, bool>();
         foreach (var track in TrackLibrary.All.Where(t => t.SavePoints.Length == 0))
-            foreach (int seed in new[] { 1, 2, 3 })
-                data.Add(track.SceneName, seed, false);
+            foreach (bool upgraded in new[] { false, true })
+                foreach (int seed in new[] { 1, 2, 3 })
+                    data.Add(track.SceneName, seed, upgraded);
         return data;
     }
 
