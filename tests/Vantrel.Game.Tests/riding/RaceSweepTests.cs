@@ -59,8 +59,9 @@ public class RaceSweepTests(ITestOutputHelper output)
         }, maxSeconds: 400f);
 
         var averages = finishedAt.Select(x => x > 0f ? run.Path.Length / x * 3.6f : 0f).ToList();
-        output.WriteLine($"{scene} seed {seed} {(upgraded ? "upgraded" : "new")}: lap averages {string.Join(", ", averages.Select(a => a.ToString("0")))} km/h; " +
-                         $"mean {averages.Average():0}; barrier touches {touches.Sum(x => x.Count)}");
+        int player = racers.FindIndex(r => r.SceneObject.Tag == Tags.Player);
+        output.WriteLine($"{scene} seed {seed} {(upgraded ? "upgraded" : "new")}: lap averages {string.Join(", ", averages.Select(a => a.ToString("0")))} km/h " +
+                         $"(the player's bike is number {player + 1}); mean {averages.Average():0}; barrier touches {string.Join(", ", touches.Select(x => x.Count))}");
         Assert.Empty(problems);
         Assert.All(finishedAt, x => Assert.True(x > 0f, "every rider finishes its lap"));
     }
