@@ -10,6 +10,10 @@ public static class GameContent
 {
     public static void Register(ContentRegistry content)
     {
+        // The shared sounds and textures take the longest to make and depend on nothing: both start now, side by
+        // side, instead of one after the other when the vehicle templates and the first scene ask for them.
+        Audio.SoundBank.PrepareInBackground();
+        ArtLibrary.PrepareInBackground();
         ContentLayers.Register();
         content.RuntimeReady += GameInput.Install;
         content.RuntimeReady += DisplaySettings.ApplyStored;

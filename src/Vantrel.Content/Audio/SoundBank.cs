@@ -17,6 +17,9 @@ public static class SoundBank
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> voices = new(StringComparer.Ordinal);
 
+    /// <summary>Starts synthesizing the sounds on the thread pool, so they are ready (or nearly) when a template first asks.</summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ => _ = clips.Value);
+
     public static AudioClip Clip(string name) =>
         clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No synthesized sound is named '{name}'.");
 

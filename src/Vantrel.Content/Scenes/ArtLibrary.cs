@@ -21,6 +21,9 @@ public static class ArtLibrary
 
     static readonly ConcurrentDictionary<TrackTheme, Texture2D[]> skies = new();
 
+    /// <summary>Starts making the textures on the thread pool, so they are ready (or nearly) when a scene first asks.</summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ => _ = textures.Value);
+
     /// <summary>A generated texture by name ("Asphalt", "Kerb", "Grass", "Sand", "Snow", "Rock", "Gravel", "Chequered", ...).</summary>
     public static Texture2D Texture(string name) =>
         textures.Value.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No generated texture is named '{name}'.");

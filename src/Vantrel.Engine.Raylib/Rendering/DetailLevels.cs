@@ -17,10 +17,15 @@ internal static class DetailLevels
 
     public static GpuMesh Pick(GpuMesh mesh, float radius, float distance, float pixelsPerMetre)
     {
+        if (pixelsPerMetre <= 0f) return mesh;
+        return ForPixels(mesh, radius * pixelsPerMetre / MathF.Max(distance, 0.01f));
+    }
+
+    /// <summary>The copy for a mesh whose bounding sphere is <paramref name="pixels"/> pixels (or shadow texels) in radius.</summary>
+    public static GpuMesh ForPixels(GpuMesh mesh, float pixels)
+    {
         var lods = mesh.Lods;
-        if (lods.Length == 0 || pixelsPerMetre <= 0f) return mesh;
-        float pixels = radius * pixelsPerMetre / MathF.Max(distance, 0.01f);
-        if (pixels >= FullDetailPixels) return mesh;
+        if (lods.Length == 0 || pixels >= FullDetailPixels) return mesh;
         return pixels >= FarPixels || lods.Length == 1 ? lods[0] : lods[1];
     }
 }

@@ -16,6 +16,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     readonly GpuResources gpu;
     readonly BillboardDrawer billboards;
     readonly ShadowMap shadows = new();
+    readonly ScaledView scaledView = new();
     readonly InstanceBuffer instances = new();
     readonly SceneDrawer drawer;
     readonly List<Camera> cameras = new();
@@ -48,9 +49,6 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     /// <summary>Draws every camera into the window (or into <paramref name="fbo"/>, for a large screenshot) of the given size.</summary>
     public void DrawFrame(uint fbo, int width, int height)
     {
-        screenFbo = fbo;
-        screenWidth = width;
-        screenHeight = height;
         gpu.BeginFrame();
         gpu.Trilinear = runtime.Graphics.Quality.Current.TrilinearFiltering;
         instances.BeginFrame();
@@ -71,20 +69,36 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         shadows.Render(shaders, gpu, instances, sun, FocusCamera(active, persistent), runtime.Graphics.Quality.Current, casters);
         Profiler.End("shadow map", shadows.Triangles, shadows.DrawCalls);
 
-        Rlgl.EnableFramebuffer(fbo);
-        if (fbo == 0) Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
-        if (cameras.Count == 0 || !AnyScreenCamera()) { Rlgl.ClearColor(0, 0, 0, 255); Rlgl.ClearScreenBuffers(); }
+        // The screen's cameras draw into the smaller view when the level asks for one; the UI keeps the full size.
+        uint viewFbo = fbo;
+        int viewWidth = width, viewHeight = height;
+        float scale = runtime.Graphics.Quality.Current.RenderScale;
+        if (scale < 1f && AnyScreenCamera())
+        {
+            (viewWidth, viewHeight) = ScaledView.Size(scale, width, height);
+            viewFbo = scaledView.Begin(viewWidth, viewHeight);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(fbo);
+            if (fbo == 0) Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            if (cameras.Count == 0 || !AnyScreenCamera()) { Rlgl.ClearColor(0, 0, 0, 255); Rlgl.ClearScreenBuffers(); }
+        }
+        screenFbo = viewFbo;
+        screenWidth = viewWidth;
+        screenHeight = viewHeight;
 
         CamerasDrawn = 0;
         foreach (var c in cameras)
         {
             int triangles = drawer.Triangles, calls = drawer.DrawCalls;
-            drawer.Draw(c, runtime, fbo, width, height);
+            drawer.Draw(c, runtime, viewFbo, viewWidth, viewHeight);
             CamerasDrawn++;
             if (Profiler.Enabled) Profiler.End("camera " + c.SceneObject.Name, drawer.Triangles - triangles, drawer.DrawCalls - calls);
         }
         RestoreForUi(fbo, width, height);
+        scaledView.Present(width, height);
     }
 
     Scene? warmed;
@@ -208,6 +222,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     public void Dispose()
     {
         billboards.Dispose();
+        scaledView.Dispose();
         shadows.Dispose();
         instances.Dispose();
         gpu.Dispose();

@@ -76,8 +76,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         var camPos = camWorld.Translation;
         var camFwd = Vector3.Normalize(-new Vector3(camWorld.M31, camWorld.M32, camWorld.M33));
         float radius = distance * 0.5f * 1.15f;
-        // Shadows are soft and small on screen: they take the far copies twice as near as the view does.
-        float detail = DetailLevels.PixelsPerMetre(focus, focus.PixelHeight, quality.DetailBias) * 0.5f;
         var centre = camPos + camFwd * (distance * 0.45f);
 
         var dir = Vector3.Normalize(light.Transform.Forward);
@@ -116,7 +114,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             var box = gm.LocalBounds.Transformed(world);
             // A part a couple of texels across (a hand, a lamp) throws no shadow the map could show.
             if (!Reaches(box, centre, radius, dir) || box.Extents.Length() < texelWorld * MinCasterTexels) continue;
-            gm = DetailLevels.Pick(gm, box.Extents.Length(), Vector3.Distance(box.Center, camPos), detail);
+            // A caster's outline is only as fine as the map's texels: a wheel a few texels across takes the
+            // coarsest copy however near the camera it is.
+            gm = DetailLevels.ForPixels(gm, box.Extents.Length() / texelWorld * quality.DetailBias);
             bool any = false;
             foreach (var part in gm.Parts)
             {

@@ -61,8 +61,10 @@ public class TimeTrialEndToEndTests
             // A bike left alone on the start line stays there. How far eight seconds of throttle take it depends on how
             // much game time a software-drawn window gets through on a busy machine (at most five physics steps a
             // frame), so the bar is set low enough for a slow run: tens of metres, not the few of a roll.
-            double progress = (double)player["progressDistance"]!;
-            Assert.True(progress > 25, $"after 8 s of throttle the bike is only {progress} m down the road ({(double)json["gameSeconds"]!} s of game time):\n{logText}");
+            // The time trial's flying start stands before the line, so the distance ridden is measured from where the
+            // bike stands when the race has just begun (the same scene, headless, a moment after the start).
+            double ridden = (double)player["progressDistance"]! - StartProgress(work);
+            Assert.True(ridden > 25, $"after 8 s of throttle the bike is only {ridden:0.0} m down the road ({(double)json["gameSeconds"]!} s of game time):\n{logText}");
             Assert.Equal("Paused", (string)results["raceState"]!);
 
             ShowsThePausePanel(shot);
@@ -71,6 +73,31 @@ public class TimeTrialEndToEndTests
         {
             if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
         }
+    }
+
+    /// <summary>The player's route distance half a second into the same race, left alone, headless.</summary>
+    static double StartProgress(string work)
+    {
+        var report = Path.Combine(work, "start.json");
+        var info = new ProcessStartInfo(Executable,
+        [
+            "--scene", "Desert", "--race-type", "TimeTrial", "--seed", "5", "--headless", "--frames", "30",
+            "--data-dir", Path.Combine(work, "start"), "--report", report,
+        ])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var probe = Process.Start(info)!;
+        probe.OutputDataReceived += (_, _) => { };
+        probe.ErrorDataReceived += (_, _) => { };
+        probe.BeginOutputReadLine();
+        probe.BeginErrorReadLine();
+        if (!probe.WaitForExit(120_000)) probe.Kill(entireProcessTree: true);
+        Assert.True(probe.HasExited && probe.ExitCode == 0, "the headless start-line probe did not finish");
+        var json = (JsonObject)JsonNode.Parse(File.ReadAllText(report))!;
+        var player = ((JsonArray)json["results"]!["racers"]!).Single(r => (bool)r!["player"]!)!;
+        return (double)player["progressDistance"]!;
     }
 
     static Process StartGame(XDisplay display, string work, string report, string shot)

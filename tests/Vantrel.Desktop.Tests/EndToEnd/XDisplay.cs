@@ -26,9 +26,9 @@ public sealed class XDisplay : IDisposable
     {
         foreach (var tool in new[] { "Xvfb", "xdotool" })
             if (FindOnPath(tool) is null) throw new InvalidOperationException($"{tool} was not found: {Packages}.");
-        for (int n = 91; n < 140; n++)
+        for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!IsFree(n)) continue;
             var info = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -45,7 +45,7 @@ public sealed class XDisplay : IDisposable
             if (!server.HasExited) server.Kill();
             server.Dispose();
         }
-        throw new InvalidOperationException("No virtual X server could be started on displays :91 to :139.");
+        throw new InvalidOperationException($"No virtual X server could be started on displays :{FirstDisplay} to :{LastDisplay}.");
     }
 
     /// <summary>Runs xdotool on this display and returns its output; fails the test when it fails.</summary>
@@ -71,6 +71,29 @@ public sealed class XDisplay : IDisposable
         XdoTool(TimeSpan.FromSeconds(10), "keydown", key);
         try { Thread.Sleep(howLong); }
         finally { XdoTool(TimeSpan.FromSeconds(10), "keyup", key); }
+    }
+
+    const int FirstDisplay = 91, LastDisplay = 299;
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> can be taken. A lock file left by a server that no longer runs (one
+    /// killed with its test run) does not count: its lock and socket are cleared, as the X server itself would.
+    /// </summary>
+    static bool IsFree(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid)
+                || Directory.Exists($"/proc/{pid}"))
+                return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     static string? FindOnPath(string tool) =>
