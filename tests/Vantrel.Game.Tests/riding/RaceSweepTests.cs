@@ -53,7 +53,8 @@ public class RaceSweepTests(ITestOutputHelper output)
                 bool through = lateral > f.Width * 0.5f + wallOffset + 0.6f;
                 bool onTop = lateral > f.Width * 0.5f + wallOffset - 0.3f && p.Y > f.Position.Y + RoadMesher.BarrierHeight;
                 if ((through || onTop) && problems.Count < 5)
-                    problems.Add($"{racers[i].SceneObject.Name} outside the course at {t:0.0} s ({lateral:0.0} m from the centre)");
+                    problems.Add($"{racers[i].SceneObject.Name} outside the course at {t:0.0} s, {run.Path.NearestDistance(p):0} m round the lap " +
+                                 $"({lateral:0.0} m from the centre of a {f.Width:0.0} m road, {p.Y - f.Position.Y:0.0} m above it, at {p.X:0}, {p.Z:0})");
             }
             return finishedAt.All(x => x > 0f);
         }, maxSeconds: 400f);
