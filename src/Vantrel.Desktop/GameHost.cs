@@ -89,10 +89,16 @@ public sealed class GameHost
 
     (IBackend Backend, string? Warning) CreateBackend(LaunchOptions options)
     {
-        if (options.Headless) return (new HeadlessBackend(), null);
-        if (WindowBackend is null) return (new HeadlessBackend(), "No window backend is available; running headless.");
+        if (options.Headless) return (Headless(), null);
+        if (WindowBackend is null) return (Headless(), "No window backend is available; running headless.");
         return (WindowBackend(options), null);
     }
+
+    /// <summary>
+    /// Without a window nobody watches the frames, so each one is exactly one physics step: the frame hooks (the
+    /// riders' sensors, the HUD, the ranking) run once per step instead of six times for every five.
+    /// </summary>
+    static HeadlessBackend Headless() => new() { FrameDelta = new GameTime().PhysicsStep };
 
     int RunWith(LaunchOptions options, RaceOptions race, ContentRegistry content, IBackend backend, string? warning)
     {

@@ -45,12 +45,13 @@ public static class LaunchCommandLine
         public readonly Option<bool> Fullscreen = Flag("--fullscreen", "Open the window full screen.");
         public readonly Option<bool> Mute = Flag("--mute", "Play no sound.");
         public readonly Option<string?> Quality = Choice("--quality", "LEVEL", new QualitySettings().Names, [], "The graphics quality level (Medium unless given).");
+        public readonly Option<bool> Developer = Flag("--developer", "Developer aids: W, A, S, D fly the camera (Shift faster) instead of riding.");
 
         public RootCommand Root()
         {
             var root = new RootCommand("Vantrel Moto, a motorbike racing game.");
             foreach (var o in new Option[] { Scene, RaceType, Laps, Opponents, Difficulty, Vehicle, Replay, AutoDrive, Headless, Frames, Seconds,
-                         UntilFinish, Screenshot, Report, Seed, DataDir, Width, Height, Fullscreen, Mute, Quality })
+                         UntilFinish, Screenshot, Report, Seed, DataDir, Width, Height, Fullscreen, Mute, Quality, Developer })
                 root.Options.Add(o);
             return root;
         }
@@ -72,6 +73,7 @@ public static class LaunchCommandLine
             Fullscreen = r.GetValue(Fullscreen),
             Mute = r.GetValue(Mute),
             Quality = r.GetValue(Quality),
+            Developer = r.GetValue(Developer),
         };
 
         public RaceOptions ReadRace(ParseResult r) => new()

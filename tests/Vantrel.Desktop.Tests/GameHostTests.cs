@@ -18,7 +18,7 @@ public class GameHostTests
 
     [Theory]
     [InlineData(new[] { "--frames", "10" }, 10)]
-    [InlineData(new[] { "--seconds", "0.5" }, 30)]
+    [InlineData(new[] { "--seconds", "0.5" }, 25)]
     [InlineData(new[] { "--seconds", "1", "--frames", "12" }, 12)]
     public void Frames_and_seconds_stop_the_run_whichever_comes_first(string[] limit, int frames)
     {

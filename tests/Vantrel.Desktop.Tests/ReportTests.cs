@@ -31,8 +31,9 @@ public class ReportTests
         using var run = new HostRun();
         Assert.Equal(0, run.Run(["--headless", "--scene", "Busy", "--frames", "120", "--report", run.File("r.json")], Content));
         var json = run.Report("r.json");
-        Assert.Equal(100, (int)json["physicsSteps"]!);
-        Assert.Equal(2.0, (double)json["gameSeconds"]!, 3);
+        // Headless, every frame is one physics step of 1/50 s.
+        Assert.Equal(120, (int)json["physicsSteps"]!);
+        Assert.Equal(2.4, (double)json["gameSeconds"]!, 3);
         Assert.True((long)json["allocatedBytes"]! >= 120 * Allocator.BytesPerFrame);
         Assert.True((long)json["peakWorkingSetBytes"]! > 1_000_000);
         foreach (var g in new[] { "gen0", "gen1", "gen2" }) Assert.True((int)json["gcCollections"]![g]! >= 0);

@@ -30,7 +30,8 @@ public sealed class RaceHarness : IDisposable
         var watch = Stopwatch.StartNew();
         Runtime.SceneLoader.LoadNow(launch.Scene!);
         SceneLoad = watch.Elapsed;
-        Backend = backend ?? new HeadlessBackend();
+        // Headless, a frame is one physics step, as the executable's own headless runs do.
+        Backend = backend ?? new HeadlessBackend { FrameDelta = Runtime.Time.PhysicsStep };
         Loop = new GameLoop(Runtime, Backend);
     }
 
@@ -47,6 +48,28 @@ public sealed class RaceHarness : IDisposable
     public bool RaceStarted => RaceManager.instance is { raceStarted: true };
     public bool PlayerRaceEnded => Runtime.Report.Finished;
     public int Racers => Runtime.SceneLoader.Active.FindAll<Statistics>().Count;
+
+    /// <summary>
+    /// Lays out grid slots behind the track's own until there are <paramref name="slots"/>, two abreast as the
+    /// track's are, so a field larger than the track's grid can race (before the first frame).
+    /// </summary>
+    public void ExtendGrid(int slots)
+    {
+        var grid = Runtime.SceneLoader.Active.FindAll<SpawnpointContainer>().FirstOrDefault();
+        if (grid is null || grid.spawnpoints.Length < 4 || slots <= grid.spawnpoints.Length) return;
+        var own = grid.spawnpoints;
+        // One block of the track's slots, repeated further back by the block's own length.
+        var back = (own[^2].Position - own[0].Position) + (own[2].Position - own[0].Position);
+        var all = new List<Transform>(own);
+        for (int i = own.Length; i < slots; i++)
+        {
+            var source = own[i % own.Length];
+            var slot = Runtime.SceneLoader.Active.CreateObject($"Slot {i + 1}", grid.Transform);
+            slot.Transform.SetPositionAndRotation(source.Position + back * (i / own.Length), source.Rotation);
+            all.Add(slot.Transform);
+        }
+        grid.spawnpoints = [.. all];
+    }
 
     public void Frame() => Loop.RunFrame(Backend.NextFrameDelta());
 

@@ -37,6 +37,7 @@ public static class RaceSimulationBenchmark
     public static Result Measure(string track, int opponents, int laps, double maxRaceSeconds = 900)
     {
         using var race = new RaceHarness(RaceHarness.Race(track, opponents, laps));
+        race.ExtendGrid(opponents + 1);
         if (!race.RunUntil(() => race.RaceStarted, 60)) throw new InvalidOperationException($"{track}: the race did not start within 60 s.");
         // A second of racing first, so that every racer's lists and caches have reached their working size.
         race.RunUntil(() => false, 1);

@@ -39,6 +39,7 @@ public static class MainMenuScene
         menu.fillBar = bar;
         CareerScenes.PlayerLevelTracker(scene);
         CareerScenes.Showroom(scene, badge);
+        Services.ServicesMenu.AddToMainMenu(scene, root, badge.Transform);
         MenuLayout.FocusFirst(scene, play);
     }
 
@@ -60,7 +61,7 @@ public static class MainMenuScene
         menu.careerSummary = Caption(p, "CareerSummary", "", new Vector2(0.5f, 0), new Vector2(0, 578), new Vector2(640, 30), TextAnchor.MiddleCenter);
         var consent = MenuButton(p, "RevokeConsent", "WITHDRAW AD CONSENT", new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(620, 60), false, menu.RevokeGDPRConsent);
         menu.revokeConsent = consent;
-        // No advertising on the desktop: the consent button stays hidden from the first frame.
+        // Hidden until the menu sees that consent was given.
         consent.SceneObject.SetActive(false);
         return play;
     }

@@ -41,5 +41,14 @@ public static class Stage
         floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit(name, ArtLibrary.Texture("Asphalt"), tint, tiling);
         var surfaces = scene.CreateObject("Surfaces").AddComponent<SurfaceManager>();
         surfaces.physicMaterialSurface.Add(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = SoundBank.Clip("Skid"), allowSkidmark = true });
+        Skidmarks(scene);
+    }
+
+    /// <summary>The scene's one skid-mark builder, which the wheels feed: dark rubber, its opacity the vertex alpha.</summary>
+    public static Skidmark Skidmarks(Scene scene)
+    {
+        var marks = scene.CreateObject("Skidmarks").AddComponent<Skidmark>();
+        marks.skidmarksMaterial = new Material(Shader.Find("Skidmarks"), "Skidmarks") { Color = new Color(0.06f, 0.06f, 0.06f, 1f) };
+        return marks;
     }
 }

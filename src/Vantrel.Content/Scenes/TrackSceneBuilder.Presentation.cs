@@ -88,6 +88,8 @@ public sealed partial class TrackSceneBuilder
 
         // The riders' minimap pointers hover high above them; only the minimap shows them.
         foreach (var view in new[] { player, grid, cine }) view.CullingMask &= ~(1 << ContentLayers.Minimap);
+        // The map shows no wet patches: their mirror image would be one more scene drawn for nothing.
+        map.CullingMask &= ~(1 << Layers.Water);
         BuildMinimapBackdrop(map, rig.Transform);
 
         var manager = rig.AddComponent<CameraManager>();
@@ -121,7 +123,12 @@ public sealed partial class TrackSceneBuilder
 
     RaceUI? hud;
 
-    void BuildHud() => hud = Hud.RaceHud.Build(scene, MinimapTexture);
+    void BuildHud()
+    {
+        hud = Hud.RaceHud.Build(scene, MinimapTexture);
+        var chase = scene.FindFirst<PlayerCamera>()!;
+        Hud.DeveloperOverlay.Build(scene, chase.SceneObject, chase);
+    }
 
     void BuildSound()
     {
@@ -150,6 +157,7 @@ public sealed partial class TrackSceneBuilder
         table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = "Asphalt", physicMaterial = Surfaces.Asphalt, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true }));
         table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = "Kerb", physicMaterial = Surfaces.Kerb, surfaceType = SurfaceType.OnRoad, skidParticle = Effects.TyreSmoke.Value, skidSound = skid, allowSkidmark = true }));
         table.physicMaterialSurface.Add(Feel(new PhysicMaterialSurface { surfaceName = "Ramp", physicMaterial = Surfaces.Barrier, surfaceType = SurfaceType.OnRoad, skidSound = skid }));
+        Stage.Skidmarks(scene);
         if (track.NoGround) return;
         var (open, spray) = track.Theme switch
         {

@@ -21,6 +21,7 @@ public sealed partial class TrackSceneBuilder
         BuildHorizon(far);
         near.Emit(scene, scene.CreateObject("Props"), ScenePalette);
         far.Emit(scene, scene.CreateObject("Landscape"), ScenePalette, castShadows: false);
+        BuildGridDressing();
     }
 
     /// <summary>The start gantry with its chequered banner, and a chequered strip painted across the road.</summary>

@@ -53,6 +53,7 @@ public static class ShowroomScene
         var shop = obj.AddComponent<ShopManager>();
         obj.AddComponent<MenuShortcuts>().menu = m;
         ShowroomLayout.Build(scene, m, shop, camera);
+        Services.ServicesMenu.AddToShowroom(scene, m);
     }
 
     static MenuCamera Camera(Scene scene)

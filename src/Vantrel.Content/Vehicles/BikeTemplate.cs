@@ -49,7 +49,7 @@ public static class BikeTemplate
 
         var anchors = RiderAnchors.Of(model);
         var rider = RiderSeat.Seat(chassis, anchors, materials, RidingLean(entry.Design.Style));
-        RiderGoals(chassis, bars, rider.Transform, anchors);
+        RiderRig.Fit(rider, chassis, bars);
 
         Cameras(root, chassis, rider.Transform, half);
         Lights(bike, chassis, model);
@@ -74,18 +74,6 @@ public static class BikeTemplate
 
     static ModelPart Part(ModelPart model, string name) =>
         model.Find(name) ?? throw new InvalidOperationException($"The model '{model.Name}' has no part '{name}'.");
-
-    /// <summary>Empty markers a rider rig reaches for: the grips (turning with the bars), the pegs, the seat and a look target.</summary>
-    static void RiderGoals(Transform chassis, Transform bars, Transform rider, RiderAnchors at)
-    {
-        var goals = Marker("RiderGoals", chassis, Vector3.Zero);
-        Marker("LeftHandTarget", bars, at.GripLeft - bars.LocalPosition);
-        Marker("RightHandTarget", bars, at.GripRight - bars.LocalPosition);
-        Marker("LeftFootTarget", goals.Transform, at.PegLeft);
-        Marker("RightFootTarget", goals.Transform, at.PegRight);
-        Marker("SeatPosition", goals.Transform, rider.LocalPosition);
-        Marker("DriverLookTarget", goals.Transform, new Vector3(0f, at.Seat.Y + 0.6f, at.GripLeft.Z + 8f));
-    }
 
     /// <summary>
     /// The rider's own view from the helmet (the horizon kept level, the bars and tank just in sight), a fixed

@@ -8,7 +8,7 @@ namespace Vantrel.Content.Vehicles;
 /// <summary>
 /// Dresses a car's physical rig as a racer: the model, four visual wheels that follow their engine wheels, the
 /// steering wheel, the camera mount points, engine, nitro, skid and crash sounds, nitro flames from both pipes,
-/// the brake lamps, the racer records and its driver.
+/// the brake lamps, the racer records and its driver, seated at the wheel.
 /// </summary>
 public static class CarTemplate
 {
@@ -23,6 +23,10 @@ public static class CarTemplate
         VehicleModels.Attach(Part(model, "Body"), root.Transform, materials, ground);
         var steering = Part(model, "SteeringWheel");
         car.steeringWheel = VehicleModels.Attach(steering, root.Transform, materials, steering.Pivot + ground);
+        // The driver, sitting back in the seat with both hands on the wheel, which they turn with it.
+        var a = RiderAnchors.Of(model);
+        var seated = new RiderAnchors(a.Seat + ground, a.GripLeft + ground, a.GripRight + ground, a.PegLeft + ground, a.PegRight + ground);
+        RiderRig.Fit(RiderSeat.Seat(root.Transform, seated, materials, lean: -14f), root.Transform, car.steeringWheel.Transform);
         VehicleModels.Attach(Part(model, "WheelFrontLeft"), car.FL_Wheel!, materials, Vector3.Zero);
         VehicleModels.Attach(Part(model, "WheelFrontRight"), car.FR_Wheel!, materials, Vector3.Zero);
         VehicleModels.Attach(Part(model, "WheelRearLeft"), car.RL_Wheel!, materials, Vector3.Zero);

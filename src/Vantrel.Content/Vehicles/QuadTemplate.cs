@@ -43,7 +43,9 @@ public static class QuadTemplate
         quad.rearRightVisual = Wheel(root, model, "WheelRearRight", quad.rearRightWheel!, materials);
 
         var a = RiderAnchors.Of(model);
-        RiderSeat.Seat(root.Transform, new RiderAnchors(Place(a.Seat), Place(a.GripLeft), Place(a.GripRight), Place(a.PegLeft), Place(a.PegRight)), materials, lean: 16f);
+        var rider = RiderSeat.Seat(root.Transform, new RiderAnchors(Place(a.Seat), Place(a.GripLeft), Place(a.GripRight), Place(a.PegLeft), Place(a.PegRight)), materials, lean: 16f);
+        // The quad's bars are part of its body, so the hand goals stay put with it.
+        RiderRig.Fit(rider, root.Transform, root.Transform);
 
         var engine = new SceneObject("EngineAudio");
         engine.Transform.SetParent(root.Transform, keepWorldPose: false);

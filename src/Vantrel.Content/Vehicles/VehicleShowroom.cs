@@ -42,9 +42,12 @@ public static class VehicleShowroom
         floor.AddComponent<MeshFilter>().Mesh = Primitives.Cube(box.Size);
         floor.AddComponent<MeshRenderer>().SharedMaterial = MeshConvert.Lit("Floor", ArtLibrary.Texture("Asphalt"), new Color(1.25f, 1.25f, 1.3f), new Vector2(12f, 12f));
 
-        // The studio floor has no skid effects: an empty surface table says so to the wheels.
+        // The studio floor has no skid effects: an empty surface table says so to the wheels, so the marks
+        // builder they look for stays empty too.
         floor.AddComponent<SurfaceManager>();
+        Stage.Skidmarks(scene);
 
+        PolishedFloor(scene, width);
         Row(scene, vehicles, spacing, yaw, 0f);
         if (rivals is not null) Row(scene, rivals, spacing, yaw, 3.5f);
 
@@ -67,6 +70,21 @@ public static class VehicleShowroom
         orbit.minDistance = 1.5f;
         orbit.yMinLimit = 2;
         orbit.yMaxLimit = 60;
+        Hud.DeveloperOverlay.Build(scene, view, orbit);
+    }
+
+    /// <summary>A polished strip of the studio floor under the vehicles, mirroring them.</summary>
+    static void PolishedFloor(Scene scene, float width)
+    {
+        var obj = scene.CreateObject("Polished Floor");
+        obj.Layer = Layers.Water;
+        obj.Transform.Position = new Vector3(0f, 0.004f, 1.6f);
+        var material = new Material(Shader.Find("Reflective/Planar"), "Polished Floor") { Color = new Color(0.32f, 0.33f, 0.36f) };
+        material.SetFloat("_ReflectionStrength", 0.45f);
+        material.SetFloat("_Glossiness", 0.7f);
+        MeshConvert.Show(obj, Primitives.Plane(1f), material, castShadows: false);
+        obj.Transform.LocalScale = new Vector3(width + 4f, 1f, 9f);
+        obj.AddComponent<Reflection>().reflectionQuality = Reflection.ReflectionQuality.Medium;
     }
 
     static void Row(Scene scene, IReadOnlyList<SceneObject> vehicles, float spacing, float yaw, float z)

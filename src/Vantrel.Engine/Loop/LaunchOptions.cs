@@ -31,4 +31,6 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>The graphics quality level by name ("Low", "Medium", "High"); null keeps the default.</summary>
     public string? Quality { get; init; }
+    /// <summary>Developer aids on: the keyboard flies the screenshot camera.</summary>
+    public bool Developer { get; init; }
 }

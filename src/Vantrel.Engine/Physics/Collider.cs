@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal int poseStamp;
     internal Transform? poseParent;
     internal int physicsId;
+    internal bool inStaticRays;
 
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger
@@ -83,6 +84,7 @@ public abstract class Collider : Component
         poseStamp = 0;
         poseParent = null;
         physicsId = 0;
+        inStaticRays = false;
     }
 
     protected sealed override void OnDisable() => world?.Unregister(this);

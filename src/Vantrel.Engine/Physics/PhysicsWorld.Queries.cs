@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Vantrel.Engine;
@@ -60,7 +61,7 @@ public sealed partial class PhysicsWorld
         queryIgnoredBody = ignoredBody;
         queryLayer = asLayer;
         float reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), reach, rayPre, null, out var proxy, out var normal, out float lambda);
+        bool found = RayCastShapes(origin.ToJ(), dir.ToJ(), reach, out var proxy, out var normal, out float lambda);
         queryIgnoredBody = null;
         if (!found || proxy is not IColliderShape shape) return false;
         var n = normal.ToN();
@@ -68,6 +69,87 @@ public sealed partial class PhysicsWorld
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = MathX.SafeNormalize(n), Distance = lambda, Collider = shape.Owner };
         return true;
     }
+
+    /// <summary>
+    /// The nearest shape the query's filter accepts along a ray: the still world from its own tree, then the shapes
+    /// of the bodies, each behind its box. The same shapes and the same test per shape as the library's tree.
+    /// </summary>
+    bool RayCastShapes(in JVector origin, in JVector direction, float reach, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        if (staticRaysDirty)
+        {
+            staticRaysDirty = false;
+            staticRayShapes.Clear();
+            foreach (var c in colliders)
+            {
+                c.inStaticRays = c.staticBody is not null && !c.IsTrigger;
+                if (c.inStaticRays) staticRayShapes.AddRange(c.shapes);
+            }
+            staticRays.Build(staticRayShapes);
+            staticRayShapes.Clear();
+        }
+        proxy = null;
+        normal = default;
+        lambda = reach;
+        staticRays.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
+        var o = origin.ToN();
+        var inv = StaticRayTree.InverseDirection(direction.ToN());
+        if (bodyBoxesStale) RefreshBodyBoxes();
+        for (int k = 0; k < bodies.Count; k++)
+        {
+            // One box around each body first: a ray passes most bodies of a field far away.
+            if (bodies[k].rb is not { } rb || !StaticRayTree.Enter(bodyMins[k], bodyMaxs[k], o, inv, lambda, out _)) continue;
+            var shapes = rb.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var s = shapes[i];
+                var box = s.WorldBoundingBox;
+                if (!StaticRayTree.Enter(box.Min.ToN(), box.Max.ToN(), o, inv, lambda, out _) || !rayPre(s)) continue;
+                if (s.RayCast(origin, direction, out var n, out float l) && l < lambda)
+                {
+                    lambda = l;
+                    proxy = s;
+                    normal = n;
+                }
+            }
+        }
+        return proxy is not null;
+    }
+
+    void RefreshBodyBoxes()
+    {
+        bodyBoxesStale = false;
+        if (bodyMins.Length < bodies.Count)
+        {
+            bodyMins = new Vector3[bodies.Count * 2];
+            bodyMaxs = new Vector3[bodies.Count * 2];
+        }
+        for (int k = 0; k < bodies.Count; k++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            if (bodies[k].rb is { } rb)
+            {
+                var shapes = rb.Shapes;
+                for (int i = 0; i < shapes.Count; i++)
+                {
+                    var box = shapes[i].WorldBoundingBox;
+                    min = Vector3.Min(min, box.Min.ToN());
+                    max = Vector3.Max(max, box.Max.ToN());
+                }
+            }
+            bodyMins[k] = min;
+            bodyMaxs[k] = max;
+        }
+    }
+
+    // Each body's box around all its shapes, made again after every step and whenever a body is placed or changes.
+    Vector3[] bodyMins = [], bodyMaxs = [];
+    bool bodyBoxesStale = true;
+
+    readonly StaticRayTree staticRays = new();
+    readonly List<RigidBodyShape> staticRayShapes = new();
+    bool staticRaysDirty = true;
 
     /// <summary>Sweeps a ball of <paramref name="radius"/> along a ray; the first non-trigger collider it would touch.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)

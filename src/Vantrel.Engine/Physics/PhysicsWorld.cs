@@ -64,12 +64,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Flush();
         PushTransformsToBodies();
         ApplyBodyForces(dt);
+        bodyBoxesStale = true;
         StepWheels(dt);
         foreach (var b in bodies) b.velocityBeforeStep = b.rb!.Velocity.ToN();
         world.Step(dt, multiThread: false);
         PullBodiesToTransforms();
         UpdateContacts();
         UpdateTriggers();
+        bodyBoxesStale = true;
         DispatchEvents();
     }
 
@@ -116,6 +118,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed || b.world == this) return;
         b.world = this;
         bodies.Add(b);
+        bodyBoxesStale = true;
         MarkDirty(b);
     }
 
@@ -132,6 +135,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         b.world = null;
         bodies.Remove(b);
+        bodyBoxesStale = true;
         dirtyBodies.Remove(b);
         structureDirty = true;
     }
@@ -223,6 +227,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             world.Remove(sb);
             c.staticBody = null;
+            // Triggers come and go (pickups) without touching the tree that rays search.
+            if (c.inStaticRays) staticRaysDirty = true;
         }
         else if (c.attachedBody?.rb is { } rb)
         {
@@ -245,6 +251,7 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyMaterial(rb, c.EffectiveMaterial);
         foreach (var s in c.shapes) AddShape(rb, s);
         c.staticBody = rb;
+        if (!c.IsTrigger) staticRaysDirty = true;
         c.poseStamp = Stamp(t, null);
         c.poseParent = t.Parent;
     }
@@ -373,6 +380,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var rot = t.Rotation;
         rb.Orientation = rot.ToJ();
         rb.Position = (t.Position + Vector3.Transform(b.CenterOfMass, rot)).ToJ();
+        bodyBoxesStale = true;
         b.poseStamp = Stamp(t, null);
         b.poseParent = t.Parent;
     }
@@ -411,6 +419,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (Stamp(t, null) == c.poseStamp && t.Parent == c.poseParent) continue;
                 sb.Position = t.Position.ToJ();
                 sb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
+                if (c.inStaticRays) staticRaysDirty = true;
                 c.poseStamp = Stamp(t, null);
                 c.poseParent = t.Parent;
             }

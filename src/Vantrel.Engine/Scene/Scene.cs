@@ -171,7 +171,8 @@ public sealed class Scene
         try { c.CallOnCreate(); }
         catch (Exception e) { Runtime.Log.Error($"OnCreate of {c} failed: {e}"); }
         if (c.destroyed) return;
-        pendingStart.Add(c);
+        // OnCreate may have moved the object into the kept scene (KeepAcrossLoads); it starts there.
+        (c.SceneObject.Scene ?? this).pendingStart.Add(c);
         c.RefreshLiveState();
     }
 

@@ -49,6 +49,7 @@ public sealed class MainMenu : Component
     protected override void OnStart()
     {
         MenuScene.Prepare(Runtime);
+        LeaderboardManager.Instance?.Authenticate();
         GameManager.CareerRace = false;
         HelpScreen?.SetActive(false);
         ExitDialogue?.SetActive(false);
@@ -70,8 +71,7 @@ public sealed class MainMenu : Component
     protected override void OnFrame()
     {
         if (fillBar is not null) loading.UpdateBars(fillBar);
-        // There is no advertising on the desktop, so no consent to withdraw.
-        revokeConsent?.SceneObject.SetActive(false);
+        ShowConsentButton();
         var save = SaveData.Instance;
         SetInteractable(btnBuyWithCrUnlockAllLevels, !save.BuyWithCrUnlockAllLevels);
         SetInteractable(btnBuyWithCrUnlockAllCars, !save.BuyWithCrUnlockAllCars);
@@ -190,8 +190,22 @@ public sealed class MainMenu : Component
     /// <summary>Quits the game.</summary>
     public void Exit() => Runtime.Quit();
 
-    /// <summary>There is no advertising on the desktop; nothing to withdraw.</summary>
-    public void RevokeGDPRConsent() => revokeConsent?.SceneObject.SetActive(false);
+    /// <summary>Withdraws the advertising consent.</summary>
+    public void RevokeGDPRConsent() => Mediation.Instance?.RevokeConsent();
+
+    /// <summary>The withdraw button shows while consent is given, hides while it is undetermined or refused.</summary>
+    void ShowConsentButton()
+    {
+        if (revokeConsent is null) return;
+        var status = Mediation.Instance?.CurrentConsentStatus ?? ConsentStatus.NotDetermined;
+        bool? visible = status switch
+        {
+            ConsentStatus.Consented => true,
+            ConsentStatus.NotDetermined or ConsentStatus.Denied => false,
+            _ => null,
+        };
+        if (visible is { } v && revokeConsent.SceneObject.ActiveSelf != v) revokeConsent.SceneObject.SetActive(v);
+    }
 
     public void ShowLeaderboard()
     {

@@ -139,7 +139,11 @@ public partial class Statistics
         finishedRace = true;
         var r = race ?? Scene.FindFirst<RaceManager>();
         if (r is null) return;
-        if (CompareTag(Tags.Player)) r.EndRace(rank);
+        if (CompareTag(Tags.Player))
+        {
+            r.EndRace(rank);
+            RaceServices.PlayerFinished?.Invoke(this);
+        }
         if (r.continueAfterFinish) AIMode();
         else r.DisableRacerInput(SceneObject);
     }

@@ -102,8 +102,15 @@ public sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
-        try { if (!server.HasExited) server.Kill(); server.WaitForExit(5000); }
+        // A polite stop first: Xvfb removes its lock file and socket on SIGTERM, a killed one leaves them behind.
+        try
+        {
+            if (!server.HasExited)
+                Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit(5000);
+            if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(5000); }
+        }
         catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { if (!server.HasExited) server.Kill(); }
         server.Dispose();
     }
 }

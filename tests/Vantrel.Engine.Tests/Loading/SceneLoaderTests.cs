@@ -170,6 +170,34 @@ public class SceneLoaderTests
         Assert.True(first.Frames >= 60);
     }
 
+    /// <summary>Counts its starts and frames; it sits beside a <see cref="Service"/> that keeps their object.</summary>
+    sealed class Companion : Component
+    {
+        public int Starts;
+        public int Frames;
+        protected override void OnStart() => Starts++;
+        protected override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void The_other_components_of_an_object_kept_while_its_scene_comes_to_life_start_in_the_kept_scene()
+    {
+        // The service keeps its object in OnCreate, before the companion after it was created; leaving the scene
+        // before its first frame must not take the companion's start with it.
+        Companion? companion = null;
+        using var world = new TestWorld(s =>
+        {
+            var obj = s.CreateObject("Services");
+            obj.AddComponent<Service>();
+            companion = obj.AddComponent<Companion>();
+        });
+        world.Runtime.Catalog.Register("Elsewhere", s => s.CreateObject("Level").AddComponent<Marker>());
+        world.Runtime.SceneLoader.LoadNow("Elsewhere");
+        world.Frame(3);
+        Assert.Equal(1, companion!.Starts);
+        Assert.Equal(3, companion.Frames);
+    }
+
     sealed class EarlyTimer : Component
     {
         public int Ticks;

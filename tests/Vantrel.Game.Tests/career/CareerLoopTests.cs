@@ -49,6 +49,11 @@ public sealed class CareerLoopTests
         int purse = race.raceRewards[position - 1].currency;
         Assert.Equal((100 + purse).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.credits!.Text);
         Assert.Equal(500 + 100 + purse, run.Runtime.Preferences.GetInt("Currency"));
+        // The game service kept the new total, the level's achievement and the best lap.
+        var games = (LocalGameService)LeaderboardManager.Instance!.Service!;
+        Assert.Equal(100, games.Leaderboard(LeaderboardManager.TopPlayer, LeaderboardManager.TimeScope.Today).Single().Value);
+        Assert.Equal(100, games.PercentOf("Super Cup Unlocked"));
+        Assert.Equal(player.BestLapCounter, games.SignedInProfile!.laps.Single(l => l.track == "Desert").seconds);
 
         // Leaving a career race returns to level selection, where level 2 is open now.
         hud.Exit();

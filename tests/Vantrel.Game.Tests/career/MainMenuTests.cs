@@ -146,16 +146,18 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_views_that_do_not_exist_yet_say_so_and_web_pages_show_their_address_headless()
+    public void The_game_services_views_open_and_web_pages_show_their_address_headless()
     {
         Open().CloseDialogues();
+        var views = ((LocalGameService)LeaderboardManager.Instance!.Service!).views!;
         run.Press("LEADERBOARDButton");
-        Assert.True(Shown("NoticePanel"));
-        Assert.Equal("The leaderboards are not available yet.", NoticeText());
-        run.Press("OK");
+        Assert.True(views.LeaderboardShowing);
+        Assert.Equal("TOP PLAYER", views.leaderboardTitle!.Text);
+        views.leaderboardClose!.Press();
         run.Press("ACHIEVEMENTSButton");
-        Assert.Equal("The achievements are not available yet.", NoticeText());
-        run.Press("OK");
+        Assert.True(views.AchievementsShowing);
+        views.achievementsClose!.Press();
+        Assert.False(Shown("NoticePanel"));
         run.Press("PRIVACYButton");
         Assert.Contains("https://", NoticeText());
         Assert.StartsWith("Open this address in your browser:", NoticeText());

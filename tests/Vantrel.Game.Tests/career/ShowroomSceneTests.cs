@@ -136,6 +136,10 @@ public sealed class ShowroomSceneTests
         var m = Showroom(run);
         var input = run.Runtime.Input.Script;
         run.Frame(2);
+        // A first start asks for advertising consent first; Return accepts and the keys come back to the menu.
+        Assert.Equal("ConsentAccept", (run.Runtime.UI.Selected as Button)?.Name);
+        input.Tap(KeyCode.Return);
+        run.Frame(2);
         Assert.Equal("Career", (run.Runtime.UI.Selected as Button)?.Name);
         input.Tap(KeyCode.DownArrow);
         run.Frame(2);

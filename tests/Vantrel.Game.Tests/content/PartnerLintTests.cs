@@ -21,8 +21,6 @@ public partial class PartnerLintTests
     /// </summary>
     static readonly Dictionary<Type, string> KnownGaps = new()
     {
-        // The skid-mark builder the wheels feed: the skid-marks work.
-        [typeof(ISkidmarks)] = "skid marks",
     };
 
     static IEnumerable<string> SceneNames()

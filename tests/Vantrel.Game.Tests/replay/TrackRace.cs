@@ -6,7 +6,7 @@ namespace Vantrel.Game.Tests.Replays;
 /// <summary>A real track scene of the game, headless, with the race options a menu would leave in the preferences.</summary>
 public sealed class TrackRace : IDisposable
 {
-    public TrackRace(string scene, string raceType = "Circuit", int opponents = 3, int laps = 1, string? dataFolder = null, bool load = true)
+    public TrackRace(string scene, string raceType = "Circuit", int opponents = 3, int laps = 1, string? dataFolder = null, bool load = true, bool autoDrive = true)
     {
         var registry = new ContentRegistry();
         GameContent.Register(registry);
@@ -14,7 +14,7 @@ public sealed class TrackRace : IDisposable
         {
             Seed = 1, LogToConsole = false, Content = registry,
             DataFolder = dataFolder is null ? null : new DataFolder(dataFolder),
-            Launch = new LaunchOptions { Scene = scene, AutoDrive = true },
+            Launch = new LaunchOptions { Scene = scene, AutoDrive = autoDrive },
         });
         var prefs = Runtime.Preferences;
         prefs.SetString(PreferenceKeys.RaceType, raceType);

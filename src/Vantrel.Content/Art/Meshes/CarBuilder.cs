@@ -85,6 +85,13 @@ public static class CarBuilder
         root.Anchors["ExhaustLeft"] = new Vector3(-0.35f, 0.26f, -l - 0.1f);
         root.Anchors["ExhaustRight"] = new Vector3(0.35f, 0.26f, -l - 0.1f);
         root.Anchors["Eyes"] = new Vector3(-0.36f, 1.12f, -0.25f);
+        // Where the driver sits and reaches: the seat low behind the wheel, hands at a quarter to three on its rim
+        // (0.17 m out from the hub), feet on the pedals under the dash.
+        root.Anchors["Seat"] = new Vector3(-0.36f, 0.36f, -0.42f);
+        root.Anchors["GripLeft"] = new Vector3(-0.36f - 0.16f, 0.93f, 0.19f);
+        root.Anchors["GripRight"] = new Vector3(-0.36f + 0.16f, 0.93f, 0.19f);
+        root.Anchors["PegLeft"] = new Vector3(-0.48f, 0.2f, 0.48f);
+        root.Anchors["PegRight"] = new Vector3(-0.24f, 0.2f, 0.48f);
         return root;
     }
 

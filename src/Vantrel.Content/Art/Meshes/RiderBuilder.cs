@@ -6,7 +6,7 @@ namespace Vantrel.Content.Art.Meshes;
 /// A jointed low-poly rider standing in its rest pose, facing +Z, arms hanging. Every part's origin is
 /// its joint, and each limb hangs along its local -Y axis, so rotating a part about its pivot poses it:
 /// "Pelvis" (root, the hip centre) → "Torso" → "Head" (helmet), "UpperArmLeft/Right" → "LowerArm…" →
-/// "Hand…", and "UpperLegLeft/Right" → "LowerLeg…" → "Foot…". <see cref="Lengths"/> gives the bone lengths.
+/// "Hand…" → "Fingers…" → "FingerTips…" and "Thumb…", and "UpperLegLeft/Right" → "LowerLeg…" → "Foot…". <see cref="Lengths"/> gives the bone lengths.
 /// </summary>
 public static class RiderBuilder
 {
@@ -41,7 +41,14 @@ public static class RiderBuilder
             var lowerArm = upperArm.Add(new ModelPart("LowerArm" + suffix, new Vector3(0, -l.UpperArm, 0)));
             Part(lowerArm, MaterialSlots.Suit, b => b.Capsule(Matrix4x4.CreateTranslation(0, -l.LowerArm * 0.5f, 0), 0.047f, l.LowerArm - 0.05f, 10, 3));
             var hand = lowerArm.Add(new ModelPart("Hand" + suffix, new Vector3(0, -l.LowerArm, 0)));
-            Part(hand, MaterialSlots.Gear, b => b.RoundedBox(Matrix4x4.CreateTranslation(0, -0.05f, 0.01f), new Vector3(0.05f, 0.1f, 0.09f), 0.02f, 1));
+            Part(hand, MaterialSlots.Gear, b => b.RoundedBox(Matrix4x4.CreateTranslation(0, -0.03f, 0.01f), new Vector3(0.05f, 0.06f, 0.09f), 0.02f, 1));
+            // Gloved fingers in two joints and a thumb, straight at rest; the rider rig curls them round the grips.
+            var fingers = hand.Add(new ModelPart("Fingers" + suffix, new Vector3(0, -0.06f, 0.01f)));
+            Part(fingers, MaterialSlots.Gear, b => b.RoundedBox(Matrix4x4.CreateTranslation(0, -0.02f, 0f), new Vector3(0.045f, 0.045f, 0.082f), 0.016f, 1));
+            var tips = fingers.Add(new ModelPart("FingerTips" + suffix, new Vector3(0, -0.042f, 0f)));
+            Part(tips, MaterialSlots.Gear, b => b.RoundedBox(Matrix4x4.CreateTranslation(0, -0.016f, 0f), new Vector3(0.04f, 0.036f, 0.076f), 0.015f, 1));
+            var thumb = hand.Add(new ModelPart("Thumb" + suffix, new Vector3(0, -0.02f, 0.05f)));
+            Part(thumb, MaterialSlots.Gear, b => b.RoundedBox(Matrix4x4.CreateTranslation(0, -0.02f, 0.005f), new Vector3(0.03f, 0.045f, 0.03f), 0.012f, 1));
 
             var upperLeg = pelvis.Add(new ModelPart("UpperLeg" + suffix, new Vector3(side * l.HipHalfWidth, -0.02f, 0)));
             Part(upperLeg, MaterialSlots.Suit, b => b.Capsule(Matrix4x4.CreateTranslation(0, -l.UpperLeg * 0.5f, 0), 0.075f, l.UpperLeg - 0.08f, 10, 3));

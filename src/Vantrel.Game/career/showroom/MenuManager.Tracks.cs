@@ -86,6 +86,7 @@ public partial class MenuManager
         prefs.SetInt(PreferenceKeys.Opponents, track.aiCount);
         prefs.SetString(PreferenceKeys.AiDifficulty, AiDifficultyText.Of(track.aiDifficulty));
         prefs.Save();
+        Mediation.Instance?.ShowInterstitial();
         LoadBehindBar(track.sceneName);
     }
 }

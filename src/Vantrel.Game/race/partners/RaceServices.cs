@@ -14,4 +14,6 @@ public static class RaceServices
     public static Action? MarkInitialized { get; set; }
     /// <summary>Adds an AI driver to a racer that has none; null when no AI driver exists.</summary>
     public static Func<SceneObject, IAiDriver?>? AddAiDriver { get; set; }
+    /// <summary>Told when the player's racer finishes, with its record (laps and best lap); the game service keeps the best laps.</summary>
+    public static Action<Statistics>? PlayerFinished { get; set; }
 }

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Vantrel.Engine;
+
+/// <summary>
+/// A bounding-volume hierarchy over the still world's shapes, built once from their exact boxes, that answers
+/// rays. The library's own tree holds every shape in a box enlarged for moving things and grows one insertion
+/// at a time; a ray along a road near the ground then opens thousands of those boxes and tests a triangle in
+/// each. Built top-down over tight boxes, the same ray opens a few dozen. It answers exactly what the library's
+/// tree would (the same shapes, the same test per shape, the nearest hit), only faster; moving bodies are asked
+/// separately.
+/// </summary>
+internal sealed class StaticRayTree
+{
+    const int LeafSize = 4;
+
+    struct Node
+    {
+        public Vector3 Min, Max;
+        // A leaf holds Count shapes from First on; an inner node has Count 0 and its children at First and First + 1.
+        public int First, Count;
+    }
+
+    RigidBodyShape[] shapes = [];
+    Vector3[] mins = [], maxs = [];
+    Node[] nodes = [];
+    int nodeCount;
+
+    public int ShapeCount => shapes.Length;
+
+    /// <summary>Builds the tree over <paramref name="source"/> (their world boxes as they are now).</summary>
+    public void Build(List<RigidBodyShape> source)
+    {
+        int n = source.Count;
+        shapes = source.ToArray();
+        mins = new Vector3[n];
+        maxs = new Vector3[n];
+        var centres = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            mins[i] = box.Min.ToN();
+            maxs[i] = box.Max.ToN();
+            centres[i] = (mins[i] + maxs[i]) * 0.5f;
+        }
+        nodes = new Node[Math.Max(1, 2 * n)];
+        nodeCount = 0;
+        if (n == 0) return;
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        var keys = new float[n];
+        nodeCount = 1;
+        Split(0, order, keys, centres, 0, n);
+        // Leaves refer to shapes through the order the splits left them in.
+        var sortedShapes = new RigidBodyShape[n];
+        var sortedMins = new Vector3[n];
+        var sortedMaxs = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            sortedShapes[i] = shapes[order[i]];
+            sortedMins[i] = mins[order[i]];
+            sortedMaxs[i] = maxs[order[i]];
+        }
+        shapes = sortedShapes;
+        mins = sortedMins;
+        maxs = sortedMaxs;
+    }
+
+    void Split(int index, int[] order, float[] keys, Vector3[] centres, int start, int count)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var cmin = min;
+        var cmax = max;
+        for (int i = start; i < start + count; i++)
+        {
+            int s = order[i];
+            min = Vector3.Min(min, mins[s]);
+            max = Vector3.Max(max, maxs[s]);
+            cmin = Vector3.Min(cmin, centres[s]);
+            cmax = Vector3.Max(cmax, centres[s]);
+        }
+        ref var node = ref nodes[index];
+        node.Min = min;
+        node.Max = max;
+        var extent = cmax - cmin;
+        if (count <= LeafSize || MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) <= 0f)
+        {
+            node.First = start;
+            node.Count = count;
+            return;
+        }
+        // Halve along the longest side of the centres' box, at the median.
+        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++) keys[i] = Axis(centres[order[i]], axis);
+        Array.Sort(keys, order, start, count);
+        int half = count / 2;
+        int children = nodeCount;
+        nodeCount += 2;
+        node.First = children;
+        node.Count = 0;
+        Split(children, order, keys, centres, start, half);
+        Split(children + 1, order, keys, centres, start + half, count - half);
+    }
+
+    static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    /// <summary>
+    /// The nearest shape that <paramref name="accept"/> lets through and the ray hits at less than
+    /// <paramref name="lambda"/> (in units of <paramref name="direction"/>); lowers <paramref name="lambda"/> to it.
+    /// </summary>
+    public bool RayCast(in JVector origin, in JVector direction, DynamicTree.RayCastFilterPre accept,
+        ref float lambda, ref IDynamicTreeProxy? hitProxy, ref JVector hitNormal)
+    {
+        if (nodeCount == 0) return false;
+        var o = origin.ToN();
+        var inv = InverseDirection(direction.ToN());
+        if (!Enter(nodes[0].Min, nodes[0].Max, o, inv, lambda, out float rootEnter)) return false;
+        // Each entry: a node and where the ray enters its box; halving keeps the depth under log2 of the shape
+        // count, far inside the stack.
+        Span<int> stack = stackalloc int[96];
+        Span<float> entries = stackalloc float[96];
+        int top = 0;
+        stack[0] = 0;
+        entries[0] = rootEnter;
+        top = 1;
+        bool found = false;
+        while (top > 0)
+        {
+            top--;
+            if (entries[top] > lambda) continue;
+            ref var node = ref nodes[stack[top]];
+            if (node.Count > 0)
+            {
+                for (int i = node.First; i < node.First + node.Count; i++)
+                {
+                    if (!Enter(mins[i], maxs[i], o, inv, lambda, out _)) continue;
+                    var shape = shapes[i];
+                    if (!accept(shape)) continue;
+                    if (shape.RayCast(origin, direction, out var normal, out float l) && l < lambda)
+                    {
+                        lambda = l;
+                        hitProxy = shape;
+                        hitNormal = normal;
+                        found = true;
+                    }
+                }
+                continue;
+            }
+            // Nearer child last on the stack, so it is opened first and shortens the ray for the other.
+            int a = node.First, b = node.First + 1;
+            bool hitA = Enter(nodes[a].Min, nodes[a].Max, o, inv, lambda, out float ta);
+            bool hitB = Enter(nodes[b].Min, nodes[b].Max, o, inv, lambda, out float tb);
+            if (hitA && hitB)
+            {
+                if (ta <= tb) { Push(stack, entries, ref top, b, tb); Push(stack, entries, ref top, a, ta); }
+                else { Push(stack, entries, ref top, a, ta); Push(stack, entries, ref top, b, tb); }
+            }
+            else if (hitA) Push(stack, entries, ref top, a, ta);
+            else if (hitB) Push(stack, entries, ref top, b, tb);
+        }
+        return found;
+    }
+
+    static void Push(Span<int> stack, Span<float> entries, ref int top, int node, float enter)
+    {
+        stack[top] = node;
+        entries[top] = enter;
+        top++;
+    }
+
+    /// <summary>1 / direction, with a zero component taken as a vanishingly small one so that box tests stay finite.</summary>
+    internal static Vector3 InverseDirection(Vector3 d) => new(1f / NonZero(d.X), 1f / NonZero(d.Y), 1f / NonZero(d.Z));
+
+    static float NonZero(float v) => v != 0f ? v : 1e-30f;
+
+    /// <summary>Whether the ray (origin <paramref name="o"/>, 1 / direction <paramref name="inv"/>) meets the box before
+    /// <paramref name="limit"/>, and where it enters (0 when it starts inside).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static bool Enter(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, float limit, out float enter)
+    {
+        var t1 = (min - o) * inv;
+        var t2 = (max - o) * inv;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, limit));
+        return enter <= exit;
+    }
+}

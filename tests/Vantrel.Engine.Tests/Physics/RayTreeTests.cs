@@ -1,0 +1,115 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel.Engine.Tests.Physics;
+
+/// <summary>
+/// Rays search the still world in a tree of their own: whatever the tree, a ray must find what testing every
+/// shape one by one finds, also after still colliders come, go and move.
+/// </summary>
+public class RayTreeTests
+{
+    static TestWorld HillsAndRoad() => new(s =>
+    {
+        // Rolling ground, a winding ribbon of road triangles above it, walls and a crate riding along.
+        var ground = s.CreateObject("Ground", new Vector3(-40, -2, -40));
+        var terrain = ground.AddComponent<Terrain>();
+        terrain.Size = new Vector3(80, 6, 80);
+        var h = new float[33, 33];
+        for (int r = 0; r < 33; r++)
+            for (int c = 0; c < 33; c++) h[r, c] = 0.5f + 0.5f * MathF.Sin(r * 0.4f) * MathF.Cos(c * 0.3f);
+        terrain.SetHeights(h);
+        ground.AddComponent<TerrainCollider>();
+
+        var road = s.CreateObject("Road");
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int i = 0; i <= 60; i++)
+        {
+            float z = -30 + i, x = 8 * MathF.Sin(i * 0.1f), y = 2.5f + 0.5f * MathF.Sin(i * 0.2f);
+            vertices.Add(new Vector3(x - 3, y, z));
+            vertices.Add(new Vector3(x + 3, y, z));
+            if (i == 0) continue;
+            int a = 2 * i - 2;
+            indices.AddRange([a, a + 2, a + 1, a + 1, a + 2, a + 3]);
+        }
+        road.AddComponent<MeshCollider>().SetMesh(vertices.ToArray(), indices.ToArray());
+
+        for (int i = 0; i < 12; i++)
+        {
+            var wall = s.CreateObject($"Wall {i}", new Vector3(-30 + 5 * i, 3, (i % 3 - 1) * 12));
+            wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 0.5f);
+        }
+        var crate = PhysicsFixtures.Crate(s, new Vector3(2, 6, 0), name: "Crate");
+        crate.UseGravity = false;
+        crate.Velocity = new Vector3(3, 0, 1);
+    });
+
+    [Fact]
+    public void Rays_find_what_testing_every_shape_finds_as_still_colliders_come_go_and_move()
+    {
+        using var world = HillsAndRoad();
+        var physics = world.Scene.Physics;
+        var random = new Random(7);
+        world.Frame(5);
+        AllRaysAgree(world, random);
+
+        // A wall comes and a trigger appears (rays never see triggers)...
+        var added = world.Scene.CreateObject("Added Wall", new Vector3(0, 3, 20));
+        added.AddComponent<BoxCollider>().Size = new Vector3(10, 4, 1);
+        var zone = world.Scene.CreateObject("Zone", new Vector3(0, 3, -20)).AddComponent<BoxCollider>();
+        zone.Size = new Vector3(20, 6, 2);
+        zone.IsTrigger = true;
+        world.Frame(5);
+        Assert.True(physics.Raycast(new Vector3(0, 3, 10), Vector3.UnitZ, out var hit, 30f));
+        Assert.Equal("Added Wall", hit.Collider.Name);
+        AllRaysAgree(world, random);
+
+        // ...then it moves, and another goes.
+        world.Scene.Find("Added Wall")!.Transform.Position += new Vector3(0, 0, 15);
+        world.Frame(5);
+        Assert.True(physics.Raycast(new Vector3(0, 3, 10), Vector3.UnitZ, out hit, 40f));
+        Assert.Equal("Added Wall", hit.Collider.Name);
+        Assert.Equal(24.5f, hit.Distance, 3);
+        world.Scene.Find("Wall 3")!.SetActive(false);
+        world.Frame(5);
+        AllRaysAgree(world, random);
+    }
+
+    static void AllRaysAgree(TestWorld world, Random random)
+    {
+        var colliders = world.Scene.FindAll<Collider>();
+        int hits = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var origin = new Vector3(Next(random, 35), 1 + Next(random, 6), Next(random, 35));
+            var direction = Vector3.Normalize(new Vector3(Next(random, 1), Next(random, 1) * (i % 2 == 0 ? 1f : 0.1f), Next(random, 1)));
+            float reach = 5 + 60 * (float)random.NextDouble();
+            bool found = world.Scene.Physics.Raycast(origin, direction, out var hit, reach);
+            var (expected, distance) = Nearest(colliders, origin, direction, reach);
+            Assert.Equal(expected is not null, found);
+            if (!found) continue;
+            hits++;
+            Assert.Equal(distance, hit.Distance, 3);
+            Assert.Same(expected, hit.Collider);
+        }
+        Assert.InRange(hits, 80, 590);
+    }
+
+    /// <summary>Every solid shape of every live collider asked one by one.</summary>
+    static (Collider? Collider, float Distance) Nearest(List<Collider> colliders, Vector3 origin, Vector3 direction, float reach)
+    {
+        Collider? best = null;
+        float nearest = reach;
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
+            foreach (var s in c.shapes)
+                if (s.RayCast(origin.ToJ(), direction.ToJ(), out _, out float l) && l < nearest) { nearest = l; best = c; }
+        }
+        return (best, nearest);
+    }
+
+    static float Next(Random random, float half) => (float)(random.NextDouble() * 2 - 1) * half;
+}
