@@ -7,6 +7,8 @@ namespace Vantrel.Content.Showroom;
 
 public static partial class ShowroomLayout
 {
+    static readonly Vector2 MapArrow = new(64, 110);
+
     /// <summary>The quick-race card: the track's map and figures, its race settings and the race button.</summary>
     static void Tracks(Transform root, MenuManager m)
     {
@@ -19,6 +21,9 @@ public static partial class ShowroomLayout
         m.trackImage = UiFactory.Element(frame.Transform, "TrackImage", Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<RawImage>();
         m.trackImage.RectTransform.Stretch(6f);
         m.trackImage.RaycastTarget = false;
+        // The garage's arrows lie under this card: the map carries its own, so a mouse can change the track.
+        Arrow(frame.Transform, "PrevTrack", "\u25C0", new Vector2(0, 0.5f), new Vector2(8, 0), MapArrow, m.Previous);
+        Arrow(frame.Transform, "NextTrack", "\u25B6", new Vector2(1, 0.5f), new Vector2(-8, 0), MapArrow, m.Next);
 
         m.trackName = Figure(p, "TrackName", "", new Vector2(0, 0), new Vector2(36, 352), new Vector2(440, 60), 44, TextAnchor.MiddleLeft, Text);
         Caption(p, "LengthCaption", "LENGTH", new Vector2(0, 0), new Vector2(36, 430), new Vector2(200, 30), TextAnchor.MiddleLeft);

@@ -51,7 +51,7 @@ public static partial class ShowroomLayout
         var moto = Figure(root, "LogoMoto", "MOTO", new Vector2(0, 0), new Vector2(Margin + 318, 30), new Vector2(160, 60), 40, TextAnchor.MiddleLeft, Accent);
         moto.LetterSpacing = 6f;
 
-        m.menuState = Figure(root, "StateTitle", "SHOWROOM", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(900, 70), 52, TextAnchor.MiddleCenter, Text);
+        m.menuState = Figure(root, "StateTitle", MenuManager.MainTitle, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(900, 70), 52, TextAnchor.MiddleCenter, Text);
         m.menuState.LetterSpacing = 10f;
         var underline = UiFactory.Image(root, "TitleBar", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(140, 6), Accent);
         underline.CornerRadius = 3f;
@@ -79,7 +79,7 @@ public static partial class ShowroomLayout
         MenuButton(p, "Garage", "GARAGE", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(420, 80), false, m.VehicleSelect);
         var replays = MenuButton(p, "ReplaysButton", "REPLAYS", new Vector2(0.5f, 0), new Vector2(0, 376), new Vector2(420, 80), false, () => { });
         MenuButton(p, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0), new Vector2(0, 472), new Vector2(420, 80), false, m.Settings);
-        MenuButton(p, "Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(0, 592), new Vector2(420, 72), false, m.Back);
+        MenuButton(p, "MainMenuButton", "MAIN MENU", new Vector2(0.5f, 0), new Vector2(0, 592), new Vector2(420, 72), false, m.Back);
         FocusOnShow(panel.SceneObject, career);
 
         // Under the turntable: the bike the player rides.
@@ -101,19 +101,22 @@ public static partial class ShowroomLayout
         m.locked.RaycastTarget = false;
         m.cart = UiFactory.Image(root, "Cart", new Vector2(0.5f, 0), new Vector2(-230, 122), new Vector2(50, 50), Accent, ShowroomIcons.Cart(64));
         m.cart.RaycastTarget = false;
-        m.prevArrow = Arrow(root, "PrevArrow", "\u25C0", new Vector2(0, 0.5f), new Vector2(560, 0), m.Previous);
-        m.nextArrow = Arrow(root, "NextArrow", "\u25B6", new Vector2(1, 0.5f), new Vector2(-700, 0), m.Next);
+        m.prevArrow = Arrow(root, "PrevArrow", "\u25C0", new Vector2(0, 0.5f), new Vector2(560, 0), BigArrow, m.Previous);
+        m.nextArrow = Arrow(root, "NextArrow", "\u25B6", new Vector2(1, 0.5f), new Vector2(-700, 0), BigArrow, m.Next);
     }
 
-    static Button Arrow(Transform root, string name, string glyph, Vector2 anchor, Vector2 position, Action onClick)
+    static readonly Vector2 BigArrow = new(96, 150);
+
+    /// <summary>A see-through rounded arrow button; its glyph grows with its width.</summary>
+    static Button Arrow(Transform parent, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
-        var button = UiFactory.Button(root, name, glyph, anchor, position, new Vector2(96, 150), Buttons);
+        var button = UiFactory.Button(parent, name, glyph, anchor, position, size, Buttons);
         if (button.TargetGraphic is Image back)
         {
             back.Color = new Color(0.05f, 0.06f, 0.09f, 0.55f);
-            back.CornerRadius = 48f;
+            back.CornerRadius = size.X / 2f;
         }
-        if (button.GetComponentInChildren<Label>() is { } label) label.FontSize = 54;
+        if (button.GetComponentInChildren<Label>() is { } label) label.FontSize = size.X * 0.56f;
         button.OnClick.AddListener(onClick);
         return button;
     }

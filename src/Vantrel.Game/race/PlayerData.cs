@@ -19,17 +19,23 @@ public static class PlayerData
     /// <summary>Writes <see cref="currency"/> to the store.</summary>
     public static void SaveCurrency() => Store.SetInt(PreferenceKeys.Currency, currency);
 
-    /// <summary>Reads the wallet; a store without it (a fresh installation) is cleared and starts from the starting amount.</summary>
+    /// <summary>Reads the wallet; a store without it (a fresh installation) starts it at the starting amount and keeps
+    /// every other key (the race options the command line stored before the first scene, the settings).</summary>
     public static void LoadCurrency()
     {
-        if (!Store.HasKey(PreferenceKeys.Currency)) ClearData();
-        else currency = Store.GetInt(PreferenceKeys.Currency);
+        if (Store.HasKey(PreferenceKeys.Currency)) currency = Store.GetInt(PreferenceKeys.Currency);
+        else
+        {
+            currency = startingCurrency;
+            SaveCurrency();
+        }
     }
 
-    /// <summary>Adds to the stored balance (not to a possibly stale <see cref="currency"/>) and saves.</summary>
+    /// <summary>Adds to the stored balance (not to a possibly stale <see cref="currency"/>; a store without a wallet
+    /// starts from the starting amount) and saves.</summary>
     public static void AddCurrency(int amount)
     {
-        var stored = Store.HasKey(PreferenceKeys.Currency) ? Store.GetInt(PreferenceKeys.Currency) : currency;
+        var stored = Store.HasKey(PreferenceKeys.Currency) ? Store.GetInt(PreferenceKeys.Currency) : startingCurrency;
         currency = Saturate((long)stored + amount);
         SaveCurrency();
     }

@@ -8,14 +8,15 @@ public static class PlayerVehicleResource
     public const string DefaultFolder = "PlayerVehicles/";
 
     /// <summary>
-    /// The template at <paramref name="folder"/> followed by <paramref name="name"/>. When there is none, a warning
-    /// is logged and the first template of the folder stands in, so the race can still start; null (with a
-    /// warning) only when the folder holds no template at all.
+    /// The template at <paramref name="folder"/> followed by <paramref name="name"/>. An empty name (a player who has
+    /// not chosen yet) gets the folder's first template, the starter bike (vehicle index 0), without a word. A name
+    /// with no template is logged as a warning and the first template stands in, so the race can still start; null
+    /// (with a warning) only when the folder holds no template at all.
     /// </summary>
     public static SceneObject? Load(Runtime runtime, string folder, string name)
     {
         var path = folder + name;
-        var template = runtime.Resources.LoadTemplate(path);
+        var template = name.Length == 0 ? null : runtime.Resources.LoadTemplate(path);
         if (template is not null) return template;
 
         var all = runtime.Resources.LoadAll(folder);
@@ -24,7 +25,7 @@ public static class PlayerVehicleResource
             runtime.Log.Warning("Player vehicle '" + path + "' not found and there is no vehicle under '" + folder + "'; the player's vehicle cannot be made.");
             return null;
         }
-        runtime.Log.Warning("Player vehicle '" + path + "' not found; using '" + all[0].Path + "' instead.");
+        if (name.Length > 0) runtime.Log.Warning("Player vehicle '" + path + "' not found; using '" + all[0].Path + "' instead.");
         return all[0].Template;
     }
 

@@ -114,6 +114,8 @@ public partial class RaceManager
         {
             var obj = racer.SceneObject;
             obj.Name = ReplaceString(obj.Name, "(Clone)");
+            // The standings and results name the vehicle by its template ("Hawk", "Cobalt Racer").
+            if (racer.racerDetails.vehicleName.Length == 0) racer.racerDetails.vehicleName = obj.Name;
             if (obj.CompareTag(Tags.Player))
             {
                 if (assignPlayerName) racer.racerDetails.racerName = playerName;

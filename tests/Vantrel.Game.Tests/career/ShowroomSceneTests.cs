@@ -20,6 +20,8 @@ public sealed class ShowroomSceneTests
         m.ChooseVehicle();
         m.TrackSelect();
         Assert.Equal("Desert", m.CurrentTrack!.sceneName);
+        // The player reads the word spelled right, whatever the enumeration calls it.
+        Assert.Equal("Medium", m.aiDifficulty!.Text);
         m.AdjustRaceType(+5);   // Circuit → Elimination
         m.AdjustLaps(+1);       // 3 → 4
         m.AdjustAiCount(-2);    // 5 → 3
@@ -200,7 +202,26 @@ public sealed class ShowroomSceneTests
     }
 
     [Fact]
-    public void Escape_closes_the_replay_list_first_and_only_then_leaves_the_showroom()
+    public void The_track_cards_own_arrows_change_the_track_with_the_mouse()
+    {
+        using var run = new GameRun();
+        var m = Showroom(run);
+        m.TrackSelect();
+        run.Frame();
+        var first = m.trackName!.Text;
+        var next = run.Scene.Find("NextTrack")!.GetComponent<Button>()!;
+        Assert.True(next.SceneObject.ActiveInHierarchy);
+
+        next.Press();
+        run.Frame();
+        Assert.NotEqual(first, m.trackName.Text);
+        run.Scene.Find("PrevTrack")!.GetComponent<Button>()!.Press();
+        run.Frame();
+        Assert.Equal(first, m.trackName.Text);
+    }
+
+    [Fact]
+    public void Escape_closes_the_replay_list_first_and_only_then_returns_to_the_main_menu()
     {
         using var run = new GameRun();
         Showroom(run);
@@ -213,8 +234,14 @@ public sealed class ShowroomSceneTests
         Assert.False(list.ActiveSelf);
         Assert.False(run.Runtime.QuitRequested);
         run.Runtime.Input.Script.Tap(KeyCode.Escape);
-        run.Frame(3);
-        Assert.True(run.Runtime.QuitRequested);
+        for (int i = 0; i < 300 && run.Scene.Name != nameof(Scenes.MainMenu); i++) run.Frame();
+        // The screen before the showroom, which asks before it quits; the showroom itself never quits at once.
+        Assert.Equal(nameof(Scenes.MainMenu), run.Scene.Name);
+        Assert.False(run.Runtime.QuitRequested);
+
+        // The main panel's last button says where it goes.
+        var back = Showroom(run).Scene.Find("MainMenuButton")!;
+        Assert.Equal("MAIN MENU", back.GetComponentInChildren<Label>()!.Text);
     }
 
     [Fact]

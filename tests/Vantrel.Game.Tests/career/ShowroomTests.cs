@@ -249,6 +249,8 @@ public sealed class ShowroomTests
         Assert.Equal(MenuManager.State.TrackSelect, m.state);
         m.Back();
         Assert.Equal(MenuManager.State.Main, m.state);
+        // The title follows the state back, not the last state shown.
+        Assert.Equal("SHOWROOM", m.menuState.Text);
         Assert.False(w.Runtime.QuitRequested);
         m.Back();
         Assert.True(w.Runtime.QuitRequested);

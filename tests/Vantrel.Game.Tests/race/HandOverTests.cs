@@ -160,11 +160,12 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
-    public void Adding_without_a_stored_balance_starts_from_the_loaded_one()
+    public void Adding_without_a_stored_balance_starts_from_the_starting_amount_not_a_stale_one()
     {
-        PlayerData.currency = 40;
-        PlayerData.AddCurrency(2);
-        Assert.Equal(42, run.Store.GetInt("Currency"));
+        PlayerData.currency = 9999;
+        PlayerData.AddCurrency(500);
+        Assert.Equal(500, run.Store.GetInt("Currency"));
+        Assert.Equal(500, PlayerData.currency);
     }
 
     [Fact]
@@ -177,7 +178,19 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(["Currency"], run.Store.Keys);
         Assert.Equal(0, run.Store.GetInt("Currency", -1));
         Assert.Equal(0, PlayerData.currency);
-        Assert.True(run.Runtime.Log.Contains("Player data has been reset."));
+    }
+
+    [Fact]
+    public void A_first_load_keeps_the_race_options_the_command_line_stored_before_it()
+    {
+        run.Store.SetString("RaceType", "TimeTrial");
+        run.Store.SetInt("Opponents", 3);
+
+        PlayerData.LoadCurrency();
+
+        Assert.Equal(0, run.Store.GetInt("Currency", -1));
+        Assert.Equal(("TimeTrial", 3), (run.Store.GetString("RaceType"), run.Store.GetInt("Opponents")));
+        Assert.False(run.Runtime.Log.Contains("Player data has been reset."));
     }
 
     [Fact]

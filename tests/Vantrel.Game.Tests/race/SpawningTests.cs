@@ -148,7 +148,7 @@ public class SpawningTests
     }
 
     [Fact]
-    public void Copies_lose_the_clone_suffix_and_racers_get_their_names()
+    public void Copies_lose_the_clone_suffix_and_racers_get_their_names_and_vehicle_names()
     {
         using var w = new SpawnWorld("Grass", 3, (race, world) =>
         {
@@ -164,6 +164,9 @@ public class SpawningTests
         Assert.Equal(["Hawk", "Lynx"], w.Opponents.Select(o => o.Name).Order());
         Assert.Equal("Mira", w.Player.racerDetails.racerName);
         Assert.Equal(["Ana", "Bo"], w.Opponents.Select(o => o.racerDetails.racerName).Order());
+        // The standings' and results' bike column.
+        Assert.Equal("Bike", w.Player.racerDetails.vehicleName);
+        Assert.Equal(["Hawk", "Lynx"], w.Opponents.Select(o => o.racerDetails.vehicleName).Order());
         Assert.Empty(w.Race.opponentNamesList);
         Assert.All(w.Opponents, o => Assert.Equal(AiDifficulty.Hard, o.GetComponent<OpponentControl>()!.difficulty));
     }

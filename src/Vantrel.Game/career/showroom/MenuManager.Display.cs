@@ -18,6 +18,9 @@ public partial class MenuManager
     /// <summary>The title of a player level; levels outside 1..6 take the nearest title.</summary>
     public static string LevelTitle(int level) => LevelTitles[Math.Clamp(level, 1, LevelTitles.Length) - 1];
 
+    /// <summary>The title of the main state, back in place whenever a state returns to it.</summary>
+    public const string MainTitle = "SHOWROOM";
+
     /// <summary>
     /// Redraws the showroom: the Cr balance and the player's title, then the panels, titles, texts and buttons of
     /// the current state. Missing widgets are skipped.
@@ -39,6 +42,7 @@ public partial class MenuManager
         {
             case State.Main:
                 ShowPanels(main: true, vehicle: false, track: false, customize: false, settings: false, loading: false);
+                SetText(menuState, MainTitle);
                 SetText(itemPrice, "");
                 if (locked is not null) locked.Enabled = false;
                 break;
@@ -104,7 +108,7 @@ public partial class MenuManager
         SetText(trackLength, track.trackLength);
         if (trackImage is not null) trackImage.Texture = track.image;
         SetText(raceType, track.raceType.ToString());
-        SetText(aiDifficulty, track.aiDifficulty.ToString());
+        SetText(aiDifficulty, AiDifficultyText.Of(track.aiDifficulty));
         SetText(lapCount, track.laps.ToString(CultureInfo.InvariantCulture));
         SetText(aiCount, track.aiCount.ToString(CultureInfo.InvariantCulture));
         var prefs = Runtime.Preferences;

@@ -136,7 +136,8 @@ public partial class MenuManager
     }
 
     /// <summary>
-    /// One step back, as the system back key does: the main state quits the game; bike selection returns to the
+    /// One step back, as the system back key does: the main state returns to the main menu behind the loading bar (a
+    /// game without a main menu, where the showroom is the first screen, quits); bike selection returns to the
     /// main state with the stored bike; customisation drops what was not applied; settings return where they came from.
     /// </summary>
     public void Back()
@@ -152,7 +153,7 @@ public partial class MenuManager
         switch (state)
         {
             case State.Main:
-                Runtime.Quit();
+                LeaveForMainMenu();
                 return;
             case State.VehicleSelect:
                 state = State.Main;
@@ -270,6 +271,19 @@ public partial class MenuManager
         UpdateUI();
         StoreSelectedVehicle();
         LoadBehindBar(LevelSelectionScene);
+    }
+
+    void LeaveForMainMenu()
+    {
+        var mainMenu = nameof(Scenes.MainMenu);
+        if (!Runtime.SceneLoader.IsRegistered(mainMenu))
+        {
+            Runtime.Quit();
+            return;
+        }
+        state = State.Loading;
+        UpdateUI();
+        LoadBehindBar(mainMenu);
     }
 
     void LoadBehindBar(string sceneName)
