@@ -16,6 +16,29 @@ public static class AiDriving
     public static float WantedSpeed(float topSpeed, float cautionSpeed, float caution) =>
         MathX.Lerp(topSpeed, topSpeed * cautionSpeed, caution);
 
+    /// <summary>Share of the bike's cornering a computer rider plans a bend with: the rest is margin for its line and its wobble.</summary>
+    public const float CornerGripShare = 0.85f;
+    /// <summary>Deceleration a computer rider plans its braking with, m/s²: well inside what the brakes give.</summary>
+    public const float PlannedBraking = 7f;
+
+    /// <summary>Fastest a bend of curvature <paramref name="bend"/> (1/m) can be taken with <paramref name="cornering"/> m/s², m/s.</summary>
+    public static float CornerSpeed(float cornering, float bend) =>
+        MathF.Sqrt(MathF.Max(0f, cornering) / MathF.Max(MathF.Abs(bend), 1e-4f));
+
+    /// <summary>
+    /// Fastest a rider may be going now so that, braking at <see cref="PlannedBraking"/>, it is down to
+    /// <paramref name="cornerSpeed"/> (m/s) by a bend <paramref name="distanceAhead"/> m ahead.
+    /// </summary>
+    public static float SpeedToBrakeFor(float cornerSpeed, float distanceAhead) =>
+        MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * PlannedBraking * MathF.Max(0f, distanceAhead));
+
+    /// <summary>
+    /// Sideways aim offset, m, towards the inside of the bend at the aim point (positive is right): the rider cuts
+    /// a tight bend by up to <paramref name="apexOffset"/>, full at radius <paramref name="fullAtRadius"/> or less.
+    /// </summary>
+    public static float ApexOffset(float bendAtAim, float apexOffset, float fullAtRadius) =>
+        Math.Clamp(bendAtAim * fullAtRadius, -1f, 1f) * apexOffset;
+
     /// <summary>Slowest a rider eases off to behind another, so it can still steer round one that has stopped.</summary>
     public const float CrawlSpeed = 10f;
 

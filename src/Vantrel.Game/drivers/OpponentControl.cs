@@ -5,11 +5,14 @@ namespace Vantrel;
 
 /// <summary>
 /// Drives a computer racer: each physics step it steers at a point the progress tracker keeps ahead on the
-/// route, wandering slowly across the road, and picks a speed from the bend ahead and its own spin. Each frame
+/// route, wandering slowly across the road on the straights and cutting towards the inside of the bends, and
+/// picks the fastest speed from which it can still brake for every bend ahead (the bike's cornering over the
+/// bend's radius), slowing further when it spins more than the road turns. On a stunt course it slows by the angle
+/// of the bend ahead instead. Each frame
 /// its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
 /// asks for a respawn when stuck for long, fires nitro at marked places and keeps to brake-zone ceilings.
 /// </summary>
-[FindsInScene(typeof(RaceManager))]
+[FindsInScene(typeof(RaceManager), typeof(WaypointCircuit))]
 public partial class OpponentControl : Component, IAiDriver
 {
     public AiDifficulty difficulty = AiDifficulty.Meduim;
@@ -28,6 +31,10 @@ public partial class OpponentControl : Component, IAiDriver
     public float overtakeStrength = 1.5f;
     public float nitroProbability = 0.5f;
     public float cautionAngle = 45f;
+    /// <summary>Most the aim point moves towards the inside of a bend, m (the roads are 12–16 m wide).</summary>
+    public float apexOffset = 2.5f;
+    /// <summary>Bend radius, m, at which the full apex offset is taken.</summary>
+    public float apexRadius = 40f;
     public float cautionAmount = 30f;
     public float maxOvertakeTime = 5f;
     public bool randomBehaviour = true;
@@ -44,6 +51,8 @@ public partial class OpponentControl : Component, IAiDriver
     Vector3 lastStuckPos;
     float stuckProgress;
     ProgressTracker? tracker;
+    WaypointCircuit? circuit;
+    float roadSpeed;
     float newSteer;
     float avoidanceSteer;
     float avoidOffset;
@@ -86,6 +95,8 @@ public partial class OpponentControl : Component, IAiDriver
 
     public AiState State => aiState;
     public float RequiredSpeed => requiredSpeed;
+    /// <summary>Fastest speed the road ahead allows this step, in the rider's speed unit (infinity without a route).</summary>
+    public float RoadSpeed => roadSpeed;
     public float Throttle => throttle;
     public float CautionRequired => cautionRequired;
     public float StuckTimer => stuckTimer;
@@ -113,6 +124,9 @@ public partial class OpponentControl : Component, IAiDriver
     protected override void OnStart()
     {
         Probe ??= PhysicsRayProbe.For(Scene);
+        // A stunt course (one with save points) is paced by its kickers, humps and drops, which the route's bends
+        // do not show: there the rider keeps the older rule and slows by how sharply the road turns ahead.
+        circuit = Scene.FindWithTag(ProgressTracker.SavePointTag) is null ? Scene.FindFirst<WaypointCircuit>() : null;
         SetDifficulty(difficulty);
         drifts = controller is { Kind: VehicleControllerKind.Car } && Scene.FindFirst<RaceManager>(includeInactive: true) is { _raceType: RaceManager.RaceType.Drift };
         if (randomBehaviour)
@@ -149,15 +163,28 @@ public partial class OpponentControl : Component, IAiDriver
 
         aproachingAngle = MathX.Angle(target.Forward, Transform.Forward);
         float spin = RiderMotion.AngularVelocity(SceneObject).Length();
+        float cornering = controller!.Cornering;
+        bool readsTheRoad = circuit is not null && tracker is not null && cornering > 0f;
+        if (readsTheRoad)
+        {
+            // The road's own turning is no reason for caution; spinning beyond it (a wobble, a knock) is.
+            float metresPerSecond = RiderMotion.Velocity(SceneObject).Length();
+            float roadTurning = metresPerSecond * MathF.Abs(circuit!.BendAt(tracker!.progressDistance));
+            spin = MathF.Max(0f, spin - roadTurning);
+            roadSpeed = SpeedUnits.FromMetresPerSecond(SpeedForRoadAhead(cornering, metresPerSecond), controller.SpeedUnit);
+            cautionRequired = AiDriving.Caution(0f, spin, cautionAmount, cautionAngle);
+        }
+        else
+        {
+            roadSpeed = float.PositiveInfinity;
+            cautionRequired = AiDriving.Caution(aproachingAngle, spin, cautionAmount, cautionAngle);
+        }
         spinningAngle = spin * cautionAmount;
-        cautionRequired = AiDriving.Caution(aproachingAngle, spin, cautionAmount, cautionAngle);
-        requiredSpeed = AiDriving.WantedSpeed(topSpeed, cautionSpeed, cautionRequired);
+        requiredSpeed = AiDriving.WantedSpeed(MathF.Min(topSpeed, roadSpeed), cautionSpeed, cautionRequired);
         if (racerAheadDistance <= CloseFollowDistance) requiredSpeed = AiDriving.EaseOffBehind(requiredSpeed, racerAheadSpeed);
 
         float time = Time.TimeSinceStart;
-        float offset = aiState == AiState.FollowingPath
-            ? AiDriving.Wander(maxWanderDistance, Noise.Smooth01(time * wanderRate, randomValue))
-            : avoidOffset;
+        float offset = aiState == AiState.FollowingPath ? LineOffset(time, target) : avoidOffset;
         offsetTargetPos = target.Position + target.Right * offset;
 
         throttleSensitvity = requiredSpeed < currentSpeed ? brakeSensitivity : accelerationSensitivity;
@@ -185,6 +212,36 @@ public partial class OpponentControl : Component, IAiDriver
         }
 
         FeedInput(throttle, throttle, newSteer);
+    }
+
+    /// <summary>
+    /// Fastest speed, m/s, from which the rider can still brake for every bend within its braking distance:
+    /// each bend's speed is the bike's cornering over its radius.
+    /// </summary>
+    float SpeedForRoadAhead(float cornering, float metresPerSecond)
+    {
+        float grip = cornering * AiDriving.CornerGripShare;
+        float reach = metresPerSecond * metresPerSecond / (2f * AiDriving.PlannedBraking) + 2f * WaypointCircuit.BendStep;
+        float from = tracker!.progressDistance;
+        float fastest = float.PositiveInfinity;
+        for (float ahead = 0f; ahead <= reach; ahead += WaypointCircuit.BendStep)
+        {
+            float corner = AiDriving.CornerSpeed(grip, circuit!.BendAt(from + ahead));
+            fastest = MathF.Min(fastest, AiDriving.SpeedToBrakeFor(corner, ahead));
+        }
+        return fastest;
+    }
+
+    /// <summary>The aim's sideways offset on the route: a slow wander on the straights, towards the inside in a bend.</summary>
+    float LineOffset(float time, Transform aim)
+    {
+        float wander = AiDriving.Wander(maxWanderDistance, Noise.Smooth01(time * wanderRate, randomValue));
+        if (circuit is null || tracker is null) return wander;
+        float aimDistance = tracker.progressDistance + Vector3.Distance(aim.Position, Transform.Position);
+        float bend = circuit.BendAt(aimDistance);
+        float inside = AiDriving.ApexOffset(bend, apexOffset, apexRadius);
+        float share = MathF.Abs(inside) / MathF.Max(apexOffset, 1e-3f);
+        return MathX.Lerp(wander, inside, share);
     }
 
     void FeedInput(float motor, float brake, float steer)

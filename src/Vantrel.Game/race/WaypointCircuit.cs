@@ -36,6 +36,12 @@ public class WaypointCircuit : Component
 
     public Transform[] Waypoints => waypointList.items;
 
+    /// <summary>Spacing of the bend table, m.</summary>
+    public const float BendStep = 2f;
+    /// <summary>Half the stretch over which a bend's turning is measured, m: smooths out the kinks between nodes.</summary>
+    const float BendHalfSpan = 5f;
+    float[]? bends;
+
     protected override void OnCreate()
     {
         waypointList.circuit = this;
@@ -55,6 +61,7 @@ public class WaypointCircuit : Component
             if (SceneObject.Scene is not null) Log.Warning($"The route '{Name}' needs at least two nodes.");
             return;
         }
+        bends = null;
         int n = items.Length;
         points = new Vector3[n + 1];
         distances = new float[n + 1];
@@ -76,6 +83,37 @@ public class WaypointCircuit : Component
         var p1 = GetRoutePosition(distance);
         var p2 = GetRoutePosition(distance + 0.1f);
         return new RoutePoint(p1, MathX.SafeNormalize(p2 - p1));
+    }
+
+    /// <summary>
+    /// The route's curvature at <paramref name="distance"/>, 1/m, signed: positive where it turns to the right of
+    /// its heading. Read from a table built once, so computer riders can look far ahead every step.
+    /// </summary>
+    public float BendAt(float distance)
+    {
+        if (Length <= 0f) return 0f;
+        bends ??= BuildBends();
+        float d = distance - MathF.Floor(distance / length) * length;
+        int k = (int)(d / BendStep);
+        return bends[Math.Clamp(k, 0, bends.Length - 1)];
+    }
+
+    float[] BuildBends()
+    {
+        var table = new float[Math.Max(1, (int)MathF.Ceiling(length / BendStep))];
+        for (int k = 0; k < table.Length; k++)
+        {
+            float d = k * BendStep;
+            var before = GetRoutePoint(d - BendHalfSpan).direction;
+            var after = GetRoutePoint(d + BendHalfSpan).direction;
+            var flatBefore = MathX.SafeNormalize(new Vector3(before.X, 0f, before.Z));
+            var flatAfter = MathX.SafeNormalize(new Vector3(after.X, 0f, after.Z));
+            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(flatBefore, flatAfter), -1f, 1f));
+            // Right of the heading is the heading turned a quarter clockwise seen from above (x = z, z = -x).
+            var right = new Vector3(flatBefore.Z, 0f, -flatBefore.X);
+            table[k] = AiDriving.SignOrOne(Vector3.Dot(flatAfter, right)) * angle / (2f * BendHalfSpan);
+        }
+        return table;
     }
 
     /// <summary>The point of the curve at <paramref name="distance"/> along the route, wrapped into the loop.</summary>

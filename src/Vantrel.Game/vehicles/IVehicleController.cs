@@ -30,6 +30,11 @@ public interface IVehicleController
     float CurrentSpeed { get; }
     /// <summary>Current top speed in <see cref="SpeedUnit"/>; the AI's speed target.</summary>
     float TopSpeed { get; set; }
+    /// <summary>
+    /// Sideways acceleration, m/s², the vehicle holds at full steer on a dry road: what a computer driver plans
+    /// its bends with. Zero where the vehicle does not say, and the driver then slows by how sharply it turns.
+    /// </summary>
+    float Cornering => 0f;
     /// <summary>Published gear.</summary>
     int CurrentGear { get; }
     /// <summary>Nitro fill, 0 to 1 (controllers without a gauge report their store scaled to 0..1).</summary>

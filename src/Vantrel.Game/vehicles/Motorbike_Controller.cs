@@ -129,6 +129,7 @@ public sealed partial class Motorbike_Controller : Component, IVehicleController
     bool IVehicleController.AiDriven { get => false; set { } }
     float IVehicleController.CurrentSpeed => currentSpeed;
     float IVehicleController.TopSpeed { get => topSpeed; set => topSpeed = value; }
+    float IVehicleController.Cornering => tuning.Cornering;
     int IVehicleController.CurrentGear => currentGear;
     float IVehicleController.NitroCapacity => nitroCapacity;
     SpeedUnit IVehicleController.SpeedUnit => tuning.SpeedUnit;

@@ -99,6 +99,28 @@ public class AiDrivingTests
         Assert.Equal(steerOut, s, 5);
     }
 
+    [Theory]
+    // A 40 m bend at 10.6 m/s² is taken at about 20.6 m/s; a straight asks for no limit worth the name.
+    [InlineData(10.625f, 1f / 40f, 0f, 20.6f)]
+    [InlineData(10.625f, -1f / 40f, 0f, 20.6f)]
+    // 50 m before it, braking at 7 m/s², the rider may still be doing sqrt(20.6² + 2·7·50) = 33.5 m/s.
+    [InlineData(10.625f, 1f / 40f, 50f, 33.5f)]
+    [InlineData(10.625f, 1f / 20f, 0f, 14.6f)]
+    public void A_bend_is_braked_for_from_the_speed_the_bikes_cornering_allows_at_its_radius(float cornering, float bend, float ahead, float expected) =>
+        Assert.Equal(expected, AiDriving.SpeedToBrakeFor(AiDriving.CornerSpeed(cornering, bend), ahead), 1);
+
+    [Fact]
+    public void A_straight_sets_no_corner_speed_below_any_top_speed() =>
+        Assert.True(AiDriving.CornerSpeed(12.5f, 0f) > 300f);
+
+    [Theory]
+    [InlineData(1f / 20f, 2.5f)]
+    [InlineData(1f / 80f, 1.25f)]
+    [InlineData(-1f / 40f, -2.5f)]
+    [InlineData(0f, 0f)]
+    public void The_aim_cuts_towards_the_inside_of_a_bend_fully_at_the_apex_radius(float bend, float expected) =>
+        Assert.Equal(expected, AiDriving.ApexOffset(bend, 2.5f, 40f), 3);
+
     [Fact]
     public void A_racer_close_ahead_caps_the_wanted_speed_at_its_own_but_a_stopped_one_leaves_a_crawl()
     {

@@ -19,6 +19,31 @@ public class RouteTests
         return (world, circuit);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, -1f)]
+    public void A_circle_of_forty_metres_bends_by_a_fortieth_of_a_metre_to_the_side_it_turns(bool anticlockwise, float sign)
+    {
+        const float radius = 40f;
+        WaypointCircuit circuit = null!;
+        using var world = new GameWorld(scene =>
+        {
+            var route = scene.CreateObject("Route");
+            // Clockwise seen from above (x right, z ahead) turns to the right of the heading.
+            var nodes = Enumerable.Range(0, 48).Select(i =>
+            {
+                float a = (anticlockwise ? -1f : 1f) * i * MathF.Tau / 48f;
+                return scene.CreateObject("N" + i.ToString("00"), new Vector3(radius * MathF.Cos(a), 0f, -radius * MathF.Sin(a)), route.Transform).Transform;
+            }).ToArray();
+            circuit = route.AddComponent<WaypointCircuit>();
+            circuit.waypointList.items = nodes;
+        });
+
+        for (float d = 0f; d < circuit.Length; d += 17f)
+            Assert.InRange(circuit.BendAt(d) * sign, 0.95f / radius, 1.05f / radius);
+        Assert.Equal(circuit.BendAt(3f), circuit.BendAt(3f + circuit.Length));
+    }
+
     [Fact]
     public void A_square_of_four_nodes_ten_apart_is_forty_long_and_wraps_round()
     {

@@ -7,8 +7,8 @@ namespace Vantrel.Game.Tests.Riding;
 
 /// <summary>
 /// Whole one-lap races of the computer riders (the player's bike on the AI too) on every lap track, three seeds,
-/// with a new bike: every rider stays between the barriers, never on top of one, and finishes. The upgraded
-/// figures of the ride notes come from the same races with <c>upgraded</c> true.
+/// with a new bike and with every bike fully upgraded: every rider stays between the barriers, never on top of one,
+/// and finishes.
 /// </summary>
 public class RaceSweepTests(ITestOutputHelper output)
 {
@@ -16,8 +16,9 @@ public class RaceSweepTests(ITestOutputHelper output)
     {
         var data = new TheoryData<string, int, bool>();
         foreach (var track in TrackLibrary.All.Where(t => t.SavePoints.Length == 0))
-            foreach (int seed in new[] { 1, 2, 3 })
-                data.Add(track.SceneName, seed, false);
+            foreach (bool upgraded in new[] { false, true })
+                foreach (int seed in new[] { 1, 2, 3 })
+                    data.Add(track.SceneName, seed, upgraded);
         return data;
     }
 
@@ -52,14 +53,16 @@ public class RaceSweepTests(ITestOutputHelper output)
                 bool through = lateral > f.Width * 0.5f + wallOffset + 0.6f;
                 bool onTop = lateral > f.Width * 0.5f + wallOffset - 0.3f && p.Y > f.Position.Y + RoadMesher.BarrierHeight;
                 if ((through || onTop) && problems.Count < 5)
-                    problems.Add($"{racers[i].SceneObject.Name} outside the course at {t:0.0} s ({lateral:0.0} m from the centre)");
+                    problems.Add($"{racers[i].SceneObject.Name} outside the course at {t:0.0} s, {run.Path.NearestDistance(p):0} m round the lap " +
+                                 $"({lateral:0.0} m from the centre of a {f.Width:0.0} m road, {p.Y - f.Position.Y:0.0} m above it, at {p.X:0}, {p.Z:0})");
             }
             return finishedAt.All(x => x > 0f);
         }, maxSeconds: 400f);
 
         var averages = finishedAt.Select(x => x > 0f ? run.Path.Length / x * 3.6f : 0f).ToList();
-        output.WriteLine($"{scene} seed {seed} {(upgraded ? "upgraded" : "new")}: lap averages {string.Join(", ", averages.Select(a => a.ToString("0")))} km/h; " +
-                         $"mean {averages.Average():0}; barrier touches {touches.Sum(x => x.Count)}");
+        int player = racers.FindIndex(r => r.SceneObject.Tag == Tags.Player);
+        output.WriteLine($"{scene} seed {seed} {(upgraded ? "upgraded" : "new")}: lap averages {string.Join(", ", averages.Select(a => a.ToString("0")))} km/h " +
+                         $"(the player's bike is number {player + 1}); mean {averages.Average():0}; barrier touches {string.Join(", ", touches.Select(x => x.Count))}");
         Assert.Empty(problems);
         Assert.All(finishedAt, x => Assert.True(x > 0f, "every rider finishes its lap"));
     }
