@@ -12,12 +12,12 @@ namespace Vantrel.Content.Vehicles;
 /// </summary>
 public static class CarTemplate
 {
-    public static SceneObject Build(CarSpec spec, VehicleDriver driver)
+    public static SceneObject Build(CarSpec plan, VehicleDriver driver)
     {
-        var car = CarRig.Build(null, spec.Tuning, Vector3.Zero, Quaternion.Identity, spec.Name);
+        var car = CarRig.Build(null, plan.Tuning, Vector3.Zero, Quaternion.Identity, plan.Name);
         var root = car.SceneObject;
         var model = VehicleModels.Car;
-        var materials = new VehicleMaterials(spec.Livery);
+        var materials = new VehicleMaterials(plan.Livery);
         var ground = new Vector3(0f, CarRig.GroundAboveRoot, 0f);
 
         VehicleModels.Attach(Part(model, "Body"), root.Transform, materials, ground);
@@ -34,7 +34,7 @@ public static class CarTemplate
 
         Cameras(root, model.Anchors["Eyes"] + ground);
         BrakeLamps(car, root, model, ground);
-        Sounds(car, root, spec, model.Anchors["ExhaustLeft"] + ground);
+        Sounds(car, root, plan, model.Anchors["ExhaustLeft"] + ground);
         var flames = Marker("NitroGroup", root.Transform, Vector3.Zero);
         VehicleEffects.NitroFlame(flames, "NitroFlameLeft", model.Anchors["ExhaustLeft"] + ground);
         VehicleEffects.NitroFlame(flames, "NitroFlameRight", model.Anchors["ExhaustRight"] + ground);
@@ -75,10 +75,10 @@ public static class CarTemplate
         car.brakelightGroup = group;
     }
 
-    static void Sounds(Car_Controller car, SceneObject root, CarSpec spec, Vector3 exhaust)
+    static void Sounds(Car_Controller car, SceneObject root, CarSpec plan, Vector3 exhaust)
     {
         (car.engineAudioSource, car.engineSound, car.nitroAudioSource, car.nitroSound) =
-            VehicleSounds.Loops(root.Transform, new Vector3(0f, 0.6f, 1.2f), exhaust, spec.Voice);
+            VehicleSounds.Loops(root.Transform, new Vector3(0f, 0.6f, 1.2f), exhaust, plan.Voice);
         car.crashSounds.AddRange(SoundBank.Crashes());
         VehicleSounds.Squeals([car.FL_WheelCollider!, car.FR_WheelCollider!, car.RL_WheelCollider!, car.RR_WheelCollider!]);
     }
