@@ -16,7 +16,7 @@ public sealed partial class Car_Controller
         }
 
         PlaceWheels();
-        UpdateSkidFlags();
+        Wheels.FlagSkids(wheelcolliderList, wheelsComponent, forwardSlipLimit, sidewaySlipLimit);
         if (driftScore is not null) driftScore.drifting = Drifts(wheelcolliderList[2], sidewaySlipLimit);
         if (wheelsComponent.Count == 4) onPenaltySurface = wheelsComponent[3].wheelOnPenaltySurface;
 
@@ -41,16 +41,6 @@ public sealed partial class Car_Controller
         }
     }
 
-    void UpdateSkidFlags()
-    {
-        int count = Math.Min(wheelcolliderList.Count, wheelsComponent.Count);
-        for (int i = 0; i < count; i++)
-        {
-            wheelcolliderList[i].GetGroundHit(out var hit);
-            wheelsComponent[i].shouldEmit =
-                MathF.Abs(hit.ForwardSlip) >= forwardSlipLimit || MathF.Abs(hit.SidewaysSlip) >= sidewaySlipLimit;
-        }
-    }
 
     protected override void OnCollisionEnter(Collision collision) => CrashSound.Play(collision, currentSpeed, crashSounds, Runtime.Random);
 }

@@ -16,22 +16,12 @@ public sealed partial class Motorbike_Controller
             engineAudioSource.Volume = EngineSound.Volume(engineAudioSource.Volume, motorInput);
         }
 
-        UpdateSkidFlags();
+        Wheels.FlagSkids(wheelcolliderList, wheelsComponent, forwardSlipLimit, sidewaySlipLimit);
         AlignWheels(Time.DeltaTime);
 
         if (rigid is not null) currentSpeed = SpeedReading.Publish(rigid.Velocity.Length(), tuning.SpeedUnit);
     }
 
-    void UpdateSkidFlags()
-    {
-        int count = Math.Min(wheelcolliderList.Count, wheelsComponent.Count);
-        for (int i = 0; i < count; i++)
-        {
-            wheelcolliderList[i].GetGroundHit(out var hit);
-            wheelsComponent[i].shouldEmit =
-                MathF.Abs(hit.ForwardSlip) >= forwardSlipLimit || MathF.Abs(hit.SidewaysSlip) >= sidewaySlipLimit;
-        }
-    }
 
     /// <summary>Spins the visual wheels by their engine wheels' rpm, steers the front one and turns the handlebars.</summary>
     void AlignWheels(float dt)

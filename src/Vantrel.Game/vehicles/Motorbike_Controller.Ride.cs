@@ -117,20 +117,9 @@ public sealed partial class Motorbike_Controller
 
     void Nitro(PhysicsBody body, float dt)
     {
-        bool burning = NitroTank.IsBurning(usingNitro, nitroCapacity, motorInput);
-        NitroEffects.EaseSound(nitroAudioSource, burning, dt);
-        if (burning)
-        {
-            topSpeed = nitroTopSpeed;
-            nitroCapacity = NitroTank.Burn(nitroCapacity, nitroDepletionRate, dt);
-            body.AddForce(Transform.Forward * tuning.NitroStrength, ForceMode.Acceleration);
-            NitroEffects.EmitFlames(nitroGroup);
-        }
-        else
-        {
-            topSpeed = topspeedCache;
-            nitroCapacity = NitroTank.Idle(nitroCapacity, usingNitro, nitroRegenerationRate, dt);
-        }
+        bool burning = NitroEffects.Step(body, Transform.Forward, tuning.NitroStrength, ref nitroCapacity, usingNitro, motorInput,
+            nitroDepletionRate, nitroRegenerationRate, nitroAudioSource, nitroGroup, dt);
+        topSpeed = burning ? nitroTopSpeed : topspeedCache;
     }
 
     void Lean(float dt)
