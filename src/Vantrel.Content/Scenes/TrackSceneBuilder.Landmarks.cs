@@ -261,7 +261,7 @@ public sealed partial class TrackSceneBuilder
 
     static float Yaw(TrackFrame f) => MathF.Atan2(f.Forward.X, f.Forward.Z);
 
-    float GroundAt(Vector3 p) => GroundHeights?.At(p.X, p.Z) ?? p.Y;
+    float GroundAt(Vector3 p) => DrawnGround?.HeightAt(p.X, p.Z) ?? p.Y;
 
     /// <summary>Metres from a point to the nearest road's edge (negative on the road).</summary>
     float RoadClearance(Vector3 p)
