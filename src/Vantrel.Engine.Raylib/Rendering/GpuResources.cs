@@ -85,7 +85,13 @@ internal sealed unsafe class GpuResources : IDisposable
         bool changed = gpu.LodVersion != int.MinValue;
         gpu.LodVersion = mesh.Version;
         gpu.ReleaseLods();
-        if (changed || mesh.IsDynamic || gpu.InCells || gpu.Parts.Count == 0) return;
+        if (changed || mesh.IsDynamic || gpu.Parts.Count == 0) return;
+        if (gpu.InCells)
+        {
+            // Cells seen from far away draw a copy clustered in cubes of a few metres, sorted into the same cells.
+            if (MeshSimplifier.Simplify(mesh, FarCellCube) is { } far) gpu.AttachFarCopy(far, FarCellCube, scratch);
+            return;
+        }
         int triangles = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++) triangles += mesh.TriangleSpan(s).Length / 3;
         if (triangles < MinLodTriangles) return;
@@ -104,6 +110,9 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         gpu.Lods = lods.ToArray();
     }
+
+    /// <summary>Cube side, metres, of the clustering of a large mesh's copy for its far cells.</summary>
+    public const float FarCellCube = 3f;
 
     /// <summary>Cube side of each far copy's clustering, as a share of the mesh's diagonal.</summary>
     static readonly float[] LodCellShares = [1f / 16f, 1f / 7f];

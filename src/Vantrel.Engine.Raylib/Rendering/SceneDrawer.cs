@@ -170,24 +170,56 @@ internal sealed unsafe class SceneDrawer
                     list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows, 0, part.IndexCount), material.IsTransparent);
                     continue;
                 }
-                // A large mesh in cells: each run of neighbouring cells in view is one draw.
+                // A large mesh in cells: each run of neighbouring cells in view, near or far, is one draw.
                 var cells = part.Cells;
+                float farFrom = part.Far is null ? float.MaxValue : FarCellDistance(gm, detail);
                 for (int i = 0; i < cells.Length;)
                 {
                     var box = cells[i].Bounds.Transformed(world);
                     if (!view.Sees(box)) { i++; continue; }
-                    int first = cells[i].FirstIndex, count = cells[i].IndexCount;
+                    bool far = DistanceTo(box, view.Position) > farFrom;
+                    int start = i;
                     float near = Vector3.DistanceSquared(box.Center, view.Position);
-                    for (i++; i < cells.Length && view.Sees(box = cells[i].Bounds.Transformed(world)); i++)
+                    for (i++; i < cells.Length; i++)
                     {
-                        count += cells[i].IndexCount;
+                        box = cells[i].Bounds.Transformed(world);
+                        if (!view.Sees(box) || DistanceTo(box, view.Position) > farFrom != far) break;
                         near = MathF.Min(near, Vector3.DistanceSquared(box.Center, view.Position));
                     }
-                    list.Add(new Item(renderer, part, material, world, near, renderer.ReceiveShadows, first, count), material.IsTransparent);
+                    var (drawn, first, count) = far ? FarRun(part, start, i) : (part, cells[start].FirstIndex, cells[i - 1].FirstIndex + cells[i - 1].IndexCount - cells[start].FirstIndex);
+                    if (count > 0) list.Add(new Item(renderer, drawn, material, world, near, renderer.ReceiveShadows, first, count), material.IsTransparent);
                 }
             }
         }
     }
+
+    /// <summary>
+    /// Metres beyond which a mesh's cells draw its far copy: where the copy's clustering cubes shrink to
+    /// <see cref="FarCellPixels"/> on screen (never for an orthographic view).
+    /// </summary>
+    static float FarCellDistance(GpuMesh mesh, float pixelsPerMetre) =>
+        mesh.FarCopy is null || pixelsPerMetre <= 0f ? float.MaxValue : mesh.FarCube * pixelsPerMetre / FarCellPixels;
+
+    /// <summary>Size on screen, pixels, of the far copy's clustering cubes where cells change to it.</summary>
+    const float FarCellPixels = 4f;
+
+    /// <summary>The far copy's indices for a run of a part's cells (they lie together in its index buffer too).</summary>
+    static (GpuMesh.Part Part, int First, int Count) FarRun(GpuMesh.Part part, int start, int end)
+    {
+        var far = part.Far!;
+        int first = -1, last = -1;
+        for (int k = start; k < end; k++)
+        {
+            int j = part.FarCells[k];
+            if (j < 0) continue;
+            if (first < 0) first = j;
+            last = j;
+        }
+        if (first < 0) return (far, 0, 0);
+        return (far, far.Cells[first].FirstIndex, far.Cells[last].FirstIndex + far.Cells[last].IndexCount - far.Cells[first].FirstIndex);
+    }
+
+    static float DistanceTo(in Bounds box, Vector3 point) => Vector3.Distance(Vector3.Clamp(point, box.Min, box.Max), point);
 
     static void Clear(Camera camera, RenderSettings settings, ScissorBox box)
     {
