@@ -28,6 +28,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Coarser copies for drawing far away, coarsest last; empty when the mesh has none (small, dynamic or in cells).</summary>
     public GpuMesh[] Lods = [];
+    /// <summary>For a coarser copy: the detail level it stands for (1 the finest far copy, <see cref="DetailLevels.Coarsest"/> the last).</summary>
+    public int Level;
     /// <summary>The mesh version the copies were made from.</summary>
     public int LodVersion = int.MinValue;
 
