@@ -35,6 +35,13 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public bool InCells => parts.Count > 0 && parts[0].Cells.Length > 0;
 
+    /// <summary>
+    /// Every sub-mesh's triangles in one index buffer over the shared vertices, for passes that draw depth only (the
+    /// shadow map), where materials make no difference: one draw instead of one per sub-mesh. Null for a mesh of one
+    /// sub-mesh, in cells, split or changing.
+    /// </summary>
+    public Part? Whole { get; private set; }
+
     public sealed class Part
     {
         public int SubMesh;
@@ -131,7 +138,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         scratch.Fill(mesh, null, n);
         if (sameLayout && n > 0)
         {
-            // Same sizes: overwrite the buffers in place (the first part owns the shared vertex buffers).
+            // Same sizes: overwrite the buffers in place (the first part owns the shared vertex buffers). A mesh
+            // that changes draws its sub-meshes one by one from now on.
+            ReleaseWhole();
             var first = parts[0];
             WriteVertices(first, scratch, n);
             for (int s = 0; s < parts.Count; s++)
@@ -162,6 +171,31 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.DisableVertexArray();
             parts.Add(part);
         }
+        if (owner is not null && mesh.SubMeshCount > 1 && !chunked && !dynamic) Whole = MakeWhole(mesh, owner, scratch);
+    }
+
+    void ReleaseWhole()
+    {
+        if (Whole is not { } whole) return;
+        Rlgl.UnloadVertexArray(whole.Vao);
+        Rlgl.UnloadVertexBuffer(whole.Indices);
+        Whole = null;
+    }
+
+    static Part MakeWhole(Mesh mesh, Part owner, UploadScratch scratch)
+    {
+        int total = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.TriangleSpan(s).Length;
+        var whole = new Part { SubMesh = -1, VertexCount = owner.VertexCount, IndexCount = total, SharedVertices = true };
+        whole.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(whole.Vao);
+        BindVertexBuffers(owner, whole);
+        var all = new ushort[Math.Max(1, total)];
+        for (int s = 0, at = 0; s < mesh.SubMeshCount; s++)
+            foreach (int i in mesh.TriangleSpan(s)) all[at++] = (ushort)i;
+        fixed (ushort* ip = all) whole.Indices = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, total * 2), false);
+        Rlgl.DisableVertexArray();
+        return whole;
     }
 
     void SyncSplit(Mesh mesh, UploadScratch scratch)
@@ -342,6 +376,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         FarCopy?.Dispose();
         FarCopy = null;
+        ReleaseWhole();
         foreach (var p in parts)
         {
             Rlgl.UnloadVertexArray(p.Vao);
