@@ -115,6 +115,8 @@ public sealed partial class PhysicsWorld
             wh.capSideways = wh.load * dt * Grip(wh.SidewaysFriction, wh.slipSideways, stick);
             wh.spin += (wh.MotorTorque - wh.DampingRate * wh.spin) * dt / wh.Inertia;
             wh.accForward = wh.accSideways = wh.accBrake = 0f;
+            wh.kSideways = EffectiveInverseMass(rb, wh.arm, wh.hit.SidewaysDir, invMass);
+            wh.kForward = EffectiveInverseMass(rb, wh.arm, wh.hit.ForwardDir, invMass);
         }
 
         if (dynamic)
@@ -213,7 +215,7 @@ public sealed partial class PhysicsWorld
         // Sideways: stop the contact sliding, within the grip limit.
         {
             float vLat = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, s);
-            float k = EffectiveInverseMass(rb, arm, s, invMass);
+            float k = wh.kSideways;
             float old = wh.accSideways;
             float next = Math.Clamp(old - vLat / k, -wh.capSideways, wh.capSideways);
             wh.accSideways = next;
@@ -226,7 +228,7 @@ public sealed partial class PhysicsWorld
             float inertia = wh.Inertia;
             float r = wh.Radius;
             float vLong = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, f);
-            float kb = EffectiveInverseMass(rb, arm, f, invMass);
+            float kb = wh.kForward;
             float brakeLimit = wh.BrakeTorque * dt;
             float spin = wh.spin;
             float push;
