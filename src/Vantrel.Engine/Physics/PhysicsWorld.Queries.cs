@@ -97,8 +97,9 @@ public sealed partial class PhysicsWorld
         if (bodyBoxesStale) RefreshBodyBoxes();
         for (int k = 0; k < bodies.Count; k++)
         {
-            // One box around each body first: a ray passes most bodies of a field far away.
-            if (bodies[k].rb is not { } rb || !StaticRayTree.Enter(bodyMins[k], bodyMaxs[k], o, inv, lambda, out _)) continue;
+            // One box around each body first: a ray passes most bodies of a field far away; a vehicle's own sensors
+            // start inside its own, whose shapes the filter would turn away one by one.
+            if (bodies[k] == queryIgnoredBody || bodies[k].rb is not { } rb || !StaticRayTree.Enter(bodyMins[k], bodyMaxs[k], o, inv, lambda, out _)) continue;
             var shapes = rb.Shapes;
             for (int i = 0; i < shapes.Count; i++)
             {
