@@ -7,6 +7,7 @@ public partial class RaceUI
 {
     IVehicleController? controller;
     readonly HudLine speedLine = new(), speed3DLine = new(), gearLine = new();
+    bool cockpitTextsSought;
 
     /// <summary>Speed, gear, needle, nitro bar and the cockpit's 3D texts, from the player's vehicle controller.</summary>
     void UpdateGauges()
@@ -33,8 +34,13 @@ public partial class RaceUI
 
         if (!external && ui.nitroBar is { } bar) bar.FillAmount = c.NitroCapacity;
 
-        ui.speedText3D ??= FindText3D("3DSpeedText");
-        ui.gearText3D ??= FindText3D("3DGearText");
+        if (!cockpitTextsSought)
+        {
+            // Once for each player found: a vehicle without cockpit texts is not searched again every frame.
+            cockpitTextsSought = true;
+            ui.speedText3D ??= FindText3D("3DSpeedText");
+            ui.gearText3D ??= FindText3D("3DGearText");
+        }
         if (ui.speedText3D is { } s3)
             s3.Text = external ? speed3DLine.Of(speed, (int)c.SpeedUnit, ExternalSpeed3D) : speedLine.Of(speed, (int)c.SpeedUnit * 2, FlatSpeed);
         if (ui.gearText3D is { } g3) g3.Text = gear;
