@@ -67,25 +67,35 @@ internal sealed unsafe class PassProfiler
     /// <summary>
     /// CPU time spent so far by the software rasteriser's worker threads (Mesa names them "llvmpipe-N"), in
     /// milliseconds: the fill work of the frames, whatever else the machine is doing. 0 where it cannot be read.
+    /// Each thread's time is read on its own (a thread of the process that ends while the list is read cost the
+    /// whole sum once, which booked minus 94 ms a frame to a pass), and the total only grows: a worker that ends
+    /// keeps what it was counted for.
     /// </summary>
-    static double RasteriserCpuMilliseconds()
+    double RasteriserCpuMilliseconds()
     {
-        double total = 0;
-        try
+        IEnumerable<string> tasks;
+        try { tasks = Directory.EnumerateDirectories("/proc/self/task"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return rasterTotal; }
+        foreach (var task in tasks)
         {
-            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+            try
             {
-                var comm = File.ReadAllText(Path.Combine(task, "comm")).Trim();
-                if (!comm.StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
                 var stat = File.ReadAllText(Path.Combine(task, "stat"));
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                // utime and stime are fields 14 and 15 of the line, 12 and 13 after the name.
-                total += (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+                // utime and stime are fields 14 and 15 of the line, 12 and 13 after the name; ticks of 10 ms.
+                long ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                int id = int.Parse(Path.GetFileName(task), CultureInfo.InvariantCulture);
+                rasterTicks.TryGetValue(id, out long before);
+                if (ticks > before) { rasterTotal += (ticks - before) * 10.0; rasterTicks[id] = ticks; }
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
-        return total;
+        return rasterTotal;
     }
+
+    readonly Dictionary<int, long> rasterTicks = new();
+    double rasterTotal;
 
     /// <summary>Closes a pass: waits for the driver, then books the time since the previous mark.</summary>
     public void End(string name, int triangles, int drawCalls, bool wait = true)
