@@ -79,6 +79,8 @@ public sealed partial class TrackSceneBuilder
         map.BackgroundColor = new Color(0.08f, 0.1f, 0.12f, 0.85f);
         MinimapTexture = new RenderTexture(MinimapSize, MinimapSize, name: "Minimap");
         map.TargetTexture = MinimapTexture;
+        // The map's pointers move a pixel or so a frame: thirty pictures a second look the same and cost half at 60 fps.
+        map.MaxRenderRate = 30f;
         map.Depth = -10f;
         map.Enabled = false;
         var follow = mapObj.AddComponent<MinimapFollowTarget>();

@@ -90,8 +90,10 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         screenHeight = viewHeight;
 
         CamerasDrawn = 0;
+        float delta = runtime.Time.UnscaledDeltaTime;
         foreach (var c in cameras)
         {
+            if (!c.TakeRenderTurn(delta)) continue;
             int triangles = drawer.Triangles, calls = drawer.DrawCalls;
             drawer.Draw(c, runtime, viewFbo, viewWidth, viewHeight);
             CamerasDrawn++;
