@@ -66,6 +66,9 @@ public sealed partial class TrackSceneBuilder
         cine.Enabled = false;
         cineObj.AddComponent<CinematicCamera>().CameraPositionsParent = positions.Transform;
 
+        // On a player's first start the first race measures the machine and stores the graphics level it can hold.
+        scene.CreateObject("Quality Probe", rig.Transform).AddComponent<QualityProbe>();
+
         // The minimap: an orthographic camera high above the player, drawn into a texture the HUD shows.
         var mapObj = scene.CreateObject("Minimap Camera");
         mapObj.Transform.Rotation = MathX.FromEuler(90f, 0f, 0f);
