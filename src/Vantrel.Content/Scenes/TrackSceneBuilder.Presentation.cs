@@ -9,7 +9,7 @@ namespace Vantrel.Content.Scenes;
 public sealed partial class TrackSceneBuilder
 {
     /// <summary>Size of the minimap's picture in pixels; the HUD shows it in a corner.</summary>
-    public const int MinimapSize = 512;
+    public const int MinimapSize = 320;
 
     static readonly string[] MusicByIndex = ["MusicDesert", "MusicGrass", "MusicSnow", "MusicSky"];
 

@@ -69,7 +69,7 @@ public class MinimapBackdrop : Component
     bool ReadBack(IRenderDevice device, Camera camera, MeshRenderer quad)
     {
         var target = camera.TargetTexture!;
-        var picture = new Texture2D(target.Width, target.Height, "Minimap Backdrop") { WrapMode = TextureWrapMode.Clamp, MipMaps = false };
+        var picture = new Texture2D(target.Width, target.Height, "Minimap Backdrop") { WrapMode = TextureWrapMode.Clamp, MipMaps = true };
         if (!device.ReadPixels(target, picture))
         {
             Runtime.Log.Warning("The minimap's picture of the track could not be read back; the map draws the world each frame instead.");
