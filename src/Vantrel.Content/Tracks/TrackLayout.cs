@@ -144,10 +144,12 @@ public sealed class TrackLayout
 
     BrakeZonePlacement[] FindBrakeZones(float start)
     {
-        // Walk the lap; a bend whose radius drops under the threshold gets a zone that begins 70 m before
-        // its tightest point. The target speed follows from the radius: a bike corners at about
-        // sqrt(a * r) m/s, a being a little under the cornering a full steer input asks for, in km/h.
-        float cornering = MotorbikeTuning.Default.Cornering * 0.85f;
+        // Walk the lap; a bend whose radius drops under the threshold gets a zone over its tight part: from a
+        // little before the turn-in (never more than MaxZoneLead before its tightest point) to half way out of
+        // it. The target speed is what a computer rider plans that radius with (its share of the bike's
+        // cornering: speed = sqrt(a * r)), so the zone is a ceiling where the bend is tight and no reason to
+        // brake early: riders brake for the bend from the route's own bends ahead.
+        float cornering = MotorbikeTuning.Default.Cornering * AiDriving.CornerGripShare;
         var zones = new List<BrakeZonePlacement>();
         float step = 4f;
         float d = 0f;
@@ -164,14 +166,27 @@ public sealed class TrackLayout
                     if (ke > bestK) { bestK = ke; best = e; }
                     e += step;
                 }
-                float radius = 1f / bestK;
+                float radius = 1f / MeanCurvature(start + best);
                 float speed = MathF.Sqrt(cornering * radius) * 3.6f;
-                float zoneStart = best - 70f;
-                zones.Add(new BrakeZonePlacement(At(start + zoneStart), 70f + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed))));
+                float zoneStart = MathF.Max(d - ZoneLeadIn, best - MaxZoneLead);
+                zones.Add(new BrakeZonePlacement(At(start + zoneStart), best - zoneStart + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed))));
                 d = e + step;
             }
             else d += step;
         }
         return [.. zones];
+    }
+
+    /// <summary>Metres a brake zone begins before its bend tightens past the zone radius.</summary>
+    const float ZoneLeadIn = 10f;
+    /// <summary>Most metres a brake zone begins before its bend's tightest point.</summary>
+    const float MaxZoneLead = 70f;
+
+    /// <summary>The path's turning, 1/m, averaged over 10 m around <paramref name="distance"/>, as a rider's line feels it.</summary>
+    float MeanCurvature(float distance)
+    {
+        float sum = 0f;
+        for (int i = -5; i <= 5; i++) sum += MathF.Abs(Path.Sample(distance + i).Curvature);
+        return MathF.Max(sum / 11f, 1e-4f);
     }
 }

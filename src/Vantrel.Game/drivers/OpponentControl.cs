@@ -164,7 +164,8 @@ public partial class OpponentControl : Component, IAiDriver
         aproachingAngle = MathX.Angle(target.Forward, Transform.Forward);
         float spin = RiderMotion.AngularVelocity(SceneObject).Length();
         float cornering = controller!.Cornering;
-        bool readsTheRoad = circuit is not null && tracker is not null && cornering > 0f;
+        // A drifting car is paced by its flicks, not by the grip it would hold on a clean line.
+        bool readsTheRoad = circuit is not null && tracker is not null && cornering > 0f && !drifts;
         if (readsTheRoad)
         {
             // The road's own turning is no reason for caution; spinning beyond it (a wobble, a knock) is.
