@@ -65,6 +65,21 @@ public static class AiDriving
     public static float Steer(float targetAngle, float steerSensitivity, float currentSpeed) =>
         Math.Clamp(targetAngle * steerSensitivity, -1f, 1f) * SignOrOne(currentSpeed);
 
+    /// <summary>
+    /// The steering a rider holds through a bend beyond what aiming at the look-ahead point already gives: a bend
+    /// of curvature <paramref name="bend"/> (1/m, positive to the right) at <paramref name="metresPerSecond"/> asks
+    /// for v² × bend of <paramref name="cornering"/> (the sideways m/s² a full input gives), while the aim point
+    /// <paramref name="aimDistance"/> m ahead on the bend already lies about aimDistance × bend / 2 radians off the
+    /// heading. Without the rest the rider settles on a line wide of its aim, the wider the faster it goes.
+    /// </summary>
+    public static float HeldSteer(float metresPerSecond, float bend, float cornering, float aimDistance, float steerSensitivity)
+    {
+        if (cornering <= 0f) return 0f;
+        float needed = Math.Clamp(metresPerSecond * metresPerSecond * bend / cornering, -1f, 1f);
+        float fromAim = steerSensitivity * 0.5f * aimDistance * bend * MathX.Rad2Deg;
+        return MathF.Abs(needed) > MathF.Abs(fromAim) ? needed - fromAim : 0f;
+    }
+
     public static float SignOrOne(float value) => value < 0f ? -1f : 1f;
 
     /// <summary>

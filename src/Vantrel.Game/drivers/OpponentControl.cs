@@ -87,6 +87,9 @@ public partial class OpponentControl : Component, IAiDriver
     /// <summary>That racer's speed along this rider's heading, in this rider's speed unit.</summary>
     float racerAheadSpeed;
 
+    /// <summary>Seconds ahead a rider reads the bend it holds its steering for: about the time the bike takes to answer.</summary>
+    public const float SteerLead = 0.15f;
+
     /// <summary>A racer this close dead ahead makes the rider ease off to its speed rather than ram it.</summary>
     public const float CloseFollowDistance = 5f;
 
@@ -195,6 +198,13 @@ public partial class OpponentControl : Component, IAiDriver
         steerVector = Transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * MathX.Rad2Deg;
         newSteer = AiDriving.Steer(targetAngle, steerSensitivity, currentSpeed);
+        if (readsTheRoad && controller.Kind == VehicleControllerKind.Motorbike && !reverse)
+        {
+            float metresPerSecond = MathF.Max(0f, Vector3.Dot(RiderMotion.Velocity(SceneObject), Transform.Forward));
+            float bendHere = circuit!.BendAt(tracker!.progressDistance + metresPerSecond * SteerLead);
+            float aimDistance = Vector3.Distance(target.Position, Transform.Position);
+            newSteer = Math.Clamp(newSteer + AiDriving.HeldSteer(metresPerSecond, bendHere, cornering, aimDistance, steerSensitivity), -1f, 1f);
+        }
         if (drifts && AiDriving.DriftFlick(aproachingAngle, throttle, currentSpeed))
         {
             if (flickLeft <= 0f) flickSide = AiDriving.SignOrOne(targetAngle);
