@@ -185,6 +185,8 @@ public partial class OpponentControl : Component, IAiDriver
         }
         spinningAngle = spin * cautionAmount;
         requiredSpeed = AiDriving.WantedSpeed(MathF.Min(topSpeed, roadSpeed), cautionSpeed, cautionRequired);
+        if (readsTheRoad) requiredSpeed = AiDriving.RunningWide(requiredSpeed, currentSpeed, OutwardOfBend(),
+            SpeedUnits.FromMetresPerSecond(AiDriving.WideSlowest, controller.SpeedUnit));
         if (racerAheadDistance <= CloseFollowDistance) requiredSpeed = AiDriving.EaseOffBehind(requiredSpeed, racerAheadSpeed);
 
         float time = Time.TimeSinceStart;
@@ -241,6 +243,19 @@ public partial class OpponentControl : Component, IAiDriver
             fastest = MathF.Min(fastest, AiDriving.SpeedToBrakeFor(corner, ahead));
         }
         return fastest;
+    }
+
+    /// <summary>Metres the rider is from the route's centre towards the outside of the bend it is in (negative: inside; 0 on the straight).</summary>
+    float OutwardOfBend()
+    {
+        float bend = circuit!.BendAt(tracker!.progressDistance);
+        if (MathF.Abs(bend) < 1f / 1000f) return 0f;
+        var here = circuit.GetRoutePoint(tracker.progressDistance);
+        var flat = MathX.SafeNormalize(new Vector3(here.direction.X, 0f, here.direction.Z));
+        // Right of the heading, as the route's bends count it.
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        float lateral = Vector3.Dot(Transform.Position - here.position, right);
+        return bend > 0f ? -lateral : lateral;
     }
 
     /// <summary>The aim's sideways offset on the route: a slow wander on the straights, towards the inside in a bend.</summary>
