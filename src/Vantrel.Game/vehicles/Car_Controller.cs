@@ -36,7 +36,7 @@ public sealed partial class Car_Controller : Component, IVehicleController
     /// <summary>Steering lock of the front wheels, degrees.</summary>
     public float maxSteerAngle = 30f;
     /// <summary>Sideways acceleration, m/s², the car holds in a bend on a dry road: what a computer driver plans its bends with.</summary>
-    public float cornering = 8f;
+    public float cornering = 10f;
     /// <summary>Current top speed; raised while nitro burns.</summary>
     public float topSpeed = 150f;
     /// <summary>Extra forward push while throttling below the speed limit, N.</summary>
