@@ -7,9 +7,9 @@ namespace Vantrel;
 /// Drives a computer racer: each physics step it steers at a point the progress tracker keeps ahead on the
 /// route, wandering slowly across the road on the straights and cutting towards the inside of the bends, and
 /// picks the fastest speed from which it can still brake for every bend ahead (the bike's cornering over the
-/// bend's radius), slowing further when it spins more than the road turns. On a stunt course it slows by the angle
-/// of the bend ahead instead. Each frame
-/// its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
+/// bend's radius), holding the steering each bend asks for and rolling off when it runs wide, slowing further when
+/// it spins more than the road turns. A vehicle that gives no cornering figure, or a car drifting, slows by the
+/// angle of the bend ahead instead. Each frame its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
 /// asks for a respawn when stuck for long, fires nitro at marked places and keeps to brake-zone ceilings.
 /// </summary>
 [FindsInScene(typeof(RaceManager), typeof(WaypointCircuit))]
@@ -127,9 +127,7 @@ public partial class OpponentControl : Component, IAiDriver
     protected override void OnStart()
     {
         Probe ??= PhysicsRayProbe.For(Scene);
-        // A stunt course (one with save points) is paced by its kickers, humps and drops, which the route's bends
-        // do not show: there the rider keeps the older rule and slows by how sharply the road turns ahead.
-        circuit = Scene.FindWithTag(ProgressTracker.SavePointTag) is null ? Scene.FindFirst<WaypointCircuit>() : null;
+        circuit = Scene.FindFirst<WaypointCircuit>();
         SetDifficulty(difficulty);
         drifts = controller is { Kind: VehicleControllerKind.Car } && Scene.FindFirst<RaceManager>(includeInactive: true) is { _raceType: RaceManager.RaceType.Drift };
         if (randomBehaviour)
