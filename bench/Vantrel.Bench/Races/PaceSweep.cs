@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Engine;
 using Vantrel.Content.Tracks;
 
 namespace Vantrel.Bench.Races;
@@ -16,6 +17,7 @@ public static class PaceSweep
 {
     const int Opponents = 7;
     const double CapSeconds = 1500;
+    static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("PACE_EVERY"), out int every) && every > 0 ? every : 25;
 
     public static int Run(string[] args)
     {
@@ -43,14 +45,15 @@ public static class PaceSweep
 
         var path = new TrackPath(track.ControlPoints);
         var gone = new bool[racers.Count];
+        var lipped = new bool[racers.Count];
         int leftCourse = 0, falls = 0;
         int frame = 0;
         race.RunUntil(() =>
         {
-            if (Environment.GetEnvironmentVariable("PACE_SPEEDS") is { } who && frame++ % 25 == 0
+            if (Environment.GetEnvironmentVariable("PACE_SPEEDS") is { } who && frame++ % TraceEvery == 0
                 && racers.FirstOrDefault(r => r.SceneObject.Name.StartsWith(who, StringComparison.Ordinal)) is { } traced
                 && traced.GetComponent<OpponentControl>() is { } ai && traced.GetComponent<IVehicleController>() is { } v)
-                Console.Error.WriteLine($"    {path.NearestDistance(traced.Transform.Position):0} m lap {traced.lap}: {v.CurrentSpeed:0} km/h, top {v.TopSpeed:0}, wants {ai.RequiredSpeed:0}, road {ai.RoadSpeed:0}, caution {ai.CautionRequired:0.00}, throttle {ai.Throttle:0.00}, bend r {1f / MathF.Max(1e-4f, MathF.Abs(path.Sample(path.NearestDistance(traced.Transform.Position)).Curvature)):0}, side {Vector3.Dot(traced.Transform.Position - path.Sample(path.NearestDistance(traced.Transform.Position)).Position, path.Sample(path.NearestDistance(traced.Transform.Position)).Right):0.0} of {path.Sample(path.NearestDistance(traced.Transform.Position)).Width * 0.5f:0.0}, steer {v.SteerInput:0.00}");
+                Console.Error.WriteLine($"    {path.NearestDistance(traced.Transform.Position):0} m lap {traced.lap}: {v.CurrentSpeed:0} km/h, top {v.TopSpeed:0}, wants {ai.RequiredSpeed:0}, road {ai.RoadSpeed:0}, caution {ai.CautionRequired:0.00}, throttle {ai.Throttle:0.00}, yaw {RiderMotion.AngularVelocity(traced.SceneObject).Y:0.00}, heading off {MathX.Angle(traced.Transform.Forward, path.Sample(path.NearestDistance(traced.Transform.Position)).Forward):0}, bend r {1f / MathF.Max(1e-4f, MathF.Abs(path.Sample(path.NearestDistance(traced.Transform.Position)).Curvature)):0}, side {Vector3.Dot(traced.Transform.Position - path.Sample(path.NearestDistance(traced.Transform.Position)).Position, path.Sample(path.NearestDistance(traced.Transform.Position)).Right):0.0} of {path.Sample(path.NearestDistance(traced.Transform.Position)).Width * 0.5f:0.0}, steer {v.SteerInput:0.00}");
             for (int i = 0; i < racers.Count; i++)
             {
                 var r = racers[i];
@@ -58,6 +61,10 @@ public static class PaceSweep
                 var p = r.Transform.Position;
                 var f = path.Sample(path.NearestDistance(p));
                 float lateral = MathF.Abs(Vector3.Dot(p - f.Position, Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z))));
+                bool overLip = track.NoGround && lateral > f.Width * 0.5f + 0.6f;
+                if (overLip && !lipped[i] && Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
+                    Console.Error.WriteLine($"    {r.SceneObject.Name} over the lip at {path.NearestDistance(p):0} m ({1f / MathF.Max(1e-4f, MathF.Abs(f.Curvature)):0} m bend), {p.Y - f.Position.Y:0.0} m above the road, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
+                lipped[i] = overLip;
                 bool outside = track.NoGround
                     ? p.Y < f.Position.Y - 3f
                     : lateral > f.Width * 0.5f + 7.6f || (lateral > f.Width * 0.5f + 6.7f && p.Y > f.Position.Y + RoadMesher.BarrierHeight);

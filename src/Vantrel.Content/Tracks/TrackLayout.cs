@@ -5,8 +5,11 @@ namespace Vantrel.Content.Tracks;
 /// <summary>A place along the road with its pose: where a scene object stands.</summary>
 public readonly record struct Placement(float Distance, Vector3 Position, Quaternion Rotation, float Width);
 
-/// <summary>A stretch of road before a tight bend where riders should slow to <see cref="TargetSpeed"/> (km/h-ish units of the AI).</summary>
-public readonly record struct BrakeZonePlacement(Placement Start, float Length, float TargetSpeed);
+/// <summary>
+/// A stretch of road where riders keep to <see cref="TargetSpeed"/> (km/h-ish units of the AI): the tight part of a
+/// bend, whose tightest point is <see cref="Apex"/> along the road, or the run-up to a drop's kicker.
+/// </summary>
+public readonly record struct BrakeZonePlacement(Placement Start, float Length, float TargetSpeed, float Apex, bool Kicker = false);
 
 /// <summary>
 /// The count-down of a checkpoint race, from the track: the seconds on the clock at the start (the race
@@ -169,13 +172,28 @@ public sealed class TrackLayout
                 float radius = 1f / MeanCurvature(start + best);
                 float speed = MathF.Sqrt(cornering * radius) * 3.6f;
                 float zoneStart = MathF.Max(d - ZoneLeadIn, best - MaxZoneLead);
-                zones.Add(new BrakeZonePlacement(At(start + zoneStart), best - zoneStart + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed))));
+                zones.Add(new BrakeZonePlacement(At(start + zoneStart), best - zoneStart + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed)),
+                    Path.Wrap(start + best)));
                 d = e + step;
             }
             else d += step;
         }
+        foreach (var h in Description.Hurdles)
+            if (h.Kind == HurdleKind.Drop)
+            {
+                float takeOff = start + h.Distance + Scenes.TrackSceneBuilder.RampLength;
+                zones.Add(new BrakeZonePlacement(At(takeOff - KickerRunUp), KickerRunUp, KickerSpeed, Path.Wrap(takeOff), Kicker: true));
+            }
         return [.. zones];
     }
+
+    /// <summary>
+    /// Fastest, km/h, a rider takes a drop's kicker: it clears the gap with room to spare and lands a few lengths on,
+    /// straight enough to ride on (a fully upgraded bike at 200 km/h flew 50 m and often landed crooked, towards the lip).
+    /// </summary>
+    public const float KickerSpeed = 130f;
+    /// <summary>Metres of run-up to a kicker that its zone covers: room to brake down to <see cref="KickerSpeed"/> from top speed.</summary>
+    const float KickerRunUp = 90f;
 
     /// <summary>Metres a brake zone begins before its bend tightens past the zone radius.</summary>
     const float ZoneLeadIn = 10f;
