@@ -51,7 +51,7 @@ public static class PaceSweep
         race.RunUntil(() =>
         {
             if (Environment.GetEnvironmentVariable("PACE_SPEEDS") is { } who && frame++ % TraceEvery == 0
-                && racers.FirstOrDefault(r => r.SceneObject.Name.StartsWith(who, StringComparison.Ordinal)) is { } traced
+                && (int.TryParse(who, out int index) ? racers.ElementAtOrDefault(index) : racers.FirstOrDefault(r => r.SceneObject.Name.StartsWith(who, StringComparison.Ordinal))) is { } traced
                 && traced.GetComponent<OpponentControl>() is { } ai && traced.GetComponent<IVehicleController>() is { } v)
                 Console.Error.WriteLine($"    {path.NearestDistance(traced.Transform.Position):0} m lap {traced.lap}: {v.CurrentSpeed:0} km/h, top {v.TopSpeed:0}, wants {ai.RequiredSpeed:0}, road {ai.RoadSpeed:0}, caution {ai.CautionRequired:0.00}, throttle {ai.Throttle:0.00}, yaw {RiderMotion.AngularVelocity(traced.SceneObject).Y:0.00}, heading off {MathX.Angle(traced.Transform.Forward, path.Sample(path.NearestDistance(traced.Transform.Position)).Forward):0}, bend r {1f / MathF.Max(1e-4f, MathF.Abs(path.Sample(path.NearestDistance(traced.Transform.Position)).Curvature)):0}, side {Vector3.Dot(traced.Transform.Position - path.Sample(path.NearestDistance(traced.Transform.Position)).Position, path.Sample(path.NearestDistance(traced.Transform.Position)).Right):0.0} of {path.Sample(path.NearestDistance(traced.Transform.Position)).Width * 0.5f:0.0}, steer {v.SteerInput:0.00}");
             for (int i = 0; i < racers.Count; i++)
