@@ -8,7 +8,8 @@ namespace Vantrel.Bench.Races;
 /// <summary>
 /// `pace` mode: how fast the field rides. On every lap track (or those named), for each seed, seven AI riders and
 /// the player on autodrive race the laps twice, once on new bikes and once with every bike fully upgraded, until
-/// every racer has finished. Prints per race the lap averages of the finishers (slowest, mean, fastest, km/h), the
+/// every racer has finished. PACE_TRACE=1 in the environment logs every fall and lip crossing, PACE_SPEEDS=NAME
+/// (or a grid index) a racer's speeds and line twice a second (PACE_EVERY=N steps between lines). Prints per race the lap averages of the finishers (slowest, mean, fastest, km/h), the
 /// finish spread (last finisher's time over the winner's), how often a rider left the course (on the ground tracks:
 /// through or on top of a barrier; on sky roads: over the lip and down) and who did not finish.
 /// Run: dotnet bench/Vantrel.Bench/bin/Release/net10.0/Vantrel.Bench.dll pace [seeds] [laps] [track...]
@@ -71,9 +72,9 @@ public static class PaceSweep
                 if (outside && !gone[i])
                 {
                     if (track.NoGround) falls++;
+                    else leftCourse++;
                     if (Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
                         Console.Error.WriteLine($"    {r.SceneObject.Name} off at {path.NearestDistance(p):0} m, {lateral:0.0} m out, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
-                    else leftCourse++;
                 }
                 gone[i] = outside;
             }
