@@ -8,10 +8,11 @@ namespace Vantrel.Bench.Races;
 /// <summary>
 /// `pace` mode: how fast the field rides. On every lap track (or those named), for each seed, seven AI riders and
 /// the player on autodrive race the laps twice, once on new bikes and once with every bike fully upgraded, until
-/// every racer has finished. PACE_TRACE=1 in the environment logs every fall and lip crossing, PACE_SPEEDS=NAME
-/// (or a grid index) a racer's speeds and line twice a second (PACE_EVERY=N steps between lines). Prints per race the lap averages of the finishers (slowest, mean, fastest, km/h), the
-/// finish spread (last finisher's time over the winner's), how often a rider left the course (on the ground tracks:
-/// through or on top of a barrier; on sky roads: over the lip and down) and who did not finish.
+/// every racer has finished. Prints per race the lap averages of the finishers (slowest, mean, fastest, km/h), the
+/// finish spread (last finisher's time over the winner's), how often a rider left the course on the ground tracks
+/// (through or on top of a barrier) and fell from a sky road (over the lip and down), and who did not finish.
+/// In the environment, PACE_TRACE=1 logs every fall and lip crossing; PACE_SPEEDS=NAME (or a grid index) logs a
+/// racer's speeds and line twice a second (PACE_EVERY=N steps between lines).
 /// Run: dotnet bench/Vantrel.Bench/bin/Release/net10.0/Vantrel.Bench.dll pace [seeds] [laps] [track...]
 /// </summary>
 public static class PaceSweep
