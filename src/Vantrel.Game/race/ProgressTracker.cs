@@ -126,9 +126,10 @@ public class ProgressTracker : Component
         if (ahead != Vector3.Zero) target.Rotation = MathX.LookRotation(ahead, Vector3.UnitY);
 
         progressPoint = circuit.GetRoutePoint(progressDistance);
-        var delta = progressPoint.position - position;
-        if (Vector3.Dot(delta, progressPoint.direction) < 0f) progressDistance += delta.Length() * 0.5f;
-        if (Vector3.Dot(delta, progressPoint.direction) > 5f) progressDistance -= delta.Length() * 0.5f;
+        // Only the gap along the route moves the distance: a racer beside the road, or falling far below it,
+        // is as far along as the point of the route it is level with, not that much farther.
+        float along = Vector3.Dot(progressPoint.position - position, progressPoint.direction);
+        if (along < 0f || along > 5f) progressDistance -= along * 0.5f;
         lastPosition = position;
 
         UpdateCompletion(race);

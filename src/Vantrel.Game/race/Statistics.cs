@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrel.Engine;
 
 namespace Vantrel;
@@ -129,15 +130,43 @@ public partial class Statistics : Component
     {
         if (path.Count == 0 || target is null) return;
         if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
-        var node = path[currentNodeNumber];
-        if (target.InverseTransformPoint(node.Position).Length() <= registerDistance)
+        // The look-ahead point may go by a node without coming near it (it starts 20 m and more ahead of the
+        // front of the grid, and leaps while a racer falls): reaching one of the next few nodes, or the stretch
+        // of route after one, counts the nodes before it too, or the count would wait a whole lap for them.
+        int reach = Math.Min(NodesSkippable, Math.Max(1, path.Count / 2));
+        for (int guard = 0; guard < path.Count; guard++)
         {
-            passednodes[currentNodeNumber] = true;
-            lastPassedNode = path[(currentNodeNumber - 1 + path.Count) % path.Count];
-            currentNodeNumber++;
+            int reached = -1;
+            for (int k = 0; k < reach && reached < 0; k++)
+                if (Reached((currentNodeNumber + k) % path.Count)) reached = k;
+            if (reached < 0) break;
+            for (int k = 0; k <= reached; k++)
+            {
+                passednodes[currentNodeNumber] = true;
+                lastPassedNode = path[(currentNodeNumber - 1 + path.Count) % path.Count];
+                currentNodeNumber = (currentNodeNumber + 1) % path.Count;
+            }
         }
         passedAllNodes = passednodes[^1];
-        if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
+    }
+
+    /// <summary>How many nodes ahead of the next one the look-ahead point may be found at and count them all.</summary>
+    const int NodesSkippable = 8;
+
+    /// <summary>
+    /// The look-ahead point is within the register distance of the node, or on the stretch of route from it to the
+    /// next node (beyond it, no farther out to the side than the register distance).
+    /// </summary>
+    bool Reached(int index)
+    {
+        var node = path[index].Position;
+        var toTarget = target!.Position - node;
+        if (toTarget.Length() <= registerDistance) return true;
+        var along = path[(index + 1) % path.Count].Position - node;
+        float length = along.Length();
+        if (length <= 0f) return false;
+        float ahead = Vector3.Dot(toTarget, along) / length;
+        return ahead > 0f && ahead <= length && (toTarget - along * (ahead / length)).Length() <= registerDistance;
     }
 
     void RunTimers()
