@@ -16,6 +16,12 @@ internal sealed class RaylibInput
         runtime.UI.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
         foreach (var (code, key) in KeyMap.Pairs) d[code] = Raylib_cs.Raylib.IsKeyDown(key);
+        // A tap pressed and let go between two frames leaves the key up when it is read, and a slow frame (a
+        // software-drawn window) is long enough for a quick tap: a key pressed since the last frame counts as down
+        // for this one, so the press is seen and its release is seen on the next frame.
+        int pressed;
+        while ((pressed = Raylib_cs.Raylib.GetKeyPressed()) != 0)
+            if (KeyMap.Find(pressed) is { } tapped) d[tapped] = true;
 
         d.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         d.MousePresent = Raylib_cs.Raylib.IsCursorOnScreen();
@@ -69,6 +75,18 @@ internal sealed class RaylibInput
 internal static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Pairs = Build();
+
+    static readonly KeyCode?[] byRaylibKey = Index();
+
+    /// <summary>Our code for a raylib key number; null for a key we do not read.</summary>
+    public static KeyCode? Find(int raylibKey) => raylibKey >= 0 && raylibKey < byRaylibKey.Length ? byRaylibKey[raylibKey] : null;
+
+    static KeyCode?[] Index()
+    {
+        var index = new KeyCode?[Pairs.Max(p => (int)p.Key) + 1];
+        foreach (var (code, key) in Pairs) index[(int)key] = code;
+        return index;
+    }
 
     public static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] PadButtons =
     {
