@@ -101,7 +101,10 @@ public partial class PlayerCamera
 
     /// <summary>
     /// A wall between the bike and the camera would hide the bike: the camera then comes in to the near side of it.
-    /// Only upright faces count; the road and the ground under the view (a crest) leave it where it is.
+    /// Only upright faces count; the road and the ground under the view (a crest) leave it where it is. Wherever it
+    /// ends up, the lens keeps <see cref="LensClearance"/> off any wall beside or behind it, measured square to the
+    /// wall: closer, the view fills with what stands in front of the barrier (the tyre walls at the braking points
+    /// have no collider of their own) or the near plane cuts into the wall.
     /// </summary>
     Vector3 KeepInsideWalls(Vector3 pivot, Vector3 position)
     {
@@ -109,13 +112,44 @@ public partial class PlayerCamera
         float length = offset.Length();
         if (length < 0.01f) return position;
         var direction = offset / length;
-        if (!Scene.Physics.Raycast(pivot, direction, out var hit, length + WallClearance, Layers.Everything, rigid)) return position;
-        if (hit.Body is not null || MathF.Abs(hit.Normal.Y) > 0.5f) return position;
-        return pivot + direction * MathF.Max(0.5f, hit.Distance - WallClearance);
+        if (Scene.Physics.Raycast(pivot, direction, out var hit, length + LensClearance, Layers.Everything, rigid) && IsWall(hit))
+        {
+            // Square to the wall the camera stays LensClearance off it; along a ray that grazes the wall that is further.
+            float along = LensClearance / MathF.Max(0.25f, MathF.Abs(Vector3.Dot(direction, hit.Normal)));
+            position = pivot + direction * MathF.Max(MinPullIn, hit.Distance - along);
+        }
+        return OffWalls(position, direction);
     }
 
-    /// <summary>How far the camera keeps off a wall it was pulled in front of, metres.</summary>
-    const float WallClearance = 0.35f;
+    /// <summary>Pushes the camera out from walls within <see cref="LensClearance"/> to its sides and behind it.</summary>
+    Vector3 OffWalls(Vector3 position, Vector3 back)
+    {
+        var flatBack = new Vector3(back.X, 0f, back.Z);
+        if (flatBack.LengthSquared() < 1e-4f) return position;
+        flatBack = Vector3.Normalize(flatBack);
+        var side = new Vector3(flatBack.Z, 0f, -flatBack.X);
+        for (int i = 0; i < 3; i++)
+        {
+            var look = i switch { 0 => side, 1 => -side, _ => flatBack };
+            if (!Scene.Physics.Raycast(position, look, out var hit, LensClearance, Layers.Everything, rigid) || !IsWall(hit)) continue;
+            var normal = Vector3.Normalize(new Vector3(hit.Normal.X, 0f, hit.Normal.Z));
+            float square = hit.Distance * MathF.Abs(Vector3.Dot(look, normal));
+            if (square < LensClearance) position += normal * (LensClearance - square);
+        }
+        return position;
+    }
+
+    /// <summary>A still, upright face: a barrier, a rock, a building (not a rider, not the road or a slope).</summary>
+    static bool IsWall(in RaycastHit hit) => hit.Body is null && MathF.Abs(hit.Normal.Y) <= 0.5f;
+
+    /// <summary>
+    /// How far the lens keeps off a wall, metres: past the tyre walls that stand up to 0.9 m out from a barrier, and
+    /// more than the reach of the near plane's corners (0.2 m ahead, about 0.3 m to the side at the widest lens).
+    /// </summary>
+    const float LensClearance = 1.05f;
+
+    /// <summary>Nearest the camera comes to the bike when a wall pulls it in, metres.</summary>
+    const float MinPullIn = 0.5f;
 
     void WidenLens(float speed, float dt)
     {
