@@ -2,7 +2,6 @@ using System.Globalization;
 using Vantrel.Content.Tracks;
 using Vantrel.Desktop;
 using Vantrel.Engine;
-using Vantrel.Engine.Raylib;
 
 namespace Vantrel.Riding;
 
@@ -35,39 +34,31 @@ public static class WindowRide
         string? screenshot = null)
     {
         var track = TrackLibrary.All.Single(t => t.SceneName == scene);
-        using var keyboard = XKeyboard.Open(displayName)
+        using var input = XTestInput.Open(displayName)
             ?? throw new InvalidOperationException($"no X display {displayName} with the test extension (libX11/libXtst) to press keys on");
-        var ride = new Ride(track, keyboard, displayName);
-        string? previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", displayName);
+        var ride = new Ride(track, input, displayName);
+        var report = Path.Combine(dataDir, "report.json");
+        string[] args =
+        [
+            "--scene", scene, "--race-type", "Circuit", "--opponents", "0", "--laps", "1", "--until-finish",
+            "--seconds", maxSeconds.ToString(CultureInfo.InvariantCulture), "--mute", "--seed", "1",
+            "--width", "1280", "--height", "720", "--data-dir", dataDir, "--report", report,
+            .. quality is null ? Array.Empty<string>() : ["--quality", quality],
+            .. screenshot is null ? Array.Empty<string>() : ["--screenshot", screenshot],
+        ];
         try
         {
-            var host = new GameHost(Boot.RegisterContent)
-            {
-                WindowBackend = o => new RiddenWindow(new RaylibBackend(RaylibBackendOptions.From(o)), ride),
-                LogToConsole = false,
-            };
-            var report = Path.Combine(dataDir, "report.json");
-            string[] args =
-            [
-                "--scene", scene, "--race-type", "Circuit", "--opponents", "0", "--laps", "1", "--until-finish",
-                "--seconds", maxSeconds.ToString(CultureInfo.InvariantCulture), "--mute", "--seed", "1",
-                "--width", "1280", "--height", "720", "--data-dir", dataDir, "--report", report,
-                .. quality is null ? Array.Empty<string>() : ["--quality", quality],
-                .. screenshot is null ? Array.Empty<string>() : ["--screenshot", screenshot],
-            ];
-            int code = host.Run(args);
+            int code = RealWindow.Run(displayName, args, ride.Look);
             return ride.Result(code == GameHost.ExitOk ? null : $"the game exited with {code}");
         }
         finally
         {
             ride.ReleaseKeys();
-            Environment.SetEnvironmentVariable("DISPLAY", previousDisplay);
         }
     }
 
     /// <summary>The rider and what it saw of its own ride.</summary>
-    sealed class Ride(TrackDescription track, XKeyboard keyboard, string displayName)
+    sealed class Ride(TrackDescription track, XTestInput input, string displayName)
     {
         readonly TrackPath path = new(track.ControlPoints);
         KeyboardRider? rider;
@@ -99,11 +90,11 @@ public static class WindowRide
         {
             var player = runtime.ActiveScene?.FindWithTag(Tags.Player);
             if (player?.GetComponent<PhysicsBody>() is not { } body || player.GetComponent<Statistics>() is not { } s) return false;
-            XKeyboard.Focus(displayName, "Vantrel Moto");
+            XTestInput.Focus(displayName, "Vantrel Moto");
             stats = s;
             bike = player.GetComponent<Motorbike_Controller>();
             touches = player.AddComponent<BarrierTouches>();
-            rider = new KeyboardRider(keyboard.Send, path, player.Transform, body);
+            rider = new KeyboardRider(input.Send, path, player.Transform, body);
             return bike is not null;
         }
 
@@ -118,23 +109,5 @@ public static class WindowRide
                 done ? path.Length / MathF.Max(lap, 1f) * 3.6f : 0f, frames, slowFrames,
                 rider is null ? "the race never spawned the player's bike" : problem);
         }
-    }
-
-    /// <summary>The game's window, with the rider looking before each frame's input is read.</summary>
-    sealed class RiddenWindow(RaylibBackend inner, Ride ride) : IBackend
-    {
-        public bool IsHeadless => inner.IsHeadless;
-        public bool CloseRequested => inner.CloseRequested;
-        public void Start(Runtime runtime) => inner.Start(runtime);
-        public float NextFrameDelta() => inner.NextFrameDelta();
-        public void PollInput(Runtime runtime)
-        {
-            ride.Look(runtime);
-            inner.PollInput(runtime);
-        }
-        public void Draw(Runtime runtime) => inner.Draw(runtime);
-        public void UpdateAudio(Runtime runtime) => inner.UpdateAudio(runtime);
-        public bool TryScreenshot(string path, out string error) => inner.TryScreenshot(path, out error);
-        public void Dispose() => inner.Dispose();
     }
 }

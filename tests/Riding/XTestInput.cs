@@ -5,17 +5,18 @@ using Vantrel.Engine;
 namespace Vantrel.Riding;
 
 /// <summary>
-/// Real key presses on an X display, made by the X server's test extension as a keyboard would make them: the game's
-/// window receives them as it receives a person's, through its own window system and input polling.
+/// Real key presses and pointer moves on an X display, made by the X server's test extension as a keyboard and a
+/// mouse would make them: the game's window receives them as it receives a person's, through its own window system
+/// and input polling.
 /// </summary>
-public sealed partial class XKeyboard : IDisposable
+public sealed partial class XTestInput : IDisposable
 {
     nint display;
 
-    XKeyboard(nint display) => this.display = display;
+    XTestInput(nint display) => this.display = display;
 
     /// <summary>Opens the display (null: the DISPLAY variable's); null when there is no X server or no test extension.</summary>
-    public static XKeyboard? Open(string? displayName = null)
+    public static XTestInput? Open(string? displayName = null)
     {
         nint d;
         try { d = XOpenDisplay(displayName); }
@@ -26,16 +27,32 @@ public sealed partial class XKeyboard : IDisposable
             if (XTestQueryExtension(d, out _, out _, out _, out _) == 0) { XCloseDisplay(d); return null; }
         }
         catch (DllNotFoundException) { XCloseDisplay(d); return null; }
-        return new XKeyboard(d);
+        return new XTestInput(d);
     }
 
     /// <summary>Presses (true) or releases (false) a key and waits until the X server has taken the event.</summary>
     public void Send(KeyCode key, bool down)
     {
-        if (display == 0) throw new ObjectDisposedException(nameof(XKeyboard));
+        if (display == 0) throw new ObjectDisposedException(nameof(XTestInput));
         byte code = XKeysymToKeycode(display, (nuint)KeySym(key));
         if (code == 0) throw new ArgumentException($"the X keyboard has no key for {key}", nameof(key));
         XTestFakeKeyEvent(display, code, down ? 1 : 0, 0);
+        XSync(display, 0);
+    }
+
+    /// <summary>Moves the pointer to a point of the screen, pixels from the top left.</summary>
+    public void MovePointer(int x, int y)
+    {
+        if (display == 0) throw new ObjectDisposedException(nameof(XTestInput));
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        XSync(display, 0);
+    }
+
+    /// <summary>Presses (true) or releases (false) a mouse button: 1 left, 2 middle, 3 right.</summary>
+    public void Button(uint button, bool down)
+    {
+        if (display == 0) throw new ObjectDisposedException(nameof(XTestInput));
+        XTestFakeButtonEvent(display, button, down ? 1 : 0, 0);
         XSync(display, 0);
     }
 
@@ -104,4 +121,10 @@ public sealed partial class XKeyboard : IDisposable
 
     [LibraryImport(XTest)]
     private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
+
+    [LibraryImport(XTest)]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport(XTest)]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
 }
