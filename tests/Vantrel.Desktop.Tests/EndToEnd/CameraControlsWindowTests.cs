@@ -8,8 +8,8 @@ namespace Vantrel.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The README's camera controls in the real window, pressed as real X key and pointer events on a virtual X server
-/// of the test's own: V (a tap as short as a key can be, too), Q, E and C, the mouse orbit, and the HUD's CAM button
-/// clicked with the mouse. The game runs in this process, so the test reads the chase camera's state as it goes.
+/// of the test's own: V (read by the next frame; a tap as short as a key can be, too), Q, E and C, the mouse orbit,
+/// and the HUD's CAM button clicked with the mouse. The game runs in this process, so the test reads the chase camera's state as it goes.
 /// </summary>
 [Collection(InProcessGames.Name)]
 public class CameraControlsWindowTests(ITestOutputHelper output)
@@ -62,6 +62,20 @@ public class CameraControlsWindowTests(ITestOutputHelper output)
         var bike = scene.FindWithTag(Tags.Player)!.Transform;
         void Check(bool ok, string what) => seen.Add((ok ? "ok: " : "FAILED: ") + what);
         float BehindBy() => MathX.WrapAngle(camera.Transform.EulerAngles.Y - bike.EulerAngles.Y);
+
+        // A key pressed now is read by the very next frame, not the one after it.
+        input.Send(KeyCode.V, true);
+        yield return 0f;
+        Check(camera.cameraMode != PlayerCamera.CameraMode.Chase, $"V is read by the next frame ({camera.cameraMode})");
+        input.Send(KeyCode.V, false);
+        yield return 0.3f;
+        for (int i = 0; i < camera.MountPoints.Count && camera.cameraMode != PlayerCamera.CameraMode.Chase; i++)
+        {
+            input.Send(KeyCode.V, true);
+            yield return 0.15f;
+            input.Send(KeyCode.V, false);
+            yield return 0.3f;
+        }
 
         // V tapped and let go before the next frame reads the keys: the view still changes.
         input.Send(KeyCode.V, true);
