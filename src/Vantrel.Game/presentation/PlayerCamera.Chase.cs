@@ -100,11 +100,13 @@ public partial class PlayerCamera
     }
 
     /// <summary>
-    /// A wall between the bike and the camera would hide the bike: the camera then comes in to the near side of it.
-    /// Only upright faces count; the road and the ground under the view (a crest) leave it where it is. Wherever it
-    /// ends up, the lens keeps <see cref="LensClearance"/> off any wall beside or behind it, measured square to the
-    /// wall: closer, the view fills with what stands in front of the barrier (the tyre walls at the braking points
-    /// have no collider of their own) or the near plane cuts into the wall.
+    /// A wall between the bike and the camera would hide the bike: the camera then slides out square to the wall to
+    /// its near side, keeping its distance behind the bike (pulled in along the line to the bike, a line that grazes
+    /// the wall would bring it into the rider's back). Only where that spot is hidden too (a corner) does it come in
+    /// along the line. Only upright faces count; the road and the ground under the view (a crest) leave it where it
+    /// is. Wherever it ends up, the lens keeps <see cref="LensClearance"/> off any wall beside or behind it, measured
+    /// square to the wall: closer, the view fills with what stands in front of the barrier (the tyre walls at the
+    /// braking points have no collider of their own) or the near plane cuts into the wall.
     /// </summary>
     Vector3 KeepInsideWalls(Vector3 pivot, Vector3 position)
     {
@@ -114,11 +116,20 @@ public partial class PlayerCamera
         var direction = offset / length;
         if (Scene.Physics.Raycast(pivot, direction, out var hit, length + LensClearance, Layers.Everything, rigid) && IsWall(hit))
         {
-            // Square to the wall the camera stays LensClearance off it; along a ray that grazes the wall that is further.
-            float along = LensClearance / MathF.Max(0.25f, MathF.Abs(Vector3.Dot(direction, hit.Normal)));
-            position = pivot + direction * MathF.Max(MinPullIn, hit.Distance - along);
+            var normal = Vector3.Normalize(new Vector3(hit.Normal.X, 0f, hit.Normal.Z));
+            var slid = position + normal * (Vector3.Dot(hit.Point - position, normal) + LensClearance);
+            position = Visible(pivot, slid) ? slid : pivot + direction * MathF.Max(MinPullIn, hit.Distance - LensClearance);
         }
         return OffWalls(position, direction);
+    }
+
+    /// <summary>Whether no wall stands between the pivot and a camera spot.</summary>
+    bool Visible(Vector3 pivot, Vector3 spot)
+    {
+        var offset = spot - pivot;
+        float length = offset.Length();
+        if (length < 0.01f) return true;
+        return !(Scene.Physics.Raycast(pivot, offset / length, out var hit, length, Layers.Everything, rigid) && IsWall(hit));
     }
 
     /// <summary>Pushes the camera out from walls within <see cref="LensClearance"/> to its sides and behind it.</summary>
@@ -148,8 +159,8 @@ public partial class PlayerCamera
     /// </summary>
     const float LensClearance = 1.05f;
 
-    /// <summary>Nearest the camera comes to the bike when a wall pulls it in, metres.</summary>
-    const float MinPullIn = 0.5f;
+    /// <summary>Nearest the camera comes to the bike when walls all round pull it in, metres.</summary>
+    const float MinPullIn = 1.5f;
 
     void WidenLens(float speed, float dt)
     {

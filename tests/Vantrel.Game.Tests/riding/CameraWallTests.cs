@@ -22,6 +22,8 @@ public class CameraWallTests
         { "Reverse", 240f, 25f },
         { "Reverse", 240f, -25f },
         { "Reverse", 240f, -60f },
+        { "Reverse", 240f, -10f },
+        { "Reverse", 240f, -5f },
         { "Reverse", 240f, 90f },
         { "Reverse", 240f, 160f },
         { "Reverse", 1500f, 10f },
@@ -59,6 +61,8 @@ public class CameraWallTests
         bool hidden = physics.Raycast(lens, Vector3.Normalize(toBike), out var blocker, toBike.Length(), Layers.Everything, body)
                       && blocker.Body is null && MathF.Abs(blocker.Normal.Y) <= 0.5f;
         Assert.False(hidden, $"a wall {blocker.Distance:0.00} m from the lens hides the bike");
+        // Squeezed by the wall, the view may come in a little, never into the rider's back.
+        Assert.True(toBike.Length() > 3f, $"the lens is {toBike.Length():0.0} m from the bike");
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.Tau / 16f;
