@@ -109,6 +109,7 @@ public sealed class GameHost
             DataFolder = folder,
             Seed = seed,
             Headless = backend.IsHeadless,
+            Watched = !backend.IsHeadless,
             LogToConsole = LogToConsole,
             Launch = options with { Seed = seed },
             Content = content,

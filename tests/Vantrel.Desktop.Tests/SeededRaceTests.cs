@@ -64,4 +64,31 @@ public class SeededRaceTests
         // and the seed is what decides it: another seed draws another grid and other names
         Assert.NotEqual(first.Poses, Race(race, seed: 8).Poses);
     }
+
+    /// <summary>Forty seconds of a seeded desert race, headless, with or without anybody watching; each racer's pose at the end.</summary>
+    static IReadOnlyList<string> FortySeconds(bool watched)
+    {
+        var content = new ContentRegistry();
+        Boot.RegisterContent(content);
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = 5, LogToConsole = false, Watched = watched, Content = content,
+            Launch = new LaunchOptions { Scene = "Desert", AutoDrive = true, Headless = true, Seed = 5 },
+        });
+        RacePreferences.Write(new RaceOptions { RaceType = "Circuit", Laps = 3, Opponents = 3 }, runtime.Preferences, runtime.Log);
+        runtime.SceneLoader.LoadNow("Desert");
+        var backend = new HeadlessBackend { FrameDelta = runtime.Time.PhysicsStep };
+        var loop = new GameLoop(runtime, backend);
+        for (int i = 0; i < 40 * 50; i++) loop.RunFrame(backend.FrameDelta);
+        return [.. Poses(runtime.ActiveScene), .. runtime.ActiveScene.FindAll<Statistics>().Select(s => $"{s.SceneObject.Name}: lap {s.lap}, rank {s.rank}")];
+    }
+
+    [Fact]
+    public void A_race_nobody_watches_rides_exactly_as_a_watched_one()
+    {
+        // Unwatched, the riders' poses and the HUD's layout are skipped: nothing the race does may depend on them.
+        var watched = FortySeconds(watched: true);
+        Assert.Contains(watched, line => line.Contains("lap 1", StringComparison.Ordinal));
+        Assert.Equal(watched, FortySeconds(watched: false));
+    }
 }

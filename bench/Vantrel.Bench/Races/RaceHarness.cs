@@ -22,6 +22,7 @@ public sealed class RaceHarness : IDisposable
             DataFolder = new DataFolder(dataDir),
             Seed = launch.Seed ?? 1,
             Headless = backend?.IsHeadless ?? true,
+            Watched = backend is { IsHeadless: false },
             LogToConsole = false,
             Launch = launch,
             Content = content,

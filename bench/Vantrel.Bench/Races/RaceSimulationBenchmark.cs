@@ -20,18 +20,18 @@ public static class RaceSimulationBenchmark
         int opponents = args.Length > 2 && int.TryParse(args[2], out var o) ? o : 7;
         var tracks = args.Length > 3 ? args[3..] : TrackLibrary.LapTracks.Select(t => t.SceneName).ToArray();
         Console.WriteLine($"race simulation: {opponents} AI riders + the player on autodrive, {laps} laps, headless, seed 1");
-        Console.WriteLine("| track | racers | scene load s | race game s | wall s | game s per wall s | frame µs | step µs | allocated after start | bytes/frame | frames that allocated | gen0/gen1/gen2 during race | player finished |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---|");
+        Console.WriteLine("| track | racers | scene load s | race game s | wall s | game s per wall s | frame µs | step µs | allocated after start | bytes/frame | frames that allocated | gen0/gen1/gen2 during race | player finished | poses at the end |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---|---|");
         foreach (var track in tracks) Console.WriteLine(Measure(track, opponents, laps).Row);
         return 0;
     }
 
     public sealed record Result(string Track, int Racers, double LoadSeconds, double GameSeconds, double WallSeconds, long Frames, long Steps,
-        long Allocated, long AllocatingFrames, int Gen0, int Gen1, int Gen2, bool Finished)
+        long Allocated, long AllocatingFrames, int Gen0, int Gen1, int Gen2, bool Finished, string Poses)
     {
         public double Speed => GameSeconds / WallSeconds;
         public string Row => string.Create(CultureInfo.InvariantCulture,
-            $"| {Track} | {Racers} | {LoadSeconds:0.00} | {GameSeconds:0} | {WallSeconds:0.00} | **{Speed:0}** | {WallSeconds * 1e6 / Math.Max(1, Frames):0} | {WallSeconds * 1e6 / Math.Max(1, Steps):0} | {Allocated:N0} B | {Allocated / (double)Math.Max(1, Frames):0} | {AllocatingFrames} of {Frames} | {Gen0}/{Gen1}/{Gen2} | {(Finished ? "yes" : "no")} |");
+            $"| {Track} | {Racers} | {LoadSeconds:0.00} | {GameSeconds:0} | {WallSeconds:0.00} | **{Speed:0}** | {WallSeconds * 1e6 / Math.Max(1, Frames):0} | {WallSeconds * 1e6 / Math.Max(1, Steps):0} | {Allocated:N0} B | {Allocated / (double)Math.Max(1, Frames):0} | {AllocatingFrames} of {Frames} | {Gen0}/{Gen1}/{Gen2} | {(Finished ? "yes" : "no")} | {Poses} |");
     }
 
     public static Result Measure(string track, int opponents, int laps, double maxRaceSeconds = 900)
@@ -58,6 +58,23 @@ public static class RaceSimulationBenchmark
         watch.Stop();
         return new Result(track, race.Racers, race.SceneLoad.TotalSeconds, time.FrameTime - game0, watch.Elapsed.TotalSeconds,
             race.Loop.FramesRun - frames0, time.PhysicsStepCount - steps0, GC.GetAllocatedBytesForCurrentThread() - allocated0, allocatingFrames,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, race.PlayerRaceEnded);
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, race.PlayerRaceEnded, PoseDigest(race));
+    }
+
+    /// <summary>
+    /// A short digest of every racer's position and rotation bits at the end: two builds that give the same digest
+    /// rode the same race to the last bit (a change meant to be neutral shows here first).
+    /// </summary>
+    static string PoseDigest(RaceHarness race)
+    {
+        uint hash = 2166136261;   // FNV-1a over the bits: the same in every process, unlike HashCode
+        foreach (var racer in race.Runtime.SceneLoader.Active.FindAll<Statistics>())
+        {
+            var t = racer.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            foreach (float f in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 16777619;
+        }
+        return hash.ToString("x8", CultureInfo.InvariantCulture);
     }
 }

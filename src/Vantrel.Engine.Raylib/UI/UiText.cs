@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Vantrel.Engine.Raylib;
 
 /// <summary>
-/// Lays out and draws labels glyph by glyph, straight from the label's string: alignment, line breaks,
+/// Lays out and draws labels glyph by glyph, straight from the label's characters: alignment, line breaks,
 /// wrapping, shrinking to fit, outline, drop shadow and simple colour tags (&lt;color=#rrggbb&gt;…&lt;/color&gt;).
 /// Nothing is allocated per frame.
 /// </summary>
@@ -23,7 +23,7 @@ internal sealed unsafe class UiText
     /// <summary>Draws a label; with <paramref name="caret"/> ≥ 0 also draws a text caret before that character.</summary>
     public void Draw(Label label, int caret = -1)
     {
-        var text = label.Text;
+        var text = label.Chars;
         var color = label.DrawColor;
         if (color.A <= 0.003f || (text.Length == 0 && caret < 0)) return;
         var rt = label.RectTransform;
@@ -80,7 +80,7 @@ internal sealed unsafe class UiText
         if (caret >= 0) DrawCaret(font, text, px, spacing, box, top, column, caret, ToRay(color));
     }
 
-    void Pass(Font font, string text, int px, float spacing, Rect box, float top, float lineHeight, int column, Vector2 offset, RColor color, bool useTags)
+    void Pass(Font font, ReadOnlySpan<char> text, int px, float spacing, Rect box, float top, float lineHeight, int column, Vector2 offset, RColor color, bool useTags)
     {
         byte alpha = color.A;
         var current = color;
@@ -105,7 +105,7 @@ internal sealed unsafe class UiText
         }
     }
 
-    void DrawCaret(Font font, string text, int px, float spacing, Rect box, float top, int column, int caret, RColor color)
+    void DrawCaret(Font font, ReadOnlySpan<char> text, int px, float spacing, Rect box, float top, int column, int caret, RColor color)
     {
         // The caret sits on the first line (input fields are one line).
         float x = LineX(box, column, lineCount > 0 ? lineWidth[0] : 0f);
@@ -123,7 +123,7 @@ internal sealed unsafe class UiText
         _ => box.XMax - width,
     };
 
-    void Layout(Font font, string text, int px, float spacing, float wrapWidth)
+    void Layout(Font font, ReadOnlySpan<char> text, int px, float spacing, float wrapWidth)
     {
         lineCount = 0;
         int start = 0, lastSpace = -1;
@@ -170,12 +170,12 @@ internal sealed unsafe class UiText
     }
 
     /// <summary>The length of a markup tag at <paramref name="i"/>, or 0 when there is none.</summary>
-    static int TagLength(string s, int i, out RColor? color, out bool closes)
+    static int TagLength(ReadOnlySpan<char> s, int i, out RColor? color, out bool closes)
     {
         color = null;
         closes = false;
         if (s[i] != '<') return 0;
-        var rest = s.AsSpan(i);
+        var rest = s[i..];
         if (rest.StartsWith("</color>")) { closes = true; return 8; }
         if (rest.StartsWith("<b>")) return 3;
         if (rest.StartsWith("</b>")) return 4;

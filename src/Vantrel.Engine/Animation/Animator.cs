@@ -72,7 +72,11 @@ public sealed class Animator : Component
         if (pose.Count == 0) CapturePose();
     }
 
-    protected override void OnAfterFrame() => Animate();
+    // The pose is only ever looked at: with nobody watching the figure keeps last frame's.
+    protected override void OnAfterFrame()
+    {
+        if (Runtime.Watched) Animate();
+    }
 
     /// <summary>One frame of the figure: pose, goals, inverse kinematics, after-animation.</summary>
     public void Animate()

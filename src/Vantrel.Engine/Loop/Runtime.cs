@@ -7,6 +7,11 @@ public sealed class RuntimeOptions
     public DataFolder? DataFolder { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool Headless { get; init; } = true;
+    /// <summary>
+    /// Whether anybody sees or hears the frames. False for the executable's headless runs and the race benchmarks:
+    /// work that only feeds the picture and the sound is skipped there. Tests keep it on, so they see what a window shows.
+    /// </summary>
+    public bool Watched { get; init; } = true;
     public bool LogToConsole { get; init; } = true;
     /// <summary>How the run was started (the command line); defaults for tests.</summary>
     public LaunchOptions Launch { get; init; } = LaunchOptions.Default;
@@ -44,6 +49,7 @@ public sealed class Runtime : IDisposable
         Preferences = DataFolder is null ? new Preferences() : new Preferences(DataFolder, Log);
         Random = new GameRandom(options.Seed);
         Headless = options.Headless;
+        Watched = options.Watched;
         Launch = options.Launch;
         Catalog = options.Content?.Scenes ?? new SceneCatalog();
         Resources = options.Content?.Resources ?? new Resources();
@@ -77,6 +83,11 @@ public sealed class Runtime : IDisposable
     public RunReport Report { get; } = new();
     public SceneLoader SceneLoader { get; }
     public bool Headless { get; }
+    /// <summary>
+    /// False when nobody sees or hears the frames (a headless race run for its results): components whose work only
+    /// feeds the picture or the sound (the riders' poses, the HUD's layout) skip it. What the race does never depends on it.
+    /// </summary>
+    public bool Watched { get; }
     /// <summary>This frame's keys, axes, pointer, touches and gamepad; headless tests drive it through <see cref="InputSystem.Script"/>.</summary>
     public InputSystem Input { get; }
     /// <summary>The listener volume and pause, and the mixer every audio source plays through.</summary>

@@ -45,6 +45,9 @@ public sealed class EngineWheel : Component
     // Scratch of the step in progress.
     internal Vector3 arm, up, groundVelocity;
     internal float capForward, capSideways, accForward, accSideways, accBrake, load;
+    // How fast the contact point moves along the ground's sideways and forward directions per unit impulse there;
+    // fixed for the step's tyre solve, so worked out once before its sweeps.
+    internal float kSideways, kForward;
     internal PhysicsBody? groundBody;
 
     public float Radius { get => radius; set => radius = Positive(value, radius); }

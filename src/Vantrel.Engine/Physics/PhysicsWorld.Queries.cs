@@ -95,10 +95,18 @@ public sealed partial class PhysicsWorld
         var o = origin.ToN();
         var inv = StaticRayTree.InverseDirection(direction.ToN());
         if (bodyBoxesStale) RefreshBodyBoxes();
+        // The box the ray's remaining length sweeps: a body whose box lies beside it on the ground plane cannot be met,
+        // and four comparisons tell most of a large field apart before the full test (every ray looks at every body).
+        var end = o + direction.ToN() * lambda;
+        // (a millimetre wider, so that rounding at the ray's end never turns away a box the full test would take)
+        var sweptMin = Vector3.Min(o, end) - new Vector3(1e-3f);
+        var sweptMax = Vector3.Max(o, end) + new Vector3(1e-3f);
         for (int k = 0; k < bodies.Count; k++)
         {
-            // One box around each body first: a ray passes most bodies of a field far away.
-            if (bodies[k].rb is not { } rb || !StaticRayTree.Enter(bodyMins[k], bodyMaxs[k], o, inv, lambda, out _)) continue;
+            if (bodyMaxs[k].X < sweptMin.X || bodyMins[k].X > sweptMax.X || bodyMaxs[k].Z < sweptMin.Z || bodyMins[k].Z > sweptMax.Z) continue;
+            // One box around each body first: a ray passes most bodies of a field far away; a vehicle's own sensors
+            // start inside its own, whose shapes the filter would turn away one by one.
+            if (bodies[k] == queryIgnoredBody || bodies[k].rb is not { } rb || !StaticRayTree.Enter(bodyMins[k], bodyMaxs[k], o, inv, lambda, out _)) continue;
             var shapes = rb.Shapes;
             for (int i = 0; i < shapes.Count; i++)
             {

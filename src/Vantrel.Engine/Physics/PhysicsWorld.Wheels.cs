@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld
     {
         var rb = b.rb!;
         var ws = b.wheels;
+        var inertia = new BodyInertia(rb);
         ComputeSprungMasses(b);
         bool dynamic = !b.IsKinematic;
         var gravity = b.UseGravity && dynamic ? world.Gravity.ToN() : Vector3.Zero;
@@ -87,7 +88,7 @@ public sealed partial class PhysicsWorld
             wh.load = force;
             wh.hit.Force = force;
             // The ground pushes along its normal; the tyre's grip takes the rest.
-            ApplyToBody(ref v, ref w, rb, wh.hit.Normal * (force * dt), wh.arm, invMass);
+            ApplyToBody(ref v, ref w, inertia, wh.hit.Normal * (force * dt), wh.arm, invMass);
         }
 
         // Tyres work against the velocity the body will have after this step's gravity.
@@ -115,6 +116,8 @@ public sealed partial class PhysicsWorld
             wh.capSideways = wh.load * dt * Grip(wh.SidewaysFriction, wh.slipSideways, stick);
             wh.spin += (wh.MotorTorque - wh.DampingRate * wh.spin) * dt / wh.Inertia;
             wh.accForward = wh.accSideways = wh.accBrake = 0f;
+            wh.kSideways = EffectiveInverseMass(inertia, wh.arm, wh.hit.SidewaysDir, invMass);
+            wh.kForward = EffectiveInverseMass(inertia, wh.arm, wh.hit.ForwardDir, invMass);
         }
 
         if (dynamic)
@@ -124,7 +127,7 @@ public sealed partial class PhysicsWorld
                 for (int i = 0; i < ws.Count; i++)
                 {
                     var wh = ws[i];
-                    if (wh.grounded) SolveTyre(wh, rb, ref v, ref w, invMass, dt);
+                    if (wh.grounded) SolveTyre(wh, inertia, ref v, ref w, invMass, dt);
                 }
             }
         }
@@ -204,7 +207,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>One sweep of a tyre: lateral grip, then rolling grip with the wheel's spin, then the brake; each limited.</summary>
-    static void SolveTyre(EngineWheel wh, RigidBody rb, ref Vector3 v, ref Vector3 w, float invMass, float dt)
+    static void SolveTyre(EngineWheel wh, in BodyInertia body, ref Vector3 v, ref Vector3 w, float invMass, float dt)
     {
         var arm = wh.arm;
         var f = wh.hit.ForwardDir;
@@ -213,11 +216,11 @@ public sealed partial class PhysicsWorld
         // Sideways: stop the contact sliding, within the grip limit.
         {
             float vLat = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, s);
-            float k = EffectiveInverseMass(rb, arm, s, invMass);
+            float k = wh.kSideways;
             float old = wh.accSideways;
             float next = Math.Clamp(old - vLat / k, -wh.capSideways, wh.capSideways);
             wh.accSideways = next;
-            ApplyToBody(ref v, ref w, rb, s * (next - old), arm, invMass);
+            ApplyToBody(ref v, ref w, body, s * (next - old), arm, invMass);
         }
 
         // Rolling: match the tyre's surface speed to the ground, solved together with the brake, which holds the wheel
@@ -226,7 +229,7 @@ public sealed partial class PhysicsWorld
             float inertia = wh.Inertia;
             float r = wh.Radius;
             float vLong = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, f);
-            float kb = EffectiveInverseMass(rb, arm, f, invMass);
+            float kb = wh.kForward;
             float brakeLimit = wh.BrakeTorque * dt;
             float spin = wh.spin;
             float push;
@@ -250,7 +253,7 @@ public sealed partial class PhysicsWorld
                 }
                 push = LimitForward(wh, (spin * r - vLong) / (r * r / inertia + kb));
             }
-            ApplyToBody(ref v, ref w, rb, f * push, arm, invMass);
+            ApplyToBody(ref v, ref w, body, f * push, arm, invMass);
             wh.spin = spin - push * r / inertia;
         }
     }
@@ -289,17 +292,17 @@ public sealed partial class PhysicsWorld
 
     static float WrapAngle(float a) => a - 2f * MathF.PI * MathF.Floor(a / (2f * MathF.PI));
 
-    static void ApplyToBody(ref Vector3 v, ref Vector3 w, RigidBody rb, Vector3 impulse, Vector3 arm, float invMass)
+    static void ApplyToBody(ref Vector3 v, ref Vector3 w, in BodyInertia inertia, Vector3 impulse, Vector3 arm, float invMass)
     {
         v += impulse * invMass;
-        w += ApplyInverseInertia(rb, Vector3.Cross(arm, impulse));
+        w += inertia.Apply(Vector3.Cross(arm, impulse));
     }
 
     /// <summary>How fast a point of the body moves along <paramref name="dir"/> per unit impulse there.</summary>
-    static float EffectiveInverseMass(RigidBody rb, Vector3 arm, Vector3 dir, float invMass)
+    static float EffectiveInverseMass(in BodyInertia inertia, Vector3 arm, Vector3 dir, float invMass)
     {
         var rn = Vector3.Cross(arm, dir);
-        return invMass + Vector3.Dot(Vector3.Cross(ApplyInverseInertia(rb, rn), arm), dir);
+        return invMass + Vector3.Dot(Vector3.Cross(inertia.Apply(rn), arm), dir);
     }
 
     /// <summary>

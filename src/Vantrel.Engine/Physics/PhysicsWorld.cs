@@ -484,14 +484,25 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>World-space inverse inertia times <paramref name="angularImpulse"/>.</summary>
-    internal static Vector3 ApplyInverseInertia(RigidBody rb, Vector3 angularImpulse)
+    internal static Vector3 ApplyInverseInertia(RigidBody rb, Vector3 angularImpulse) => new BodyInertia(rb).Apply(angularImpulse);
+
+    /// <summary>
+    /// A body's orientation and body-space inverse inertia, read once for the many impulses of a wheel step (the
+    /// body does not turn during it), so each impulse costs the arithmetic alone.
+    /// </summary>
+    internal readonly struct BodyInertia(RigidBody rb)
     {
-        if (angularImpulse == Vector3.Zero) return Vector3.Zero;
-        var q = rb.Orientation;
-        var local = JVector.ConjugatedTransform(angularImpulse.ToJ(), q);
-        var inv = rb.InverseInertia;
-        var w = JVector.Transform(local, inv);
-        return JVector.Transform(w, q).ToN();
+        readonly JQuaternion orientation = rb.Orientation;
+        readonly JSymmetricMatrix inverse = rb.InverseInertia;
+
+        /// <summary>World-space inverse inertia times <paramref name="angularImpulse"/>.</summary>
+        public Vector3 Apply(Vector3 angularImpulse)
+        {
+            if (angularImpulse == Vector3.Zero) return Vector3.Zero;
+            var local = JVector.ConjugatedTransform(angularImpulse.ToJ(), orientation);
+            var w = JVector.Transform(local, inverse);
+            return JVector.Transform(w, orientation).ToN();
+        }
     }
 
     void PullBodiesToTransforms()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -182,12 +183,20 @@ internal sealed class StaticRayTree
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static bool Enter(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, float limit, out float enter)
     {
-        var t1 = (min - o) * inv;
-        var t2 = (max - o) * inv;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, limit));
-        return enter <= exit;
+        // Four lanes, the fourth 0 in every input: it stands for the ray's start (0) on entry and, set to the limit,
+        // for its reach on exit. Nothing here is ever NaN, so the processor's own min and max (which differ from the
+        // strict ones only for NaN and the sign of zero, never in a comparison) give the same answer, cheaper.
+        var vo = o.AsVector128();
+        var vinv = inv.AsVector128();
+        var t1 = (min.AsVector128() - vo) * vinv;
+        var t2 = (max.AsVector128() - vo) * vinv;
+        var near = Vector128.MinNative(t1, t2);
+        var far = Vector128.MaxNative(t1, t2).WithElement(3, limit);
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        enter = near.ToScalar();
+        return enter <= far.ToScalar();
     }
 }

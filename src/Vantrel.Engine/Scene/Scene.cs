@@ -12,6 +12,9 @@ public sealed class Scene
 {
     readonly List<SceneObject> roots = new();
     readonly List<Component> pendingStart = new();
+    // Set whenever a component may have become due to start (created, came alive, moved in); the pending list also
+    // holds components of inactive objects, waiting for their object, which need no look until one comes alive.
+    bool startsDue;
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     internal readonly HookList FrameHooks = new();
@@ -172,7 +175,9 @@ public sealed class Scene
         catch (Exception e) { Runtime.Log.Error($"OnCreate of {c} failed: {e}"); }
         if (c.destroyed) return;
         // OnCreate may have moved the object into the kept scene (KeepAcrossLoads); it starts there.
-        (c.SceneObject.Scene ?? this).pendingStart.Add(c);
+        var home = c.SceneObject.Scene ?? this;
+        home.pendingStart.Add(c);
+        home.startsDue = true;
         c.RefreshLiveState();
     }
 
@@ -194,6 +199,7 @@ public sealed class Scene
 
     internal void OnComponentLive(Component c)
     {
+        startsDue = true;
         var hooks = HookInfo.For(c.GetType());
         if (hooks.HasFrame) FrameHooks.Add(c);
         if (hooks.HasPhysicsStep) PhysicsHooks.Add(c);
@@ -214,7 +220,8 @@ public sealed class Scene
     /// <summary>Calls OnStart of components that became live and have not started yet.</summary>
     internal void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
+        if (!startsDue) return;
+        startsDue = false;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
@@ -269,7 +276,7 @@ public sealed class Scene
                 if (from is not null)
                 {
                     from.FrameHooks.Remove(c); from.PhysicsHooks.Remove(c); from.AfterFrameHooks.Remove(c);
-                    if (from.pendingStart.Remove(c)) pendingStart.Add(c);
+                    if (from.pendingStart.Remove(c)) { pendingStart.Add(c); startsDue = true; }
                 }
                 if (c.live) OnComponentLive(c);
             }

@@ -101,12 +101,29 @@ public enum FontStyle { Regular, Bold }
 /// <summary>A text label: size in canvas units, colour, alignment, optional outline and drop shadow, wrapping.</summary>
 public sealed class Label : Graphic
 {
-    string text = "";
+    // The text is a string, or characters in a buffer of this label's own (a running clock rewritten every frame),
+    // turned into a string only when somebody reads Text.
+    string? text = "";
+    char[] chars = [];
+    int length;
 
     public Label() => RaycastTarget = false;
 
     /// <summary>The text; null reads as empty. "\n" breaks lines.</summary>
-    public string Text { get => text; set => text = value ?? ""; }
+    public string Text { get => text ??= new string(chars, 0, length); set => text = value ?? ""; }
+
+    /// <summary>The text's characters, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => text is not null ? text.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>Copies <paramref name="value"/> into the label's own buffer: no string is made until <see cref="Text"/> is read.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
+    }
     /// <summary>Height of a line of text in canvas units.</summary>
     public float FontSize { get; set; } = 36f;
     public FontStyle FontStyle { get; set; } = FontStyle.Bold;

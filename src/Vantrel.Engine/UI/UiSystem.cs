@@ -194,7 +194,8 @@ public sealed class UiSystem
     /// <summary>Routes this frame's pointer, keyboard and gamepad input, then lets widgets update (caret, inertia, tints).</summary>
     public void ProcessEvents()
     {
-        if (canvases.Count == 0) { Router.Idle(); return; }
+        // Unwatched, nobody points at the widgets and nothing is drawn: no layout, no routing, no tints.
+        if (canvases.Count == 0 || !runtime.Watched) { Router.Idle(); return; }
         Layout();
         Router.Route(runtime.Input);
         float dt = runtime.Time.UnscaledDeltaTime;

@@ -27,6 +27,8 @@ public class CinematicCamera : Component
 
     protected override void OnAfterFrame()
     {
+        // Only what it shows depends on where the camera stands: with nobody watching it stays put.
+        if (!Runtime.Watched) return;
         if (target is null || !target.SceneObject.IsAlive || cameraPositions.Count == 0) return;
         var targetPos = target.Position;
         float best = float.MaxValue;

@@ -115,6 +115,8 @@ public partial class PlayerCamera : Component, IChaseCamera
 
     protected override void OnAfterFrame()
     {
+        // Only what it shows depends on where the camera stands: with nobody watching it stays put.
+        if (!Runtime.Watched) return;
         if (target is null || !target.SceneObject.IsAlive) return;
         float dt = Time.DeltaTime;
         switch (cameraMode)

@@ -4,7 +4,7 @@ namespace Vantrel;
 
 public partial class RaceUI
 {
-    readonly HudLine rankLine = new(), lapLine = new(), currentLine = new(), totalLine = new(), lastLine = new(), bestLine = new();
+    readonly HudLine rankLine = new(), lapLine = new(), lastLine = new(), bestLine = new();
     readonly HudLine driftTotalLine = new(), driftCurrentLine = new(), driftMultiplierLine = new();
     string? bestTimeKey;
 
@@ -46,23 +46,23 @@ public partial class RaceUI
             case RaceManager.RaceType.SpeedTrap:
                 HudText.Set(ui.rank, rankLine.Of("Pos ", p.rank, "/", racers));
                 HudText.Set(ui.lap, lapLine.Of("Lap ", p.lap, "/", race.totalLaps));
-                HudText.Set(ui.currentLapTime, currentLine.Of("Current ", p.currentLapTime));
-                HudText.Set(ui.totalTime, totalLine.Of("Total ", p.totalRaceTime));
+                HudText.SetClock(ui.currentLapTime, "Current ", p, lap: true);
+                HudText.SetClock(ui.totalTime, "Total ", p, lap: false);
                 HudText.Set(ui.previousLapTime, LastLapLine(p));
                 HudText.Set(ui.bestLapTime, BestLapLine());
                 break;
             case RaceManager.RaceType.TimeTrial:
                 HudText.Set(ui.rank, rankLine.Of("Pos ", p.rank, "/", racers));
                 HudText.Set(ui.lap, lapLine.Of("Lap ", p.lap));
-                HudText.Set(ui.currentLapTime, currentLine.Of("Current ", p.currentLapTime));
-                HudText.Set(ui.totalTime, totalLine.Of("Total ", p.totalRaceTime));
+                HudText.SetClock(ui.currentLapTime, "Current ", p, lap: true);
+                HudText.SetClock(ui.totalTime, "Total ", p, lap: false);
                 HudText.Set(ui.previousLapTime, LastLapLine(p));
                 HudText.Set(ui.bestLapTime, BestLapLine());
                 break;
             case RaceManager.RaceType.Checkpoints:
                 HudText.Set(ui.rank, rankLine.Of("Pos ", p.rank, "/", racers));
                 HudText.Set(ui.lap, lapLine.Of("CP ", p.checkpoint, "/", p.checkpoints.Count * race.totalLaps));
-                HudText.Set(ui.currentLapTime, currentLine.Of("Time : ", p.currentLapTime));
+                HudText.SetClock(ui.currentLapTime, "Time : ", p, lap: true);
                 HudText.Set(ui.totalTime, "");
                 HudText.Set(ui.previousLapTime, "");
                 HudText.Set(ui.bestLapTime, BestLapLine());
@@ -70,24 +70,22 @@ public partial class RaceUI
             case RaceManager.RaceType.Elimination:
                 HudText.Set(ui.rank, rankLine.Of("Pos ", p.rank, "/", racers));
                 HudText.Set(ui.lap, lapLine.Of("Lap ", p.lap, "/", race.totalLaps));
-                HudText.Set(ui.currentLapTime, currentLine.Of(race.eliminationCounter, EliminationTime));
-                HudText.Set(ui.totalTime, totalLine.Of("Total ", p.totalRaceTime));
+                HudText.SetTime(ui.currentLapTime, "Time : ", race.eliminationCounter);
+                HudText.SetClock(ui.totalTime, "Total ", p, lap: false);
                 HudText.Set(ui.previousLapTime, LastLapLine(p));
                 HudText.Set(ui.bestLapTime, BestLapLine());
                 break;
             case RaceManager.RaceType.Drift:
                 HudText.Set(ui.rank, "");
                 HudText.Set(ui.lap, lapLine.Of("Lap ", p.lap, "/", race.totalLaps));
-                HudText.Set(ui.currentLapTime, currentLine.Of("Time ", p.currentLapTime));
-                HudText.Set(ui.totalTime, totalLine.Of("Total ", p.totalRaceTime));
+                HudText.SetClock(ui.currentLapTime, "Time ", p, lap: true);
+                HudText.SetClock(ui.totalTime, "Total ", p, lap: false);
                 HudText.Set(ui.previousLapTime, LastLapLine(p));
                 HudText.Set(ui.bestLapTime, BestLapLine());
                 WriteDriftLines();
                 break;
         }
     }
-
-    static readonly Func<float, string> EliminationTime = static t => "Time : " + RaceManager.FormatTime(t);
 
     string LastLapLine(Statistics p) =>
         string.IsNullOrEmpty(p.prevLapTime) ? "Last " + NoTime : lastLine.Of("Last ", p.prevLapTime);

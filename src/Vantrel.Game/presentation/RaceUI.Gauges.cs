@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Engine;
 
 namespace Vantrel;
@@ -6,6 +7,7 @@ public partial class RaceUI
 {
     IVehicleController? controller;
     readonly HudLine speedLine = new(), speed3DLine = new(), gearLine = new();
+    bool cockpitTextsSought;
 
     /// <summary>Speed, gear, needle, nitro bar and the cockpit's 3D texts, from the player's vehicle controller.</summary>
     void UpdateGauges()
@@ -21,9 +23,9 @@ public partial class RaceUI
 
         bool external = c.Kind == VehicleControllerKind.External;
         float speed = c.CurrentSpeed;
-        // The external controller's speed is rounded for the flat HUD only; the others publish whole numbers.
-        string flat = speedLine.Of(speed, (int)c.SpeedUnit * 2 + (external ? 1 : 0), FlatSpeed);
-        HudText.Set(ui.currentSpeed, flat);
+        // Written into the label's own buffer: the figure changes most frames while the speed does.
+        Span<char> flat = stackalloc char[SpeedTextLength];
+        ui.currentSpeed?.SetText(flat[..WriteFlatSpeed(speed, c.SpeedUnit, external, flat)]);
         string gear = gearLine.Of("", c.CurrentGear);
         HudText.Set(ui.currentGear, gear);
 
@@ -32,19 +34,47 @@ public partial class RaceUI
 
         if (!external && ui.nitroBar is { } bar) bar.FillAmount = c.NitroCapacity;
 
-        ui.speedText3D ??= FindText3D("3DSpeedText");
-        ui.gearText3D ??= FindText3D("3DGearText");
-        if (ui.speedText3D is { } s3) s3.Text = external ? speed3DLine.Of(speed, (int)c.SpeedUnit, ExternalSpeed3D) : flat;
+        if (!cockpitTextsSought)
+        {
+            // Once for each player found: a vehicle without cockpit texts is not searched again every frame.
+            cockpitTextsSought = true;
+            ui.speedText3D ??= FindText3D("3DSpeedText");
+            ui.gearText3D ??= FindText3D("3DGearText");
+        }
+        if (ui.speedText3D is { } s3)
+            s3.Text = external ? speed3DLine.Of(speed, (int)c.SpeedUnit, ExternalSpeed3D) : speedLine.Of(speed, (int)c.SpeedUnit * 2, FlatSpeed);
         if (ui.gearText3D is { } g3) g3.Text = gear;
     }
 
-    /// <summary>The tag packs the unit (×2) and whether the controller is the external one (+1).</summary>
+    const int SpeedTextLength = 48;
+
+    /// <summary>
+    /// The flat HUD's speed: the external controller's rounded to a whole number with the unit's display name, the
+    /// others' figure (they publish whole numbers) with the unit's name. Returns the length written.
+    /// </summary>
+    static int WriteFlatSpeed(float speed, SpeedUnit unit, bool external, Span<char> into)
+    {
+        int n;
+        string name;
+        if (external)
+        {
+            ((int)MathF.Round(speed, MidpointRounding.AwayFromZero)).TryFormat(into, out n, default, CultureInfo.InvariantCulture);
+            name = SpeedUnits.DisplayName(unit);
+        }
+        else
+        {
+            speed.TryFormat(into, out n, default, CultureInfo.InvariantCulture);
+            name = SpeedUnits.Name(unit);
+        }
+        name.AsSpan().CopyTo(into[n..]);
+        return n + name.Length;
+    }
+
+    /// <summary>A cockpit's speed text as the flat HUD writes it (the tag is the unit).</summary>
     static readonly Func<float, int, string> FlatSpeed = static (speed, tag) =>
     {
-        var unit = (SpeedUnit)(tag / 2);
-        return (tag & 1) == 1
-            ? HudText.Plain((int)MathF.Round(speed, MidpointRounding.AwayFromZero)) + SpeedUnits.DisplayName(unit)
-            : HudText.Plain(speed) + unit.ToString();
+        Span<char> text = stackalloc char[SpeedTextLength];
+        return new string(text[..WriteFlatSpeed(speed, (SpeedUnit)tag, external: false, text)]);
     };
 
     static readonly Func<float, int, string> ExternalSpeed3D = static (speed, tag) => HudText.Plain(speed) + SpeedUnits.DisplayName((SpeedUnit)tag);

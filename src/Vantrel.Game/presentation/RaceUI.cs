@@ -104,6 +104,7 @@ public partial class RaceUI : Component, IRaceHud, IStandingsRefresh, IPauseResu
         controller = null;
         vehicleUI.speedText3D = null;
         vehicleUI.gearText3D = null;
+        cockpitTextsSought = false;
     }
 
     /// <summary>Shows exactly the panels of the race manager's current state.</summary>

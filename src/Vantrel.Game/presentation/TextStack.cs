@@ -28,7 +28,7 @@ public class TextStack : Component
         foreach (var line in lines)
         {
             if (line is null) continue;
-            bool show = line.Text.Length > 0;
+            bool show = line.Chars.Length > 0;
             if (line.Enabled != show) line.Enabled = show;
             if (!show) continue;
             var rt = line.RectTransform;

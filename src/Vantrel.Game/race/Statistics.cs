@@ -22,6 +22,8 @@ public partial class Statistics : Component
         get => lapText.Get(lapTimeCounter);
         set => lapText.Set(value, lapTimeCounter);
     }
+    /// <summary>Writes <see cref="currentLapTime"/> into <paramref name="into"/> without making a string; returns its length.</summary>
+    public int WriteCurrentLapTime(Span<char> into) => lapText.Write(lapTimeCounter, into);
     public string prevLapTime = "";
     /// <summary>The time since the start in the race time format.</summary>
     public string totalRaceTime
@@ -29,6 +31,8 @@ public partial class Statistics : Component
         get => totalText.Get(totalTimeCounter);
         set => totalText.Set(value, totalTimeCounter);
     }
+    /// <summary>Writes <see cref="totalRaceTime"/> into <paramref name="into"/> without making a string; returns its length.</summary>
+    public int WriteTotalRaceTime(Span<char> into) => totalText.Write(totalTimeCounter, into);
     public string bestLapTime = "";
     float lapTimeCounter;
     float totalTimeCounter;
@@ -221,6 +225,14 @@ public partial class Statistics : Component
                 formatted = counter;
             }
             return text;
+        }
+
+        /// <summary>The text <see cref="Get"/> would return, written into <paramref name="into"/> (a running clock allocates nothing).</summary>
+        public readonly int Write(float counter, Span<char> into)
+        {
+            if (text is null || counter != formatted || text.Length > into.Length) return RaceTimeFormat.Write(counter, into);
+            text.CopyTo(into);
+            return text.Length;
         }
 
         public void Set(string value, float counter)

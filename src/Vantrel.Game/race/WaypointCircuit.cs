@@ -75,7 +75,12 @@ public class WaypointCircuit : Component
             distances[k] = total;
             total += Vector3.Distance(a.Position, b.Position);
         }
+        distancesGrow = true;
+        for (int k = 1; k <= n; k++) distancesGrow &= distances[k] >= distances[k - 1];
     }
+
+    // Whether every distance in the table is at least the one before (always, unless a node was missing).
+    bool distancesGrow;
 
     /// <summary>The route's position and direction at <paramref name="distance"/> (any value; it wraps round the loop).</summary>
     public RoutePoint GetRoutePoint(float distance)
@@ -125,8 +130,7 @@ public class WaypointCircuit : Component
         float d = distance - MathF.Floor(distance / length) * length;
         if (d >= length || d < 0f) d = 0f;
 
-        int point = 0;
-        while (point < distances.Length - 1 && distances[point] < d) point++;
+        int point = FirstPointAtLeast(d);
 
         p1n = (point - 1 + n) % n;
         p2n = point;
@@ -140,6 +144,26 @@ public class WaypointCircuit : Component
         P2 = points[p2n];
         P3 = points[p3n];
         return CatmullRom(P0, P1, P2, P3, i);
+    }
+
+    /// <summary>The first point at least <paramref name="d"/> along the route, or the last when none is.</summary>
+    int FirstPointAtLeast(float d)
+    {
+        var along = distances!;
+        int point = 0, last = along.Length - 1;
+        if (!distancesGrow)
+        {
+            // A node that went missing left a gap in the table: walk it as it stands.
+            while (point < last && along[point] < d) point++;
+            return point;
+        }
+        while (point < last)
+        {
+            int mid = (point + last) >> 1;
+            if (along[mid] < d) point = mid + 1;
+            else last = mid;
+        }
+        return point;
     }
 
     static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>

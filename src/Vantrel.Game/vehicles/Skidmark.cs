@@ -142,7 +142,8 @@ public sealed class Skidmark : Component, ISkidmarks
 
     protected override void OnAfterFrame()
     {
-        if (!updated) return;
+        // The ring fills either way (a replay watched later starts it afresh); only the mesh waits for somebody to see it.
+        if (!updated || !Runtime.Watched) return;
         updated = false;
         marksMesh.SetVertices(vertices);
         marksMesh.SetNormals(normals);

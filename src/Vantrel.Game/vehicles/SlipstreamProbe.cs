@@ -14,6 +14,8 @@ public static class SlipstreamProbe
     public static bool InSlipstream(PhysicsWorld physics, List<Collider> ownColliders, Vector3 origin, Vector3 direction,
         float reach, float currentSpeed, float motorInput)
     {
+        // Slow or off the throttle no wake pulls, so there is nothing to look for.
+        if (!SlipstreamRule.CanPush(currentSpeed, motorInput)) return false;
         // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
         float skip = DistanceOutOf(ownColliders, origin, direction);
         if (skip >= reach) return false;

@@ -13,5 +13,8 @@ public static class SlipstreamRule
     /// "IgnoreCollision" layer, while this bike throttles faster than 40 units.
     /// </summary>
     public static bool Pushes(int hitLayer, bool hitIsRacer, float currentSpeed, float motorInput) =>
-        hitLayer != Layers.NameToLayer(GameLayers.IgnoreCollision) && hitIsRacer && currentSpeed > MinimumSpeed && motorInput > 0f;
+        hitLayer != Layers.NameToLayer(GameLayers.IgnoreCollision) && hitIsRacer && CanPush(currentSpeed, motorInput);
+
+    /// <summary>Whether a wake could pull the bike at all now, whatever lies ahead: on the throttle, faster than 40 units.</summary>
+    public static bool CanPush(float currentSpeed, float motorInput) => currentSpeed > MinimumSpeed && motorInput > 0f;
 }

@@ -112,4 +112,22 @@ public class RayTreeTests
     }
 
     static float Next(Random random, float half) => (float)(random.NextDouble() * 2 - 1) * half;
+
+    // A unit box from (0,0,0) to (1,1,1) against rays: origin, direction, reach; whether it meets the box and where it enters.
+    [Theory]
+    [InlineData(-2f, 0.5f, 0.5f, 1f, 0f, 0f, 10f, true, 2f)]       // straight in through a face
+    [InlineData(-2f, 0.5f, 0.5f, 1f, 0f, 0f, 1.5f, false, 0f)]     // stops short of it
+    [InlineData(-2f, 0.5f, 0.5f, 1f, 0f, 0f, 2f, true, 2f)]        // reaches exactly its face
+    [InlineData(0.5f, 0.5f, 0.5f, 0f, -1f, 0f, 0.1f, true, 0f)]    // starts inside: enters at once
+    [InlineData(2f, 0.5f, 0.5f, 1f, 0f, 0f, 10f, false, 0f)]       // the box lies behind
+    [InlineData(-2f, 1.5f, 0.5f, 1f, 0f, 0f, 10f, false, 0f)]      // parallel to a face, beside the slab
+    [InlineData(-1f, -1f, 0.5f, 0.70710677f, 0.70710677f, 0f, 10f, true, 1.4142135f)] // in through an edge
+    [InlineData(-1f, -0.5f, 0.5f, 0.70710677f, 0.70710677f, 0f, 10f, true, 1.4142135f)] // slanting in through a face
+    public void A_ray_meets_a_box_where_and_only_where_it_should(float ox, float oy, float oz, float dx, float dy, float dz, float reach, bool meets, float enters)
+    {
+        var o = new Vector3(ox, oy, oz);
+        var inv = StaticRayTree.InverseDirection(new Vector3(dx, dy, dz));
+        Assert.Equal(meets, StaticRayTree.Enter(Vector3.Zero, Vector3.One, o, inv, reach, out float enter));
+        if (meets) Assert.Equal(enters, enter, 1e-5f);
+    }
 }

@@ -226,4 +226,28 @@ public class UiWidgetTests
         public void OnPointerDown(PointerEventData e) => Pressed = true;
         public void OnPointerUp(PointerEventData e) => Pressed = false;
     }
+
+    [Fact]
+    public void A_label_written_from_characters_reads_them_back_and_makes_its_string_once_per_change()
+    {
+        Label? label = null;
+        using var world = new TestWorld(s => label = UiFactory.Label(UiFactory.Canvas(s).Transform, "Clock", "Lap 1", Vector2.Zero, Vector2.Zero, new Vector2(200, 50), 30f, TextAnchor.MiddleLeft, Color.White));
+        var clock = label!;
+        Span<char> buffer = stackalloc char[32];
+        "Current 01:15:50".AsSpan().CopyTo(buffer);
+        clock.SetText(buffer[..16]);
+        Assert.Equal("Current 01:15:50", clock.Chars.ToString());
+        var text = clock.Text;
+        Assert.Equal("Current 01:15:50", text);
+        clock.SetText("Current 01:15:50");          // the same characters again: the string stands
+        Assert.Same(text, clock.Text);
+        clock.SetText("Current 01:15:52 and longer than the buffer was");
+        Assert.Equal("Current 01:15:52 and longer than the buffer was", clock.Text);
+        clock.SetText("Lap");                        // shorter: nothing of the longer text is left behind
+        Assert.Equal("Lap", clock.Text);
+        clock.Text = "Total 03:10:55";               // and a string written after the characters replaces them
+        Assert.Equal("Total 03:10:55", clock.Chars.ToString());
+        clock.Text = null!;
+        Assert.Equal(0, clock.Chars.Length);
+    }
 }
