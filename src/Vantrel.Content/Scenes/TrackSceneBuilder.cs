@@ -181,17 +181,23 @@ public sealed partial class TrackSceneBuilder
         var natural = lake is { } pond ? pond.Carve(shape) : shape;
         var heights = new float[n * n];
         var gravel = new float[n * n];
-        float low = float.MaxValue, high = float.MinValue;
-        for (int iz = 0; iz < n; iz++)
+        // Each point looks for its nearest stretch of road (~30,000 points, ~0.2 s on one core): the rows go side by
+        // side. Every point depends on nothing but the track, so the ground is the same however they are shared out.
+        Parallel.For(0, n, iz =>
+        {
             for (int ix = 0; ix < n; ix++)
             {
                 var p = new Vector3(origin.X + ix * cell, 0, origin.Z + iz * cell);
-                float h = RoadMesher.GroundHeight(layout.Path, p, natural, out float edge);
-                heights[iz * n + ix] = h;
-                low = MathF.Min(low, h);
-                high = MathF.Max(high, h);
+                heights[iz * n + ix] = RoadMesher.GroundHeight(layout.Path, p, natural, out float edge);
                 gravel[iz * n + ix] = GravelWeight(p, edge);
             }
+        });
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (float h in heights)
+        {
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
         GroundHeights = new HeightGrid(origin, cell, n, n, heights);
 
         var ground = scene.CreateObject("Ground");
