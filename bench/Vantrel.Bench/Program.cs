@@ -10,6 +10,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "window": return Vantrel.Bench.Races.WindowRaceBenchmark.Run(args);
     case "window-ride": return Vantrel.Bench.Races.WindowRideBenchmark.Run(args);
     case "sweep": return Vantrel.Bench.Races.TrackSweep.Run(args);
+    case "pace": return Vantrel.Bench.Races.PaceSweep.Run(args);
     case "startup": return Vantrel.Bench.Races.StartupBenchmark.Run(args);
     case "replay-memory": return Vantrel.Bench.ReplayRecordingBenchmarks.RunLongRace(args);
     default:
