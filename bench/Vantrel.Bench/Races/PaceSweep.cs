@@ -11,7 +11,7 @@ namespace Vantrel.Bench.Races;
 /// every racer has finished. Prints per race the lap averages of the finishers (slowest, mean, fastest, km/h), the
 /// finish spread (last finisher's time over the winner's), how often a rider left the course on the ground tracks
 /// (through or on top of a barrier) and fell from a sky road (over the lip and down), and who did not finish.
-/// In the environment, PACE_TRACE=1 logs every fall and lip crossing; PACE_SPEEDS=NAME (or a grid index) logs a
+/// In the environment, PACE_TRACE=1 logs every fall, lip crossing and put-back; PACE_SPEEDS=NAME (or a grid index) logs a
 /// racer's speeds and line twice a second (PACE_EVERY=N steps between lines).
 /// Run: dotnet bench/Vantrel.Bench/bin/Release/net10.0/Vantrel.Bench.dll pace [seeds] [laps] [track...]
 /// </summary>
@@ -48,6 +48,7 @@ public static class PaceSweep
         var path = new TrackPath(track.ControlPoints);
         var gone = new bool[racers.Count];
         var lipped = new bool[racers.Count];
+        var leftAt = new float[racers.Count];
         int leftCourse = 0, falls = 0;
         int frame = 0;
         race.RunUntil(() =>
@@ -66,6 +67,7 @@ public static class PaceSweep
                 bool overLip = track.NoGround && lateral > f.Width * 0.5f + 0.6f;
                 if (overLip && !lipped[i] && Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
                     Console.Error.WriteLine($"    {r.SceneObject.Name} over the lip at {path.NearestDistance(p):0} m ({1f / MathF.Max(1e-4f, MathF.Abs(f.Curvature)):0} m bend), {p.Y - f.Position.Y:0.0} m above the road, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
+                if (overLip && !lipped[i] && !gone[i]) leftAt[i] = path.NearestDistance(p);
                 lipped[i] = overLip;
                 bool outside = track.NoGround
                     ? p.Y < f.Position.Y - 3f
@@ -77,6 +79,8 @@ public static class PaceSweep
                     if (Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
                         Console.Error.WriteLine($"    {r.SceneObject.Name} off at {path.NearestDistance(p):0} m, {lateral:0.0} m out, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
                 }
+                if (gone[i] && !outside && track.NoGround && Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
+                    Console.Error.WriteLine($"    {r.SceneObject.Name} put back at {path.NearestDistance(p):0} m, over the lip at {leftAt[i]:0} m");
                 gone[i] = outside;
             }
             return racers.All(r => r.finishedRace || r.knockedOut);

@@ -69,7 +69,7 @@ public partial class PlayerControl : Component, IPlayerDriver
     {
         var race = RaceManager.instance;
         if (race is null || !race.IsAlive) return;
-        if (GetComponent<Statistics>()?.lastPassedNode is { } node) race.RespawnRacer(SceneObject, node, 3f);
+        if (GetComponent<Statistics>()?.PutBackNode is { } node) race.RespawnRacer(SceneObject, node, 3f);
     }
 
     /// <summary>Braking always wins over the throttle. A package's own controller reads its own input.</summary>

@@ -16,8 +16,8 @@ public class FallVolume : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var root = other.Transform.Root.SceneObject;
-        if (root.GetComponent<Statistics>() is not { } stats || stats.lastPassedNode is null) return;
+        if (root.GetComponent<Statistics>()?.PutBackNode is not { } node) return;
         if (RaceManager.instance is not { } race) return;
-        race.RespawnRacer(root, stats.lastPassedNode, ghostSeconds);
+        race.RespawnRacer(root, node, ghostSeconds);
     }
 }

@@ -42,8 +42,19 @@ public partial class Statistics : Component
     float registerDistance = 10f;
     float reviveTimer;
     float wrongwayTimer;
-    /// <summary>Respawn point: the node before the last node reached.</summary>
+    /// <summary>The node before the last node reached.</summary>
     public Transform? lastPassedNode;
+    int lastPassedIndex;
+    /// <summary>
+    /// Places on the road, not fallen below it, taken every <see cref="RoadSampleSeconds"/>: the latest and the one
+    /// before it. A racer is seen to have fallen only once it is well below the road, some way on from the lip.
+    /// </summary>
+    Vector3 roadSample, earlierRoadSample;
+    float roadSampleTimer;
+    ProgressTracker? tracker;
+    /// <summary>Metres below its route point a racer counts as fallen off the road (the low side of a banked bend is not).</summary>
+    const float FallenDepth = 2.5f;
+    const float RoadSampleSeconds = 0.5f;
     /// <summary>The racer's look-ahead point on the route, set by its progress tracker.</summary>
     public Transform? target;
     /// <summary>Index of the next node to reach.</summary>
@@ -84,6 +95,10 @@ public partial class Statistics : Component
         passednodes.Clear();
         for (int i = 0; i < path.Count; i++) passednodes.Add(false);
         lastPassedNode = path.Count > 0 ? path[0] : null;
+        lastPassedIndex = 0;
+        tracker = GetComponent<ProgressTracker>();
+        roadSample = earlierRoadSample = Transform.Position;
+        roadSampleTimer = 0f;
 
         CollectCheckpoints();
 
@@ -120,7 +135,8 @@ public partial class Statistics : Component
     protected override void OnFrame()
     {
         if (race is null || !race.IsAlive) return;
-        TrackNodes();
+        // A racer fallen below the road passes no nodes, however far on it drops.
+        if (KeepRoadPosition()) TrackNodes();
         RunTimers();
         DetectWrongWay();
         CheckRespawn();
@@ -143,11 +159,49 @@ public partial class Statistics : Component
             for (int k = 0; k <= reached; k++)
             {
                 passednodes[currentNodeNumber] = true;
-                lastPassedNode = path[(currentNodeNumber - 1 + path.Count) % path.Count];
+                lastPassedIndex = (currentNodeNumber - 1 + path.Count) % path.Count;
+                lastPassedNode = path[lastPassedIndex];
                 currentNodeNumber = (currentNodeNumber + 1) % path.Count;
             }
         }
         passedAllNodes = passednodes[^1];
+    }
+
+    /// <summary>Samples the racer's place while it is on the road; false while it has fallen below it.</summary>
+    bool KeepRoadPosition()
+    {
+        var position = Transform.Position;
+        if (tracker is not null && position.Y < tracker.progressPoint.position.Y - FallenDepth) return false;
+        roadSampleTimer += Time.DeltaTime;
+        if (roadSampleTimer < RoadSampleSeconds) return true;
+        roadSampleTimer = 0f;
+        earlierRoadSample = roadSample;
+        roadSample = position;
+        return true;
+    }
+
+    /// <summary>
+    /// Where a put-back goes: the last node passed, or, when the racer was on the road before it half a second to
+    /// a second before it was last seen there (the look-ahead point runs 20 m and more ahead, and a falling racer
+    /// still moves on before it is seen below the road), the nearest node behind that place.
+    /// </summary>
+    public Transform? PutBackNode
+    {
+        get
+        {
+            if (lastPassedNode is null || path.Count < 2) return lastPassedNode;
+            int index = lastPassedIndex;
+            int steps = Math.Min(NodesSkippable + 2, path.Count - 1);
+            for (int k = 0; k < steps && !IsBehind(index, earlierRoadSample); k++) index = (index - 1 + path.Count) % path.Count;
+            return path[index];
+        }
+    }
+
+    /// <summary>The node is at or behind <paramref name="position"/> along the route.</summary>
+    bool IsBehind(int index, Vector3 position)
+    {
+        var node = path[index].Position;
+        return Vector3.Dot(position - node, path[(index + 1) % path.Count].Position - node) >= 0f;
     }
 
     /// <summary>How many nodes ahead of the next one the look-ahead point may be found at and count them all.</summary>
@@ -225,7 +279,7 @@ public partial class Statistics : Component
         reviveTimer += Time.DeltaTime;
         if (reviveTimer >= 5f)
         {
-            if (lastPassedNode is not null) race!.RespawnRacer(SceneObject, lastPassedNode, 3f);
+            if (PutBackNode is { } node) race!.RespawnRacer(SceneObject, node, 3f);
             reviveTimer = 0f;
         }
     }

@@ -43,7 +43,7 @@ public class WorldFloor : Component
     void PutBack(Statistics stats)
     {
         var racer = stats.SceneObject;
-        var node = stats.lastPassedNode;
+        var node = stats.PutBackNode;
         if (node is null) return;
         rescues++;
         Log.Info($"{stats.racerDetails.racerName} fell below the world and was put back on the road at {node.SceneObject.Name}.");
