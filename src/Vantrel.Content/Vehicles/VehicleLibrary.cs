@@ -23,7 +23,7 @@ public static class VehicleLibrary
 
     const string QuadName = "Tangerine Quad";
 
-    static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(() => BuildOpponents(1f), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(BuildOpponents, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The computer riders' vehicles of the other classes, by class, each set built on first use.</summary>
     static readonly ConcurrentDictionary<float, Lazy<IReadOnlyList<SceneObject>>> lowerClasses = new();
@@ -36,7 +36,7 @@ public static class VehicleLibrary
 
     /// <summary>
     /// The computer riders' vehicles of a class, a share of the line-up's own (1 gives <see cref="OpponentTemplates"/>):
-    /// the same vehicles under the same names, their top speed, engine and brakes scaled by the share the way the
+    /// variants of the same vehicles under the same names, their top speed, engine and brakes scaled by the share the way the
     /// shop's upgrades scale a vehicle. A race scales its copies by the player's upgrades and the track's offset on
     /// top, as it does every computer rider.
     /// </summary>
@@ -44,18 +44,21 @@ public static class VehicleLibrary
     {
         if (share == 1f) return OpponentTemplates;
         if (!(share > 0f && share < 4f)) throw new ArgumentOutOfRangeException(nameof(share), share, "a class is a positive share of the line-up's");
-        return lowerClasses.GetOrAdd(share, s => new Lazy<IReadOnlyList<SceneObject>>(() => BuildOpponents(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return lowerClasses.GetOrAdd(share, s => new Lazy<IReadOnlyList<SceneObject>>(() => OfClass(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    static SceneObject[] BuildOpponents(float share)
-    {
-        var templates = BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
+    static SceneObject[] BuildOpponents() =>
+        BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
             .Append(QuadTemplate.Build(QuadLivery, QuadName))
             .Concat(CarLineup.Opponents.Select(entry => CarTemplate.Build(entry, VehicleDriver.Computer))).ToArray();
-        if (share != 1f)
-            foreach (var template in templates) template.GetComponent<IVehicleController>()?.ApplyUpgrades(share, share, share);
-        return templates;
-    }
+
+    /// <summary>Variants of the line-up's templates (sharing their models), scaled to the class.</summary>
+    static SceneObject[] OfClass(float share) => OpponentTemplates.Select(own =>
+    {
+        var variant = Templates.Variant(own);
+        variant.GetComponent<IVehicleController>()?.ApplyUpgrades(share, share, share);
+        return variant;
+    }).ToArray();
 
     /// <summary>The resource path of a player's bike.</summary>
     public static string PlayerPath(string name) => PlayerFolder + name;
