@@ -25,8 +25,8 @@ public static class VehicleLibrary
 
     static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(BuildOpponents, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The computer riders' vehicles of the other classes, by class, each set built on first use.</summary>
-    static readonly ConcurrentDictionary<float, Lazy<IReadOnlyList<SceneObject>>> lowerClasses = new();
+    /// <summary>The computer riders' vehicles of the other classes, by class, each set made on first use.</summary>
+    static readonly ConcurrentDictionary<float, Lazy<IReadOnlyList<SceneObject>>> otherClasses = new();
 
     /// <summary>The player's bikes, then the car, in showroom order; each template's name is its resource name.</summary>
     public static IReadOnlyList<SceneObject> PlayerTemplates => players.Value;
@@ -44,7 +44,7 @@ public static class VehicleLibrary
     {
         if (share == 1f) return OpponentTemplates;
         if (!(share > 0f && share < 4f)) throw new ArgumentOutOfRangeException(nameof(share), share, "a class is a positive share of the line-up's");
-        return lowerClasses.GetOrAdd(share, s => new Lazy<IReadOnlyList<SceneObject>>(() => OfClass(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return otherClasses.GetOrAdd(share, s => new Lazy<IReadOnlyList<SceneObject>>(() => OfClass(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     static SceneObject[] BuildOpponents() =>
