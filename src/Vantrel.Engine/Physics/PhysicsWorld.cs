@@ -181,6 +181,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in obj.Components)
         {
             if (c is not Collider col || col.world != this) continue;
+            // The rays keep the still world's shapes by layer.
+            if (col.inStaticRays) staticRaysDirty = true;
             var rb = col.attachedBody?.rb ?? col.staticBody;
             rb?.ClearContactCache();
         }

@@ -11,4 +11,6 @@ public static class GameLayers
     /// <summary>Markers seen only by the minimap camera.</summary>
     public const string Minimap = "Minimap";
     public const string Ghost = "Ghost";
+    /// <summary>What the riders ride on (asphalt, kerbs, verges, the land): a surface, not an obstacle.</summary>
+    public const string Ground = "Ground";
 }
