@@ -18,8 +18,7 @@ internal sealed class PhysicsRayProbe : IRayProbe
     PhysicsRayProbe(Scene scene)
     {
         this.scene = scene;
-        int ground = Layers.NameToLayer(GameLayers.Ground);
-        mask = Layers.Everything & ~(1 << Layers.IgnoreRaycast) & (ground >= 0 ? ~(1 << ground) : Layers.Everything);
+        mask = GameLayers.SensorMask();
     }
 
     public static IRayProbe For(Scene scene) => new PhysicsRayProbe(scene);
