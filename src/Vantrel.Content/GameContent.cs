@@ -17,6 +17,7 @@ public static class GameContent
         ContentLayers.Register();
         content.RuntimeReady += GameInput.Install;
         content.RuntimeReady += DisplaySettings.ApplyStored;
+        content.RuntimeReady += GraphicsLevel.ApplyStored;
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));

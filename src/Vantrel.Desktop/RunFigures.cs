@@ -16,6 +16,17 @@ public sealed class RunFigures
     long lastTimestamp;
     float[] frameMilliseconds = new float[4096];
     int frameCount;
+    // The collections counted at the end of the previous frame, and the hitches kept for the report.
+    int lastCollections;
+    readonly Hitch[] hitches = new Hitch[MaxHitchesKept];
+    int hitchCount;
+    float timedMilliseconds;
+
+    /// <summary>A slow frame: when it started (ms after the frames began), how long it took, the collections during it.</summary>
+    readonly record struct Hitch(float StartMilliseconds, float Milliseconds, int Collections, int Gen2);
+
+    /// <summary>The report lists at most this many hitches.</summary>
+    public const int MaxHitchesKept = 64;
 
     public RunFigures()
     {
@@ -28,15 +39,25 @@ public sealed class RunFigures
     public TimeSpan Elapsed => Stopwatch.GetElapsedTime(startTimestamp);
 
     /// <summary>Starts timing frames from now (after the first scene has loaded).</summary>
-    public void BeginFrames() => lastTimestamp = Stopwatch.GetTimestamp();
+    public void BeginFrames()
+    {
+        lastTimestamp = Stopwatch.GetTimestamp();
+        lastCollections = GC.CollectionCount(0);
+    }
 
     /// <summary>Records the wall time since the previous call as one frame.</summary>
     public void FrameDone()
     {
         long now = Stopwatch.GetTimestamp();
         if (frameCount == frameMilliseconds.Length) Array.Resize(ref frameMilliseconds, frameMilliseconds.Length * 2);
-        frameMilliseconds[frameCount++] = (float)Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
+        float ms = (float)Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
+        frameMilliseconds[frameCount++] = ms;
         lastTimestamp = now;
+        int collections = GC.CollectionCount(0);
+        if (ms > HitchMilliseconds && timedMilliseconds >= 1000f && hitchCount < hitches.Length)
+            hitches[hitchCount++] = new Hitch(timedMilliseconds, ms, collections - lastCollections, GC.CollectionCount(2));
+        lastCollections = collections;
+        timedMilliseconds += ms;
     }
 
     public int FramesTimed => frameCount;
@@ -80,7 +101,30 @@ public sealed class RunFigures
             ["max"] = Round(sorted[^1]),
             ["maxAfterFirstSecond"] = Round(maxLater),
             ["hitchesAfterFirstSecond"] = overLater,
+            ["hitches"] = HitchList(),
         };
+    }
+
+    /// <summary>
+    /// The frames over <see cref="HitchMilliseconds"/> after the first second: when each started (seconds after the
+    /// frames began), its length and the garbage collections (any generation; gen 2 counted since the run began)
+    /// that ran during it — enough to tell a collection from a stall of another kind.
+    /// </summary>
+    JsonArray HitchList()
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < hitchCount; i++)
+        {
+            var h = hitches[i];
+            list.Add(new JsonObject
+            {
+                ["atSeconds"] = Math.Round(h.StartMilliseconds / 1000.0, 3),
+                ["ms"] = Round(h.Milliseconds),
+                ["collections"] = h.Collections,
+                ["gen2Total"] = h.Gen2 - startCollections[2],
+            });
+        }
+        return list;
     }
 
     /// <summary>A frame longer than this is a hitch a player sees (milliseconds).</summary>

@@ -89,8 +89,18 @@ public sealed class RaylibBackend : IBackend
         double now = clock.Elapsed.TotalSeconds;
         float delta = (float)(now - lastTick);
         lastTick = now;
+        // The frame that sent a new scene to the GPU is a long one nobody played through: the game does not catch
+        // up on it (a quarter of a second of physics steps and frame hooks at once, 60-90 ms, the next frame).
+        if (pipeline is { WarmedUp: true })
+        {
+            pipeline.WarmedUp = false;
+            return Math.Clamp(delta, 0f, LoadFrameDelta);
+        }
         return Math.Clamp(delta, 0f, options.MaxFrameDelta);
     }
+
+    /// <summary>The game time the frame after a scene's first frame takes at most: one frame at 60 a second.</summary>
+    public const float LoadFrameDelta = 1f / 60f;
 
     public void PollInput(Runtime runtime)
     {

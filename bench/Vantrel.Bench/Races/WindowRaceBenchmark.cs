@@ -49,6 +49,9 @@ public static class WindowRaceBenchmark
             double frames = (double)json["frames"]!, wall = (double)json["wallSeconds"]!, load = (double)json["sceneLoadSeconds"]!;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}; after the first second max {(double)t["maxAfterFirstSecond"]!:0.0}, {(int)t["hitchesAfterFirstSecond"]!} frames over 100 ms; start-up {(double)json["startupSeconds"]!:0.00} s"));
+            if (t["hitches"] is JsonArray { Count: > 0 } hitches)
+                Console.WriteLine("  hitches (s after the first frame: ms, collections during it): " + string.Join(", ", hitches.Select(h =>
+                    string.Create(CultureInfo.InvariantCulture, $"{(double)h!["atSeconds"]!:0.00}: {(double)h["ms"]!:0}{((int)h["collections"]! > 0 ? $" GC×{(int)h["collections"]!}" : "")}"))));
             if (window is not null)
             {
                 Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters; " +

@@ -9,7 +9,7 @@ namespace Vantrel.Content.Scenes;
 public sealed partial class TrackSceneBuilder
 {
     /// <summary>Size of the minimap's picture in pixels; the HUD shows it in a corner.</summary>
-    public const int MinimapSize = 512;
+    public const int MinimapSize = 320;
 
     static readonly string[] MusicByIndex = ["MusicDesert", "MusicGrass", "MusicSnow", "MusicSky"];
 
@@ -66,6 +66,9 @@ public sealed partial class TrackSceneBuilder
         cine.Enabled = false;
         cineObj.AddComponent<CinematicCamera>().CameraPositionsParent = positions.Transform;
 
+        // On a player's first start the first race measures the machine and stores the graphics level it can hold.
+        scene.CreateObject("Quality Probe", rig.Transform).AddComponent<QualityProbe>();
+
         // The minimap: an orthographic camera high above the player, drawn into a texture the HUD shows.
         var mapObj = scene.CreateObject("Minimap Camera");
         mapObj.Transform.Rotation = MathX.FromEuler(90f, 0f, 0f);
@@ -79,6 +82,8 @@ public sealed partial class TrackSceneBuilder
         map.BackgroundColor = new Color(0.08f, 0.1f, 0.12f, 0.85f);
         MinimapTexture = new RenderTexture(MinimapSize, MinimapSize, name: "Minimap");
         map.TargetTexture = MinimapTexture;
+        // The map's pointers move a pixel or so a frame: thirty pictures a second look the same and cost half at 60 fps.
+        map.MaxRenderRate = 30f;
         map.Depth = -10f;
         map.Enabled = false;
         var follow = mapObj.AddComponent<MinimapFollowTarget>();

@@ -20,9 +20,11 @@ public static class VehicleLibrary
             .Concat(CarLineup.Player.Select(entry => CarTemplate.Build(entry, VehicleDriver.Player))).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
+    const string QuadName = "Tangerine Quad";
+
     static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(
         () => BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
-            .Append(QuadTemplate.Build(QuadLivery, "Tangerine Quad"))
+            .Append(QuadTemplate.Build(QuadLivery, QuadName))
             .Concat(CarLineup.Opponents.Select(entry => CarTemplate.Build(entry, VehicleDriver.Computer))).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -35,10 +37,36 @@ public static class VehicleLibrary
     /// <summary>The resource path of a player's bike.</summary>
     public static string PlayerPath(string name) => PlayerFolder + name;
 
+    /// <summary>The names of <see cref="PlayerTemplates"/>, in the same order, known before any is built.</summary>
+    public static IReadOnlyList<string> PlayerNames { get; } =
+        [.. BikeLineup.Player.Select(b => b.Name), .. CarLineup.Player.Select(c => c.Name)];
+
+    /// <summary>The names of <see cref="OpponentTemplates"/>, in the same order.</summary>
+    public static IReadOnlyList<string> OpponentNames { get; } =
+        [.. BikeLineup.Opponents.Select(b => b.Name), QuadName, .. CarLineup.Opponents.Select(c => c.Name)];
+
+    /// <summary>
+    /// Registers the templates by name and starts building them on the thread pool (about 0.2 s): the menus need
+    /// none, and a race asks for them only when it spawns its racers, waiting for the build if it is still running.
+    /// </summary>
     public static void Register(ContentRegistry content)
     {
-        foreach (var bike in PlayerTemplates) content.Resources.AddTemplate(PlayerFolder + bike.Name, bike);
-        foreach (var rival in OpponentTemplates) content.Resources.AddTemplate(OpponentFolder + rival.Name, rival);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            // A failure here comes out again where the templates are first asked for.
+            try { _ = players.Value; _ = opponents.Value; }
+            catch (Exception) { }
+        });
+        for (int i = 0; i < PlayerNames.Count; i++)
+        {
+            int index = i;
+            content.Resources.AddTemplate(PlayerFolder + PlayerNames[i], () => PlayerTemplates[index]);
+        }
+        for (int i = 0; i < OpponentNames.Count; i++)
+        {
+            int index = i;
+            content.Resources.AddTemplate(OpponentFolder + OpponentNames[i], () => OpponentTemplates[index]);
+        }
         content.Scenes.Register(VehicleShowroom.SceneName, VehicleShowroom.BuildAll);
     }
 

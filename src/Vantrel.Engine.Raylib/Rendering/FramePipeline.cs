@@ -31,12 +31,14 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         shaders = new ShaderLibrary();
         gpu = new GpuResources(runtime.Log);
         billboards = new BillboardDrawer(gpu, fontPath);
-        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log);
+        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log, Profiler);
         shadows.Prepare();
         if (!shadows.Supported) runtime.Log.Warning("The graphics driver cannot compare depth textures: shadows are off.");
     }
 
     public int CamerasDrawn { get; private set; }
+    /// <summary>Set when a frame sent a newly loaded scene to the GPU (a long frame); the backend clears it.</summary>
+    public bool WarmedUp { get; set; }
     public int DrawCalls => drawer.DrawCalls;
     public int ObjectsDrawn => drawer.Objects;
     public int TrianglesDrawn => drawer.Triangles;
@@ -55,7 +57,11 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         drawer.ResetCounters();
         var active = runtime.SceneLoader.Active.Rendering;
         var persistent = runtime.SceneLoader.Persistent.Rendering;
-        if (!ReferenceEquals(warmed, runtime.SceneLoader.Active)) WarmUp(runtime.SceneLoader.Active);
+        if (!ReferenceEquals(warmed, runtime.SceneLoader.Active))
+        {
+            WarmUp(runtime.SceneLoader.Active);
+            WarmedUp = true;
+        }
 
         cameras.Clear();
         foreach (var c in active.Cameras) cameras.Add(c);
@@ -90,8 +96,10 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         screenHeight = viewHeight;
 
         CamerasDrawn = 0;
+        float delta = runtime.Time.UnscaledDeltaTime;
         foreach (var c in cameras)
         {
+            if (!c.TakeRenderTurn(delta)) continue;
             int triangles = drawer.Triangles, calls = drawer.DrawCalls;
             drawer.Draw(c, runtime, viewFbo, viewWidth, viewHeight);
             CamerasDrawn++;

@@ -40,6 +40,8 @@ internal sealed unsafe class UiFonts : IDisposable
         public Font Font;
         public long LastUse;
         public bool Owned;
+        /// <summary>Outline atlases made from this font, by outline width in sixteenths of a pixel (no texture: none fits); each shares the font's glyph tables.</summary>
+        public readonly List<(int Key, Font Font)> Outlines = new(2);
     }
 
     public UiFonts(Log log)
@@ -99,6 +101,91 @@ internal sealed unsafe class UiFonts : IDisposable
         return e.Font;
     }
 
+    /// <summary>
+    /// A copy of the font (<paramref name="font"/>, made here) whose atlas holds each glyph's outline ring: the
+    /// glyph's coverage spread to the eight offsets of radius <paramref name="width"/> pixels, combined as eight
+    /// opaque passes of it at those offsets would blend. One pass of it draws what the eight passes drew; false when
+    /// the ring would not fit in the atlas's padding around each glyph (a wider outline keeps its eight passes).
+    /// </summary>
+    public bool TryOutline(FontStyle style, int pixels, float width, out Font outline)
+    {
+        outline = default;
+        pixels = Math.Clamp(pixels, MinPixels, MaxPixels);
+        if (!cache.TryGetValue(((int)style << 16) | pixels, out var e) || !e.Owned) return false;
+        // Widths a sixteenth of a pixel apart give the same whole-pixel offsets, and one look-up per label a frame.
+        int key = (int)MathF.Round(width * 16f);
+        foreach (var (k, f) in e.Outlines)
+            if (k == key) { outline = f; return f.Texture.Id != 0; }
+        outline = e.Font;
+        outline.Texture = default;
+        var offsets = OutlineOffsets(key / 16f);
+        int reach = 0;
+        foreach (var (dx, dy) in offsets) reach = Math.Max(reach, Math.Max(Math.Abs(dx), Math.Abs(dy)));
+        if (reach > 0 && reach <= e.Font.GlyphPadding)
+        {
+            outline.Texture = SpreadAtlas(e.Font.Texture, offsets);
+            if (outline.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(outline.Texture, TextureFilter.Bilinear);
+        }
+        // Kept also when none could be made, so the eight passes are chosen without trying again.
+        e.Outlines.Add((key, outline));
+        return outline.Texture.Id != 0;
+    }
+
+    /// <summary>The eight whole-pixel offsets an outline of <paramref name="width"/> pixels is drawn at (as a pass rounds them).</summary>
+    public static (int Dx, int Dy)[] OutlineOffsets(float width)
+    {
+        var offsets = new (int, int)[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * (MathF.PI / 4f);
+            offsets[k] = ((int)MathF.Round(MathF.Cos(a) * width), (int)MathF.Round(MathF.Sin(a) * width));
+        }
+        return offsets;
+    }
+
+    /// <summary>
+    /// The outline ring's coverage for a coverage map: 1 − Π(1 − a(p − o)) over the offsets, which is what opaque
+    /// passes at those offsets leave when blended over each other. Rows of <paramref name="width"/>, row-major.
+    /// </summary>
+    public static byte[] Spread(ReadOnlySpan<byte> alpha, int width, int height, (int Dx, int Dy)[] offsets)
+    {
+        var result = new byte[alpha.Length];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                float clear = 1f;
+                foreach (var (dx, dy) in offsets)
+                {
+                    int sx = x - dx, sy = y - dy;
+                    if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
+                    clear *= 1f - alpha[sy * width + sx] / 255f;
+                }
+                result[y * width + x] = (byte)MathF.Round((1f - clear) * 255f);
+            }
+        return result;
+    }
+
+    static Raylib_cs.Texture2D SpreadAtlas(Raylib_cs.Texture2D atlas, (int Dx, int Dy)[] offsets)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            if (image.Data == null) return default;
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Span<Raylib_cs.Color>(image.Data, image.Width * image.Height);
+            var alpha = new byte[pixels.Length];
+            for (int i = 0; i < pixels.Length; i++) alpha[i] = pixels[i].A;
+            // Texture rows are stored as drawn; the offsets are screen pixels, y down, as the atlas's rows run.
+            var ring = Spread(alpha, image.Width, image.Height, offsets);
+            for (int i = 0; i < pixels.Length; i++) pixels[i] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, ring[i]);
+            return Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     void EvictOldest(int keep)
     {
         int oldestKey = -1;
@@ -108,7 +195,7 @@ internal sealed unsafe class UiFonts : IDisposable
         if (oldestKey < 0) return;
         var entry = cache[oldestKey];
         cache.Remove(oldestKey);
-        if (entry.Owned) Raylib_cs.Raylib.UnloadFont(entry.Font);
+        Release(entry);
     }
 
     /// <summary>The glyph index of a codepoint in a font made here (the same table for every size).</summary>
@@ -150,9 +237,16 @@ internal sealed unsafe class UiFonts : IDisposable
         return map;
     }
 
+    static void Release(Entry e)
+    {
+        foreach (var (_, f) in e.Outlines) if (f.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(f.Texture);
+        e.Outlines.Clear();
+        if (e.Owned) Raylib_cs.Raylib.UnloadFont(e.Font);
+    }
+
     public void Dispose()
     {
-        foreach (var e in cache.Values) if (e.Owned) Raylib_cs.Raylib.UnloadFont(e.Font);
+        foreach (var e in cache.Values) Release(e);
         cache.Clear();
     }
 }

@@ -22,7 +22,8 @@ internal sealed unsafe class UiImages : IDisposable
     {
         var color = image.DrawColor;
         var rt = image.RectTransform;
-        bool hasBorder = image.BorderWidth > 0f && image.BorderColor.A > 0f;
+        // A border faded out with its group (the on-screen buttons away from the mouse) is not drawn at all.
+        bool hasBorder = image.BorderWidth > 0f && image.BorderColor.A * image.GroupAlpha > 0.003f;
         if (color.A <= 0.003f && !hasBorder) return;
         float scale = rt.ScreenScale;
 

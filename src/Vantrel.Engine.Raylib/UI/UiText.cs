@@ -69,7 +69,10 @@ internal sealed unsafe class UiText
         {
             var oc = ToRay(label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A));
             float w = MathF.Max(1f, label.OutlineWidth * scale);
-            for (int k = 0; k < 8; k++)
+            // An opaque outline is one pass of the font's outline atlas; a fading one (or one too wide for it) eight.
+            if (oc.A == 255 && fonts.TryOutline(label.FontStyle, px, w, out var ring))
+                Pass(ring, text, px, spacing, box, top, lineHeight, column, Vector2.Zero, oc, useTags: false);
+            else for (int k = 0; k < 8; k++)
             {
                 float a = k * (MathF.PI / 4f);
                 Pass(font, text, px, spacing, box, top, lineHeight, column, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, oc, useTags: false);

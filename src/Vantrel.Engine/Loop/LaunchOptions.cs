@@ -33,4 +33,11 @@ public sealed record LaunchOptions
     public string? Quality { get; init; }
     /// <summary>Developer aids on: the keyboard flies the screenshot camera.</summary>
     public bool Developer { get; init; }
+
+    /// <summary>
+    /// A run nobody plays: it stops by itself or drives itself, or writes a screenshot or a report (tests, benchmarks,
+    /// recordings). Such a run keeps the settings it is given and measures nothing on the player's behalf.
+    /// </summary>
+    public bool Unattended => Headless || AutoDrive || Frames is not null || Seconds is not null || UntilFinish
+        || ScreenshotPath is not null || ReportPath is not null;
 }

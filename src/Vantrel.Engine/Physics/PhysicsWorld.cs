@@ -40,17 +40,34 @@ public sealed partial class PhysicsWorld : IDisposable
             // riders ended up. This mode solves them in a repeatable order.
             SolveMode = SolveMode.Deterministic,
         };
+        world.DynamicTree.Filter = PairFilter;
         layerChanged = OnLayerChanged;
         InitQueries();
     }
 
     public Scene Scene { get; }
 
+    /// <summary>
+    /// The broad phase's pair test: the library's (no two shapes of one body), and no two still bodies either —
+    /// they never collide, and the ground's and the road's triangles overlapping one another made some 90,000 such
+    /// pairs at the first step, which the library then pruned a few hundred a step (20-40 ms a step over the first
+    /// three seconds of every race) and whose table it kept at 262,144 slots, walked every step, for the rest of it.
+    /// </summary>
+    static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static })
+            return false;
+        return World.DefaultDynamicTreeFilter(a, b);
+    }
+
     public Vector3 Gravity
     {
         get => world.Gravity.ToN();
         set => world.Gravity = value.ToJ();
     }
+
+    /// <summary>Pairs of shapes whose boxes overlap that the broad phase keeps for the narrow phase.</summary>
+    internal int BroadPhasePairs => world.DynamicTree.HashSetInfo.Count;
 
     /// <summary>Number of physics steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -252,6 +269,9 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Orientation = (c.AlwaysStatic ? Quaternion.Identity : t.Rotation).ToJ();
         ApplyMaterial(rb, c.EffectiveMaterial);
         foreach (var s in c.shapes) AddShape(rb, s);
+        // Still shapes never move by themselves (a moved collider moves its body, which updates their boxes): the
+        // broad phase need not refresh their boxes every step.
+        foreach (var s in c.shapes) world.DynamicTree.DeactivateProxy(s);
         c.staticBody = rb;
         if (!c.IsTrigger) staticRaysDirty = true;
         c.poseStamp = Stamp(t, null);

@@ -33,7 +33,13 @@ public sealed class Camera : Component
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
     /// <summary>Draw into this texture instead of the screen.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => targetTexture;
+        set { if (!ReferenceEquals(value, targetTexture)) drawnOnce = false; targetTexture = value; }
+    }
+
+    RenderTexture? targetTexture;
     /// <summary>Whether the scene's fog shows in this view (off for a map that shows a picture taken through fog already).</summary>
     public bool Fog { get; set; } = true;
     /// <summary>
@@ -41,6 +47,36 @@ public sealed class Camera : Component
     /// scenery taken once and shown for the rest of the scene (a minimap's backdrop), without the racers in it.
     /// </summary>
     public bool StaticOnly { get; set; }
+
+    /// <summary>
+    /// At most this many pictures a second for a camera that draws into a texture (0: every frame). The texture keeps
+    /// its last picture in between: a minimap at 30 a second draws every other frame at 60 frames a second, every
+    /// frame at 30, and three frames in four at 40. Screen cameras draw every frame whatever the value.
+    /// </summary>
+    public float MaxRenderRate
+    {
+        get => maxRenderRate;
+        set => maxRenderRate = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    float maxRenderRate;
+    float renderCredit;
+    bool drawnOnce;
+
+    /// <summary>
+    /// Whether the camera draws in a frame of <paramref name="delta"/> seconds, by <see cref="MaxRenderRate"/>; the
+    /// first frame always draws (the texture has no picture before it).
+    /// </summary>
+    internal bool TakeRenderTurn(float delta)
+    {
+        if (maxRenderRate <= 0f || TargetTexture is null) return true;
+        if (!drawnOnce) { drawnOnce = true; return true; }
+        renderCredit += MathF.Max(0f, delta) * maxRenderRate;
+        if (renderCredit < 1f - 1e-3f) return false;
+        // What is left over counts towards the next picture, up to one: a long frame gives no burst afterwards.
+        renderCredit = Math.Clamp(renderCredit - 1f, 0f, 1f);
+        return true;
+    }
 
     /// <summary>The part of the target drawn into, 0..1 from the lower-left corner (a minimap in a corner: (0.75, 0.7, 0.23, 0.28)).</summary>
     public ViewRect Rect

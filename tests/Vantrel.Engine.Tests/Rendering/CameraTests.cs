@@ -124,4 +124,38 @@ public class CameraTests
         Assert.Empty(world.Runtime.Graphics.PendingScreenshots);
         Assert.True(world.Runtime.Log.Contains("headless"));
     }
+
+    [Theory]
+    // rate a second, frame length, frames: the pictures drawn
+    [InlineData(30f, 1f / 60f, 60, 30)]   // every other frame
+    [InlineData(30f, 1f / 40f, 40, 30)]   // three frames in four
+    [InlineData(30f, 1f / 30f, 30, 30)]   // every frame
+    [InlineData(30f, 0.25f, 8, 8)]        // slow frames: every frame, no burst after them
+    [InlineData(0f, 1f / 60f, 60, 60)]    // no cap
+    [InlineData(-5f, 1f / 60f, 60, 60)]   // a nonsense cap is no cap
+    public void A_texture_camera_draws_at_most_its_rate(float rate, float frame, int frames, int drawn)
+    {
+        var (world, cam) = Make(Vector3.Zero, Quaternion.Identity);
+        using var _ = world;
+        cam.TargetTexture = new RenderTexture(64, 64);
+        cam.MaxRenderRate = rate;
+        int count = 0;
+        for (int i = 0; i < frames; i++) if (cam.TakeRenderTurn(frame)) count++;
+        Assert.Equal(drawn, count);
+    }
+
+    [Fact]
+    public void A_capped_camera_draws_its_first_frame_and_a_new_target_at_once_and_the_screen_always()
+    {
+        var (world, cam) = Make(Vector3.Zero, Quaternion.Identity);
+        using var _ = world;
+        cam.MaxRenderRate = 1f;
+        Assert.True(cam.TakeRenderTurn(0.01f));   // the screen: every frame
+        Assert.True(cam.TakeRenderTurn(0.01f));
+        cam.TargetTexture = new RenderTexture(64, 64);
+        Assert.True(cam.TakeRenderTurn(0.01f));
+        Assert.False(cam.TakeRenderTurn(0.01f));
+        cam.TargetTexture = new RenderTexture(32, 32);
+        Assert.True(cam.TakeRenderTurn(0.01f));
+    }
 }

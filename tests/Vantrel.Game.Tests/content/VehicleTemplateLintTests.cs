@@ -37,6 +37,16 @@ public class VehicleTemplateLintTests
 
     static SceneObject Load(string path) => registry.Value.Resources.LoadTemplate(path) ?? throw new Xunit.Sdk.XunitException($"'{path}' is not registered");
 
+    [Theory]
+    [MemberData(nameof(TemplatePaths))]
+    public void A_template_registered_before_it_is_built_is_the_one_its_path_names(string path)
+    {
+        // The paths are registered from the line-ups' names while the templates build on the thread pool.
+        var template = Load(path);
+        Assert.Equal(path[(path.IndexOf('/') + 1)..], template.Name);
+        Assert.True(template.IsTemplate);
+    }
+
     [Fact]
     public void Six_player_bikes_and_every_computer_rider_are_registered_under_their_folders()
     {

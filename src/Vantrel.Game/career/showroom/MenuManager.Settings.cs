@@ -6,17 +6,13 @@ public partial class MenuManager
 {
     const string TouchWord = PreferenceKeys.TouchControls, TiltWord = PreferenceKeys.TiltControls;
 
-    /// <summary>The settings widgets show what is stored, a stored graphics level is applied again, and each
-    /// control is wired to write its key the moment it changes.</summary>
+    /// <summary>The settings widgets show what is stored (the graphics level is the one the run draws at: the
+    /// stored one was applied at start-up, see <see cref="GraphicsLevel"/>), and each control is wired to write its
+    /// key the moment it changes.</summary>
     void LoadSettings()
     {
         var prefs = Runtime.Preferences;
         var quality = Runtime.Graphics.Quality;
-        if (prefs.HasKey(PreferenceKeys.GraphicLevel))
-        {
-            int level = prefs.GetInt(PreferenceKeys.GraphicLevel);
-            if ((uint)level < (uint)quality.LevelCount) quality.SetQualityLevel(level, applyExpensiveGraphicChanges);
-        }
         float volume = prefs.HasKey(PreferenceKeys.MasterVolume) ? prefs.GetFloat(PreferenceKeys.MasterVolume) : 1f;
         // The menus' own sounds play at the player's volume too, with or without a sound manager in the scene.
         Runtime.Audio.ListenerVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
