@@ -21,7 +21,7 @@ public static class GameContent
         Data.RacerNames.Register(content.Resources);
         foreach (var track in TrackLibrary.All)
             content.Scenes.Register(track.SceneName, TrackSceneBuilder.For(track));
-        VehicleLibrary.Register(content);
+        VehicleLibrary.Register(content, TrackLibrary.All.Select(t => t.OpponentClass));
         Showroom.ShowroomScene.Register(content);
         Menus.CareerScenes.Register(content);
         content.StartScene = Menus.SplashScreenScene.SceneName;

@@ -9,7 +9,8 @@ namespace Vantrel.Bench.Races;
 /// `pace` mode: how fast the field rides. On every lap track (or those named), for each seed, seven AI riders and
 /// the player on autodrive race the laps twice, once on new bikes and once with every bike fully upgraded, until
 /// every racer has finished. Prints per race the lap averages of the finishers (slowest, mean, fastest, km/h), the
-/// finish spread (last finisher's time over the winner's), how often a rider left the course on the ground tracks
+/// finish spread (last finisher's time over the winner's), the top speeds the race gave the computer riders
+/// (slowest–fastest) beside the player's, where the player on autodrive finished among them, how often a rider left the course on the ground tracks
 /// (through or on top of a barrier) and fell from a sky road (over the lip and down), and who did not finish.
 /// In the environment, PACE_TRACE=1 logs every fall, lip crossing and put-back; PACE_SPEEDS=NAME (or a grid index) logs a
 /// racer's speeds and line twice a second (PACE_EVERY=N steps between lines).
@@ -27,8 +28,8 @@ public static class PaceSweep
         int laps = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
         var tracks = args.Length > 3 ? TrackLibrary.LapTracks.Where(t => args.Skip(3).Contains(t.SceneName)).ToArray() : TrackLibrary.LapTracks;
         Console.WriteLine($"pace: {Opponents} AI riders + the player on autodrive, {laps} laps");
-        Console.WriteLine("| track | bikes | seed | finished | lap average slowest / mean / fastest, km/h | player km/h | spread | left the course | falls |");
-        Console.WriteLine("|---|---|---:|---:|---|---:|---:|---:|---:|");
+        Console.WriteLine("| track | bikes | seed | finished | lap average slowest / mean / fastest, km/h | player km/h | AI top / player top, km/h | player's place | spread | left the course | falls |");
+        Console.WriteLine("|---|---|---:|---:|---|---:|---|---:|---:|---:|---:|");
         foreach (var track in tracks)
             foreach (bool upgraded in new[] { false, true })
                 for (int seed = 1; seed <= seeds; seed++)
@@ -44,6 +45,8 @@ public static class PaceSweep
         race.RunUntil(() => { racers.Clear(); scene.FindAll(racers); return racers.Count > Opponents; }, 10);
         if (upgraded) Upgrade(track, racers);
         race.RunUntil(() => race.RaceStarted, 60);
+        var aiTops = racers.Where(r => !r.CompareTag("Player")).Select(r => r.GetComponent<IVehicleController>()?.TopSpeed ?? 0f).ToArray();
+        float playerTop = racers.FirstOrDefault(r => r.CompareTag("Player"))?.GetComponent<IVehicleController>()?.TopSpeed ?? 0f;
 
         var path = new TrackPath(track.ControlPoints);
         var gone = new bool[racers.Count];
@@ -92,12 +95,14 @@ public static class PaceSweep
         var times = finishers.Select(r => r.TotalTimeCounter).Order().ToArray();
         var player = finishers.FirstOrDefault(r => r.CompareTag("Player"));
         string Km(float v) => v.ToString("0", CultureInfo.InvariantCulture);
+        string place = player is null ? "dnf" : $"{finishers.OrderBy(r => r.TotalTimeCounter).ToList().IndexOf(player) + 1} of {racers.Count}";
         string averages = speeds.Length == 0 ? "–" : $"{Km(speeds[0])} / {Km(speeds.Average())} / {Km(speeds[^1])}";
         Console.Error.WriteLine($"  {track.SceneName} {(upgraded ? "upgraded" : "new")} seed {seed}: " + string.Join(", ",
             racers.Select(r => $"{r.SceneObject.Name} {(r.finishedRace && !r.knockedOut ? Km(distance / r.TotalTimeCounter * 3.6f) : "dnf")}")));
         string spread = times.Length == 0 ? "–" : (times[^1] / times[0]).ToString("0.00", CultureInfo.InvariantCulture);
         return $"| {track.SceneName} | {(upgraded ? "upgraded" : "new")} | {seed} | {finishers.Count} of {racers.Count} | {averages} | " +
-               $"{(player is null ? "–" : Km(distance / player.TotalTimeCounter * 3.6f))} | {spread} | {leftCourse} | {falls} |";
+               $"{(player is null ? "–" : Km(distance / player.TotalTimeCounter * 3.6f))} | " +
+               $"{(aiTops.Length == 0 ? "–" : $"{Km(aiTops.Min())}–{Km(aiTops.Max())}")} / {Km(playerTop)} | {place} | {spread} | {leftCourse} | {falls} |";
     }
 
     /// <summary>Every racer as the race would scale it with fully upgraded player factors instead of a new game's.</summary>

@@ -97,7 +97,7 @@ public sealed partial class TrackSceneBuilder
         race.totalRacers = 8;
         race.aiDifficulty = AiDifficulty.Hard;
         race.aiTuning = track.AiTuning;
-        Vehicles.VehicleLibrary.Equip(race);
+        Vehicles.VehicleLibrary.Equip(race, track.OpponentClass);
         race.raceRewards = RewardTables.For(track.SceneName);
         race.racerName = Hud.RacerMarkers.NameLabel();
         race.playerPointer = Hud.RacerMarkers.PlayerPointer();

@@ -4,8 +4,8 @@ namespace Vantrel.Content.Tracks;
 
 /// <summary>
 /// The pace of a track's slowest rider on a new game, which a checkpoint race's clock must allow for. Every
-/// racer is scaled by the player's upgrade factors (a half on a new game) and the computer riders by the track's
-/// offset on top, so the slowest is the slower of a new player bike and the slowest computer vehicle so scaled.
+/// racer is scaled by the player's upgrade factors (a half on a new game) and the computer riders, of the track's
+/// class, by the track's offset on top, so the slowest is the slower of a new player bike and the slowest computer vehicle so scaled.
 /// Upgrades only make the field faster, so a budget set for this pace holds for every later race too.
 /// </summary>
 public static class FieldPace
@@ -22,7 +22,8 @@ public static class FieldPace
     {
         float player = BikeLineup.Player.Min(b => b.Tuning.TopSpeed) * SaveData.BaseUpgrade;
         if (track.AiTuning is not { } tuning) return player / 3.6f;
-        float computer = MathF.Min(BikeLineup.Opponents.Min(b => b.Tuning.TopSpeed), QuadTemplate.TopSpeed) * (SaveData.BaseUpgrade + tuning.Offset);
+        float computer = MathF.Min(BikeLineup.Opponents.Min(b => b.Tuning.TopSpeed), QuadTemplate.TopSpeed)
+            * track.OpponentClass * (SaveData.BaseUpgrade + tuning.Offset);
         return MathF.Min(player, computer) / 3.6f;
     }
 

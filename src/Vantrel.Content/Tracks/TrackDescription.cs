@@ -67,6 +67,13 @@ public sealed class TrackDescription
     public PropScatter[] Props { get; init; } = [];
     /// <summary>How much stronger than the player's upgrades the computer riders are here; none races the player alone.</summary>
     public TrackAiTuning? AiTuning { get; init; }
+    /// <summary>
+    /// The class of the computer riders' vehicles here, as a share of the line-up's (which is the player's class):
+    /// the race scales them by the player's upgrades plus the track's offset, so at 1/(1 + offset) a fully upgraded
+    /// player meets an even field, and a new player one faster than a new bike by offset/(1 + offset) of the class
+    /// (a sixth on Desert, a quarter on Greenvale and the desert reversed, even where the offset is nought).
+    /// </summary>
+    public float OpponentClass => 1f / (1f + (AiTuning?.Offset ?? 0f));
     /// <summary>The computer riders the track takes: a full grid where it has AI tuning, none on a course ridden alone.</summary>
     public int MaxOpponents => AiTuning is null ? 0 : TrackLayout.GridSlots - 1;
     /// <summary>Index of the music loop the sound manager plays.</summary>

@@ -39,9 +39,10 @@ public static class BikeLineup
     ];
 
     /// <summary>
-    /// The computer riders' bikes, one per team livery. Their tuning sits at about seven tenths of the player's bikes:
-    /// the race scales every computer rider by the player's own upgrade factors plus the track's offset, so on the
-    /// hardest tracks they start a little ahead of a new bike and end a little behind a fully upgraded one.
+    /// The computer riders' bikes, one per team livery, of the player's class (235–260 km/h fully upgraded). A track
+    /// gives its computer riders these bikes at its own class (<see cref="Tracks.TrackDescription.OpponentClass"/>),
+    /// and the race scales every computer rider by the player's own upgrade factors plus the track's offset, so a
+    /// new bike meets a field a little faster than itself and a fully upgraded one an even field.
     /// </summary>
     public static IReadOnlyList<BikeSpec> Opponents { get; } =
     [

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Vantrel.Content.Art.Meshes;
 using Vantrel.Engine;
 
@@ -22,17 +23,42 @@ public static class VehicleLibrary
 
     const string QuadName = "Tangerine Quad";
 
-    static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(
-        () => BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
-            .Append(QuadTemplate.Build(QuadLivery, QuadName))
-            .Concat(CarLineup.Opponents.Select(entry => CarTemplate.Build(entry, VehicleDriver.Computer))).ToArray(),
-        LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<IReadOnlyList<SceneObject>> opponents = new(BuildOpponents, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The computer riders' vehicles of the other classes, by class, each set made on first use.</summary>
+    static readonly ConcurrentDictionary<float, Lazy<IReadOnlyList<SceneObject>>> otherClasses = new();
 
     /// <summary>The player's bikes, then the car, in showroom order; each template's name is its resource name.</summary>
     public static IReadOnlyList<SceneObject> PlayerTemplates => players.Value;
 
     /// <summary>The computer drivers' vehicles in grid order: the bikes in their liveries, the quad, then the cars.</summary>
     public static IReadOnlyList<SceneObject> OpponentTemplates => opponents.Value;
+
+    /// <summary>
+    /// The computer riders' vehicles of a class, a share of the line-up's own (1 gives <see cref="OpponentTemplates"/>):
+    /// variants of the same vehicles under the same names, their top speed, engine and brakes scaled by the share the way the
+    /// shop's upgrades scale a vehicle. A race scales its copies by the player's upgrades and the track's offset on
+    /// top, as it does every computer rider.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> OpponentTemplatesOfClass(float share)
+    {
+        if (share == 1f) return OpponentTemplates;
+        if (!(share > 0f && share < 4f)) throw new ArgumentOutOfRangeException(nameof(share), share, "a class is a positive share of the line-up's");
+        return otherClasses.GetOrAdd(share, s => new Lazy<IReadOnlyList<SceneObject>>(() => OfClass(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    static SceneObject[] BuildOpponents() =>
+        BikeLineup.Opponents.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Computer))
+            .Append(QuadTemplate.Build(QuadLivery, QuadName))
+            .Concat(CarLineup.Opponents.Select(entry => CarTemplate.Build(entry, VehicleDriver.Computer))).ToArray();
+
+    /// <summary>Variants of the line-up's templates (sharing their models), scaled to the class.</summary>
+    static SceneObject[] OfClass(float share) => OpponentTemplates.Select(own =>
+    {
+        var variant = Templates.Variant(own);
+        variant.GetComponent<IVehicleController>()?.ApplyUpgrades(share, share, share);
+        return variant;
+    }).ToArray();
 
     /// <summary>The resource path of a player's bike.</summary>
     public static string PlayerPath(string name) => PlayerFolder + name;
@@ -46,15 +72,22 @@ public static class VehicleLibrary
         [.. BikeLineup.Opponents.Select(b => b.Name), QuadName, .. CarLineup.Opponents.Select(c => c.Name)];
 
     /// <summary>
-    /// Registers the templates by name and starts building them on the thread pool (about 0.2 s): the menus need
-    /// none, and a race asks for them only when it spawns its racers, waiting for the build if it is still running.
+    /// Registers the templates by name and starts building them on the thread pool (about 0.2 s), then the
+    /// computer riders' vehicles of the other classes the tracks give them: the menus need none, and a race asks
+    /// for them only when it spawns its racers, waiting for the build if it is still running.
     /// </summary>
-    public static void Register(ContentRegistry content)
+    public static void Register(ContentRegistry content, IEnumerable<float> opponentClasses)
     {
+        var classes = opponentClasses.Distinct().ToArray();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             // A failure here comes out again where the templates are first asked for.
-            try { _ = players.Value; _ = opponents.Value; }
+            try
+            {
+                _ = players.Value;
+                _ = opponents.Value;
+                foreach (float share in classes) _ = OpponentTemplatesOfClass(share);
+            }
             catch (Exception) { }
         });
         for (int i = 0; i < PlayerNames.Count; i++)
@@ -72,11 +105,12 @@ public static class VehicleLibrary
 
     /// <summary>
     /// Gives a race its vehicles: the player's bike (the race makes the player's racer from the template the
-    /// preferences name, this one only when they name none that exists) and a fresh list of the computer riders' templates.
+    /// preferences name, this one only when they name none that exists) and a fresh list of the computer riders'
+    /// templates of the track's class (<see cref="OpponentTemplatesOfClass"/>).
     /// </summary>
-    public static void Equip(RaceManager race)
+    public static void Equip(RaceManager race, float opponentClass = 1f)
     {
         race.playerCar = PlayerTemplates[0];
-        race.opponentCars = [.. OpponentTemplates];
+        race.opponentCars = [.. OpponentTemplatesOfClass(opponentClass)];
     }
 }

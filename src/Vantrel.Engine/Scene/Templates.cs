@@ -36,7 +36,22 @@ public static class Templates
     public static SceneObject Copy(SceneObject template, Scene scene) =>
         Copy(template, scene, template.Transform.LocalPosition, template.Transform.LocalRotation);
 
-    static SceneObject CloneObject(SceneObject source, Scene scene, Dictionary<object, object> map)
+    /// <summary>
+    /// A template made from another: a copy in no scene, under the template's own name, whose component values
+    /// can then be set apart from the original's (a variant), sharing its meshes, materials and clips.
+    /// </summary>
+    public static SceneObject Variant(SceneObject template)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"'{template.Name}' is in a scene; a variant is made from a template.", nameof(template));
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var root = CloneObject(template, null, map);
+        foreach (var pair in map.ToArray())
+            if (pair.Key is Component source)
+                RemapFields(source, (Component)pair.Value, map);
+        return root;
+    }
+
+    static SceneObject CloneObject(SceneObject source, Scene? scene, Dictionary<object, object> map)
     {
         var copy = new SceneObject(source.Name) { Scene = scene, Tag = source.Tag, Layer = source.Layer };
         if (!source.ActiveSelf) copy.SetActiveSilently(false);

@@ -146,4 +146,32 @@ public class LifecycleTests
         Assert.Equal(42, ch.Secret);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
     }
+
+    [Fact]
+    public void A_variant_is_a_template_of_its_own_that_copies_like_the_original()
+    {
+        using var world = new TestWorld();
+        var template = new SceneObject("Bike");
+        var wheel = new SceneObject("Wheel");
+        wheel.Transform.SetParent(template.Transform);
+        wheel.Transform.LocalPosition = new(0, 0.3f, 0.7f);
+        var h = template.AddComponent<Holder>();
+        h.Inside = wheel; h.Points.Add(wheel.Transform); h.SetSecret(42);
+
+        var variant = Templates.Variant(template);
+        variant.GetComponent<Holder>()!.SetSecret(21);
+        Assert.True(variant.IsTemplate);
+        Assert.Equal("Bike", variant.Name);
+        Assert.Equal(42, h.Secret);
+        Assert.Same(variant.Transform.GetChild(0).SceneObject, variant.GetComponent<Holder>()!.Inside);
+        Assert.Same(wheel, h.Inside);
+
+        var copy = Templates.Copy(variant, world.Scene, new(1, 2, 3), System.Numerics.Quaternion.Identity);
+        var ch = copy.GetComponent<Holder>()!;
+        Assert.Equal(21, ch.Secret);
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, ch.Inside);
+        Assert.Same(ch.Inside!.Transform, ch.Points[0]);
+        Assert.Equal(new System.Numerics.Vector3(1, 2.3f, 3.7f), ch.Inside.Transform.Position);
+        Assert.Throws<ArgumentException>(() => Templates.Variant(copy));
+    }
 }

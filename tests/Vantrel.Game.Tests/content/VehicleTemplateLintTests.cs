@@ -195,16 +195,29 @@ public class VehicleTemplateLintTests
         Assert.True(handL.Position.X < 0f && handR.Position.X > 0f && footL.Position.X < 0f && footR.Position.X > 0f);
     }
 
-    [Fact]
-    public void Equip_gives_a_race_the_first_player_bike_and_its_own_list_of_rivals()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    public void Equip_gives_a_race_the_first_player_bike_and_its_own_list_of_rivals_of_the_class(float share)
     {
         var race = new SceneObject("Race").AddComponent<RaceManager>();
-        VehicleLibrary.Equip(race);
+        VehicleLibrary.Equip(race, share);
         Assert.Same(VehicleLibrary.PlayerTemplates[0], race.playerCar);
-        Assert.Equal(VehicleLibrary.OpponentTemplates, race.opponentCars);
+        Assert.Equal(VehicleLibrary.OpponentTemplatesOfClass(share), race.opponentCars);
+        // The same riders under the same names (a saved replay finds its riders' templates by name), scaled as a whole.
+        Assert.Equal(VehicleLibrary.OpponentNames, race.opponentCars.Select(t => t.Name));
+        for (int i = 0; i < race.opponentCars.Count; i++)
+        {
+            Assert.Equal(TopSpeed(VehicleLibrary.OpponentTemplates[i]) * share, TopSpeed(race.opponentCars[i]), 0.01f);
+            Assert.True(share == 1f || !ReferenceEquals(VehicleLibrary.OpponentTemplates[i], race.opponentCars[i]), "a class of its own is a set of its own");
+        }
         race.opponentCars.RemoveAt(0);   // spawning in order uses templates up; the library's list is not touched
-        Assert.Equal(race.opponentCars.Count + 1, VehicleLibrary.OpponentTemplates.Count);
+        Assert.Equal(race.opponentCars.Count + 1, VehicleLibrary.OpponentTemplatesOfClass(share).Count);
     }
+
+    /// <summary>A template's top speed, km/h (a bike reads its tuning until it is set up).</summary>
+    static float TopSpeed(SceneObject template) =>
+        template.GetComponent<Motorbike_Controller>() is { } bike ? bike.tuning.TopSpeed : template.GetComponent<IVehicleController>()!.TopSpeed;
 
     static Vector3 Goal(SceneObject root, string name) => root.Transform.GetDescendantsNamed(name).Single().Position;
 

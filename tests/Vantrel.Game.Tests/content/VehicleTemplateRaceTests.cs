@@ -54,13 +54,13 @@ public class VehicleTemplateRaceTests
         race.opponentCars.Clear();
         var slots = new List<Transform>();
         race.spawnpointContainer!.Transform.GetDescendants(slots);
-        var rivals = VehicleLibrary.OpponentTemplates;
+        var rivals = VehicleLibrary.OpponentTemplatesOfClass(track.OpponentClass);
+        // Fully upgraded: the player's factors plus the track's offset.
+        float tuning = SaveData.FullUpgrade + track.AiTuning!.Value.Offset;
         for (int i = 0; i < Math.Min(slots.Count, rivals.Count); i++)
         {
             var racer = Templates.Copy(rivals[i], scene, slots[i].Position, slots[i].Rotation);
-            const float grassTuning = 1.32f;
-            racer.GetComponent<Motorbike_Controller>()?.ApplyUpgrades(grassTuning, grassTuning, grassTuning);
-            if (racer.GetComponent<QuadBike_Controller>() is { } quad) { quad.maxSpeed *= grassTuning; quad.engineTorque *= grassTuning; }
+            racer.GetComponent<IVehicleController>()?.ApplyUpgrades(tuning, tuning, tuning);
             racers.Add((racer, racer.GetComponent<Statistics>()!));
         }
     }
