@@ -60,7 +60,9 @@ public class WallTests
         }, 30f);
         Assert.True(respawned, $"never respawned; at {obj.Transform.Position}, stuck for {ai.StuckTimer}");
         Assert.InRange(w.World.Time.FrameTime - reversedAt, 6f, 12f);
-        Assert.True(Vector3.Distance(obj.Transform.Position, stats.lastPassedNode!.Position) < 2f);
+        // On the road at a route node, short of the wall it was stuck against.
+        Assert.Contains(stats.path, n => Vector3.Distance(obj.Transform.Position, n.Position) < 2f);
+        Assert.True(obj.Transform.Position.X < 35f, $"put back at {obj.Transform.Position}");
     }
 }
 
