@@ -22,10 +22,9 @@ public sealed partial class TrackSceneBuilder
         // Grandstands along the main straight, outside the right-hand barrier, and one at the hardest braking point.
         for (int i = 0; i < 2; i++)
             Stand(near, TracksideBuilder.Grandstand((uint)(track.Seed + i), 32f), FinishLine(-52f + i * 36f), side: 1f, offset: BeyondBarrier + 3f);
-        if (layout.BrakeZones.Length > 0)
+        if (layout.BrakeZones.Where(z => !z.Kicker).MinBy(z => z.TargetSpeed) is { Length: > 0 } hardest)
         {
-            var hardest = layout.BrakeZones.MinBy(z => z.TargetSpeed);
-            float apex = hardest.Start.Distance + 70f;
+            float apex = hardest.Apex;
             Stand(near, TracksideBuilder.Grandstand((uint)track.Seed + 5, 28f), apex, OutsideOf(apex), BeyondBarrier + 14f);
         }
 
@@ -37,7 +36,8 @@ public sealed partial class TrackSceneBuilder
         // At every braking point: a marshal post and a tyre wall on the outside of the bend.
         foreach (var zone in layout.BrakeZones)
         {
-            float apex = zone.Start.Distance + 70f;
+            if (zone.Kicker) continue;
+            float apex = zone.Apex;
             float outside = OutsideOf(apex);
             Stand(near, marshalPost.Value, apex - 20f, outside, BeyondBarrier + 4f);
             for (float d = apex - 30f; d < apex + 20f; d += 8f)
@@ -261,7 +261,7 @@ public sealed partial class TrackSceneBuilder
 
     static float Yaw(TrackFrame f) => MathF.Atan2(f.Forward.X, f.Forward.Z);
 
-    float GroundAt(Vector3 p) => GroundHeights?.At(p.X, p.Z) ?? p.Y;
+    float GroundAt(Vector3 p) => DrawnGround?.HeightAt(p.X, p.Z) ?? p.Y;
 
     /// <summary>Metres from a point to the nearest road's edge (negative on the road).</summary>
     float RoadClearance(Vector3 p)

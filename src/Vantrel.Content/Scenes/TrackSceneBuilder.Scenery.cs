@@ -76,7 +76,7 @@ public sealed partial class TrackSceneBuilder
                 }
                 else
                 {
-                    pos.Y = GroundHeights?.At(pos.X, pos.Z) ?? f.Position.Y;
+                    pos.Y = DrawnGround?.HeightAt(pos.X, pos.Z) ?? f.Position.Y;
                 }
                 var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(pos);
                 batch.Add(models[random.Next(models.Length)], world);

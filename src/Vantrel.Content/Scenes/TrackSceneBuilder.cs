@@ -181,6 +181,7 @@ public sealed partial class TrackSceneBuilder
         var natural = lake is { } pond ? pond.Carve(shape) : shape;
         var heights = new float[n * n];
         var gravel = new float[n * n];
+        var fromRoad = new float[n * n];
         // Each point looks for its nearest stretch of road (~30,000 points, ~0.2 s on one core): the rows go side by
         // side. Every point depends on nothing but the track, so the ground is the same however they are shared out.
         Parallel.For(0, n, iz =>
@@ -190,6 +191,7 @@ public sealed partial class TrackSceneBuilder
                 var p = new Vector3(origin.X + ix * cell, 0, origin.Z + iz * cell);
                 heights[iz * n + ix] = RoadMesher.GroundHeight(layout.Path, p, natural, out float edge);
                 gravel[iz * n + ix] = GravelWeight(p, edge);
+                fromRoad[iz * n + ix] = edge;
             }
         });
         float low = float.MaxValue, high = float.MinValue;
@@ -220,23 +222,20 @@ public sealed partial class TrackSceneBuilder
         terrain.SetAlphamap([new TerrainLayer(open), new TerrainLayer(Surfaces.Gravel.Name)], weights);
         ground.AddComponent<TerrainCollider>().SharedMaterial = Surfaces.OffRoad(track.Theme);
 
-        // What the player sees: the same heights as a lit mesh, its two layers blended by a control map.
-        var g = new MeshBuilder();
-        for (int iz = 0; iz < n; iz++)
-            for (int ix = 0; ix < n; ix++)
-            {
-                float h = heights[iz * n + ix];
-                float hl = heights[iz * n + Math.Max(ix - 1, 0)], hr = heights[iz * n + Math.Min(ix + 1, n - 1)];
-                float hd = heights[Math.Max(iz - 1, 0) * n + ix], hu = heights[Math.Min(iz + 1, n - 1) * n + ix];
-                var normal = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-                g.AddVertex(new Vector3(ix * cell, h - low, iz * cell), normal, new Vector2(ix / (n - 1f), iz / (n - 1f)), Vector4.One);
-            }
-        for (int iz = 0; iz < n - 1; iz++)
-            for (int ix = 0; ix < n - 1; ix++)
-            {
-                int a = iz * n + ix, b = a + n, c = b + 1, d = a + 1;
-                g.AddQuad(a, b, c, d);
-            }
+        // What the player sees: the same heights as a lit mesh, its two layers blended by a control map; full grid
+        // detail where the riders are (the road, the run-offs, the slopes blending into the land) and near a lake's
+        // shore, coarser steps further out, where the land is only ever seen from afar.
+        DrawnGround = new GroundMesh(GroundHeights, (bx, bz) =>
+        {
+            float nearest = float.MaxValue;
+            for (int iz = bz * GroundMesh.BlockCells; iz <= Math.Min(n - 1, (bz + 1) * GroundMesh.BlockCells); iz++)
+                for (int ix = bx * GroundMesh.BlockCells; ix <= Math.Min(n - 1, (bx + 1) * GroundMesh.BlockCells); ix++)
+                    nearest = MathF.Min(nearest, fromRoad[iz * n + ix]);
+            var middle = new Vector2(origin.X + (bx + 0.5f) * GroundMesh.BlockCells * cell, origin.Z + (bz + 0.5f) * GroundMesh.BlockCells * cell);
+            if (lake is { } water && Vector2.Distance(middle, new Vector2(water.Centre.X, water.Centre.Z)) < water.Radius / 0.8f + LakeShore) return 0;
+            return nearest < FullDetailGround ? 0 : nearest < HalfDetailGround ? 1 : 2;
+        });
+        var g = DrawnGround.Build(low);
         var control = new Texture2D(n, n, "Ground Control") { WrapMode = TextureWrapMode.Clamp, MipMaps = false };
         var pixels = new Color32[n * n];
         for (int i = 0; i < pixels.Length; i++)
@@ -326,6 +325,16 @@ public sealed partial class TrackSceneBuilder
 
     /// <summary>The ground's heights, for placing scenery and for the physics terrain.</summary>
     internal HeightGrid? GroundHeights { get; private set; }
+    /// <summary>The ground as drawn (coarser away from the road): what props stand on.</summary>
+    internal GroundMesh? DrawnGround { get; private set; }
+
+    /// <summary>
+    /// Metres from the road's edge within which the drawn ground keeps every grid cell (past the run-offs and the
+    /// slopes that blend the road into the land), and within which it keeps every other one.
+    /// </summary>
+    const float FullDetailGround = 45f, HalfDetailGround = 110f;
+    /// <summary>Metres beyond a lake's edge that the ground keeps full detail, so the carved shore stays under the water line.</summary>
+    const float LakeShore = 60f;
 
     /// <summary>Gives an object a static triangle collider of its geometry with a named surface.</summary>
     static void Solid(SceneObject obj, MeshBuilder geometry, SurfaceMaterial surface)

@@ -5,8 +5,11 @@ namespace Vantrel.Content.Tracks;
 /// <summary>A place along the road with its pose: where a scene object stands.</summary>
 public readonly record struct Placement(float Distance, Vector3 Position, Quaternion Rotation, float Width);
 
-/// <summary>A stretch of road before a tight bend where riders should slow to <see cref="TargetSpeed"/> (km/h-ish units of the AI).</summary>
-public readonly record struct BrakeZonePlacement(Placement Start, float Length, float TargetSpeed);
+/// <summary>
+/// A stretch of road where riders keep to <see cref="TargetSpeed"/> (km/h-ish units of the AI): the tight part of a
+/// bend, whose tightest point is <see cref="Apex"/> along the road, or the run-up to a drop's kicker.
+/// </summary>
+public readonly record struct BrakeZonePlacement(Placement Start, float Length, float TargetSpeed, float Apex, bool Kicker = false);
 
 /// <summary>
 /// The count-down of a checkpoint race, from the track: the seconds on the clock at the start (the race
@@ -144,10 +147,12 @@ public sealed class TrackLayout
 
     BrakeZonePlacement[] FindBrakeZones(float start)
     {
-        // Walk the lap; a bend whose radius drops under the threshold gets a zone that begins 70 m before
-        // its tightest point. The target speed follows from the radius: a bike corners at about
-        // sqrt(a * r) m/s, a being a little under the cornering a full steer input asks for, in km/h.
-        float cornering = MotorbikeTuning.Default.Cornering * 0.85f;
+        // Walk the lap; a bend whose radius drops under the threshold gets a zone over its tight part: from a
+        // little before the turn-in (never more than MaxZoneLead before its tightest point) to half way out of
+        // it. The target speed is what a computer rider plans that radius with (its share of the bike's
+        // cornering: speed = sqrt(a * r)), so the zone is a ceiling where the bend is tight and no reason to
+        // brake early: riders brake for the bend from the route's own bends ahead.
+        float cornering = MotorbikeTuning.Default.Cornering * AiDriving.CornerGripShare;
         var zones = new List<BrakeZonePlacement>();
         float step = 4f;
         float d = 0f;
@@ -164,14 +169,42 @@ public sealed class TrackLayout
                     if (ke > bestK) { bestK = ke; best = e; }
                     e += step;
                 }
-                float radius = 1f / bestK;
+                float radius = 1f / MeanCurvature(start + best);
                 float speed = MathF.Sqrt(cornering * radius) * 3.6f;
-                float zoneStart = best - 70f;
-                zones.Add(new BrakeZonePlacement(At(start + zoneStart), 70f + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed))));
+                float zoneStart = MathF.Max(d - ZoneLeadIn, best - MaxZoneLead);
+                zones.Add(new BrakeZonePlacement(At(start + zoneStart), best - zoneStart + (e - best) * 0.5f, MathF.Round(MathF.Max(45f, speed)),
+                    Path.Wrap(start + best)));
                 d = e + step;
             }
             else d += step;
         }
+        foreach (var h in Description.Hurdles)
+            if (h.Kind == HurdleKind.Drop)
+            {
+                float takeOff = start + h.Distance + Scenes.TrackSceneBuilder.RampLength;
+                zones.Add(new BrakeZonePlacement(At(takeOff - KickerRunUp), KickerRunUp, KickerSpeed, Path.Wrap(takeOff), Kicker: true));
+            }
         return [.. zones];
+    }
+
+    /// <summary>
+    /// Fastest, km/h, a rider takes a drop's kicker: it clears the gap with room to spare and lands a few lengths on,
+    /// straight enough to ride on (a fully upgraded bike at 200 km/h flew 50 m and often landed crooked, towards the lip).
+    /// </summary>
+    public const float KickerSpeed = 130f;
+    /// <summary>Metres of run-up to a kicker that its zone covers: room to brake down to <see cref="KickerSpeed"/> from top speed.</summary>
+    const float KickerRunUp = 90f;
+
+    /// <summary>Metres a brake zone begins before its bend tightens past the zone radius.</summary>
+    const float ZoneLeadIn = 10f;
+    /// <summary>Most metres a brake zone begins before its bend's tightest point.</summary>
+    const float MaxZoneLead = 70f;
+
+    /// <summary>The path's turning, 1/m, averaged over 10 m around <paramref name="distance"/>, as a rider's line feels it.</summary>
+    float MeanCurvature(float distance)
+    {
+        float sum = 0f;
+        for (int i = -5; i <= 5; i++) sum += MathF.Abs(Path.Sample(distance + i).Curvature);
+        return MathF.Max(sum / 11f, 1e-4f);
     }
 }

@@ -45,13 +45,13 @@ public static class BikeLineup
     /// </summary>
     public static IReadOnlyList<BikeSpec> Opponents { get; } =
     [
-        Bike("Cobalt Racer", BikeStyle.Sport, Livery.All[1], Voices.Four, top: 186f, mass: 240f, boost: 2100f, steer: 30f, helper: 0.6f, lean: 44f),
-        Bike("Lime Naked", BikeStyle.Naked, Livery.All[2], Voices.Triple, top: 180f, mass: 235f, boost: 2050f, steer: 30f, helper: 0.6f, lean: 42f),
-        Bike("Teal Tourer", BikeStyle.Touring, Livery.All[4], Voices.Flat, top: 182f, mass: 290f, boost: 2450f, steer: 28f, helper: 0.6f, lean: 38f),
-        Bike("Violet Racer", BikeStyle.Sport, Livery.All[5], Voices.Four, top: 188f, mass: 240f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 44f),
-        Bike("Onyx Cruiser", BikeStyle.Cruiser, Livery.All[6], Voices.VTwin, top: 176f, mass: 280f, boost: 2300f, steer: 28f, helper: 0.6f, lean: 34f),
-        Bike("Sun Supermoto", BikeStyle.Supermoto, Livery.All[8], Voices.Single, top: 172f, mass: 205f, boost: 1900f, steer: 32f, helper: 0.62f, lean: 44f),
-        Bike("Rose Cafe", BikeStyle.CafeRacer, Livery.All[9], Voices.Twin, top: 176f, mass: 225f, boost: 1950f, steer: 31f, helper: 0.6f, lean: 42f),
+        Bike("Cobalt Racer", BikeStyle.Sport, Livery.All[1], Voices.Four, top: 255f, mass: 240f, boost: 2100f, steer: 30f, helper: 0.6f, lean: 44f),
+        Bike("Lime Naked", BikeStyle.Naked, Livery.All[2], Voices.Triple, top: 245f, mass: 235f, boost: 2050f, steer: 30f, helper: 0.6f, lean: 42f),
+        Bike("Teal Tourer", BikeStyle.Touring, Livery.All[4], Voices.Flat, top: 250f, mass: 290f, boost: 2450f, steer: 28f, helper: 0.6f, lean: 38f),
+        Bike("Violet Racer", BikeStyle.Sport, Livery.All[5], Voices.Four, top: 260f, mass: 240f, boost: 2150f, steer: 30f, helper: 0.6f, lean: 44f),
+        Bike("Onyx Cruiser", BikeStyle.Cruiser, Livery.All[6], Voices.VTwin, top: 240f, mass: 280f, boost: 2300f, steer: 28f, helper: 0.6f, lean: 34f),
+        Bike("Sun Supermoto", BikeStyle.Supermoto, Livery.All[8], Voices.Single, top: 235f, mass: 205f, boost: 1900f, steer: 32f, helper: 0.62f, lean: 44f),
+        Bike("Rose Cafe", BikeStyle.CafeRacer, Livery.All[9], Voices.Twin, top: 240f, mass: 225f, boost: 1950f, steer: 31f, helper: 0.6f, lean: 42f),
     ];
 
     static BikeSpec Bike(string name, BikeStyle style, Livery livery, EngineVoice voice,

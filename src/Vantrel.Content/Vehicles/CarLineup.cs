@@ -41,9 +41,9 @@ public static class CarLineup
 
     public static IReadOnlyList<CarSpec> Opponents { get; } =
     [
-        new("Crimson Coupe", Livery.All[0], Six, new CarTuning { TopSpeed = 172f, EngineTorque = 700f, Boost = 2000f }),
+        new("Crimson Coupe", Livery.All[0], Six, new CarTuning { TopSpeed = 240f, EngineTorque = 700f, Boost = 2000f }),
         new("Snow Hatch", Livery.All[7], Six with { Name = "EngineFourCar", FiringHz = 88f, Rumble = 0.3f, MufflerHz = 2400f, Seed = 41 },
-            new CarTuning { Mass = 1100f, TopSpeed = 168f, EngineTorque = 650f, Boost = 1900f, Propulsion = Propulsion.FWD, MaxSteerAngle = 32f }),
+            new CarTuning { Mass = 1100f, TopSpeed = 235f, EngineTorque = 650f, Boost = 1900f, Propulsion = Propulsion.FWD, MaxSteerAngle = 32f }),
     ];
 
     static System.Numerics.Vector4 C(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);

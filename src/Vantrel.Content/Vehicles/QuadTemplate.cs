@@ -18,7 +18,7 @@ public static class QuadTemplate
     public const float GroundBelowRoot = 0.5f - QuadRig.SuspensionDistance * 0.5f - QuadRig.WheelRadius;
 
     /// <summary>Top speed, km/h, and engine torque, N·m, of the racing quad.</summary>
-    public const float TopSpeed = 140f, EngineTorque = 450f;
+    public const float TopSpeed = 215f, EngineTorque = 450f;
 
     public static SceneObject Build(Livery livery, string name = "Quad")
     {

@@ -2,11 +2,14 @@ namespace Vantrel.Engine.Raylib;
 
 /// <summary>
 /// Which copy of a mesh to draw for its size on screen: the full mesh while its bounding sphere is at least
-/// <see cref="FullDetailPixels"/> pixels in radius, then the far copies, the coarsest below <see cref="FarPixels"/>.
+/// <see cref="FullDetailPixels"/> pixels in radius, then the far copies level by level, the coarsest below
+/// <see cref="TinyPixels"/> (a rider's finger or a wheel in the distance, a few pixels across). A mesh lacking the
+/// copy of a level draws the finest copy it has at or below that level.
 /// </summary>
 internal static class DetailLevels
 {
-    public const float FullDetailPixels = 40f, FarPixels = 14f;
+    public const float FullDetailPixels = 40f, FarPixels = 14f, TinyPixels = 6f;
+    public const int Coarsest = 3;
 
     /// <summary>
     /// Pixels a metre at one metre's distance for a camera: its projection's vertical scale times half its height in
@@ -26,6 +29,10 @@ internal static class DetailLevels
     {
         var lods = mesh.Lods;
         if (lods.Length == 0 || pixels >= FullDetailPixels) return mesh;
-        return pixels >= FarPixels || lods.Length == 1 ? lods[0] : lods[1];
+        int level = pixels >= FarPixels ? 1 : pixels >= TinyPixels ? 2 : Coarsest;
+        var pick = mesh;
+        foreach (var lod in lods)
+            if (lod.Level <= level) pick = lod;
+        return pick;
     }
 }

@@ -32,7 +32,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         gpu = new GpuResources(runtime.Log);
         billboards = new BillboardDrawer(gpu, fontPath);
         scaledView = new ScaledView(runtime.Log);
-        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log);
+        drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log, Profiler);
         shadows.Prepare();
         if (!shadows.Supported) runtime.Log.Warning("The graphics driver cannot compare depth textures: shadows are off.");
     }

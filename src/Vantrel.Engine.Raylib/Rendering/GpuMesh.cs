@@ -28,10 +28,19 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Coarser copies for drawing far away, coarsest last; empty when the mesh has none (small, dynamic or in cells).</summary>
     public GpuMesh[] Lods = [];
+    /// <summary>For a coarser copy: the detail level it stands for (1 the finest far copy, <see cref="DetailLevels.Coarsest"/> the last).</summary>
+    public int Level;
     /// <summary>The mesh version the copies were made from.</summary>
     public int LodVersion = int.MinValue;
 
     public bool InCells => parts.Count > 0 && parts[0].Cells.Length > 0;
+
+    /// <summary>
+    /// Every sub-mesh's triangles in one index buffer over the shared vertices, for passes that draw depth only (the
+    /// shadow map), where materials make no difference: one draw instead of one per sub-mesh. Null for a mesh of one
+    /// sub-mesh, in cells, split or changing.
+    /// </summary>
+    public Part? Whole { get; private set; }
 
     public sealed class Part
     {
@@ -44,6 +53,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         public Cell[] Cells = [];
         /// <summary>Cells in a row of the grid: neighbours in a row are neighbours in the index buffer.</summary>
         public int CellsPerRow;
+        /// <summary>Rows of the grid, and the corner its cells count from (mesh space).</summary>
+        public int Rows;
+        public Vector3 GridMin;
+        /// <summary>The same sub-mesh of the coarser copy for far cells, sorted into this part's grid; null when there is none.</summary>
+        public Part? Far;
+        /// <summary>For each of this part's cells, its cell in <see cref="Far"/>, or -1 where the far copy has nothing there.</summary>
+        public int[] FarCells = [];
     }
 
     /// <summary>A run of a part's indices whose triangles lie in one cell, and the box around them (mesh space).</summary>
@@ -61,14 +77,58 @@ internal sealed unsafe class GpuMesh : IDisposable
         Uploads++;
         VertexCount = mesh.VertexCount;
         LocalBounds = ComputeBounds(mesh.VertexSpan);
-        if (mesh.VertexCount <= MaxPartVertices) SyncShared(mesh, scratch);
+        if (mesh.VertexCount <= MaxPartVertices) SyncShared(mesh, scratch, null);
         else SyncSplit(mesh, scratch);
     }
 
-    void SyncShared(Mesh mesh, UploadScratch scratch)
+    /// <summary>The coarser copy of a mesh in cells that this one draws for its far cells, if it has one.</summary>
+    public GpuMesh? FarCopy { get; private set; }
+    /// <summary>Side of the cubes the far copy was clustered in, metres (mesh space).</summary>
+    public float FarCube { get; private set; }
+
+    /// <summary>
+    /// Makes <paramref name="lower"/> (a coarser copy of this mesh) the copy for this mesh's far cells: its triangles
+    /// sorted into this mesh's own grid, each part pointing at its far part. Only for a mesh in cells with one part
+    /// per sub-mesh; false (and nothing kept) otherwise.
+    /// </summary>
+    public bool AttachFarCopy(Mesh lower, float cube, UploadScratch scratch)
+    {
+        ReleaseFarCopy();
+        if (!InCells || parts.Count != lower.SubMeshCount || lower.VertexCount > MaxPartVertices || !parts.TrueForAll(p => p.SharedVertices)) return false;
+        var far = new GpuMesh { UploadedVersion = lower.Version, Uploads = 1, VertexCount = lower.VertexCount, LocalBounds = ComputeBounds(lower.VertexSpan) };
+        far.SyncShared(lower, scratch, this);
+        if (far.parts.Count != parts.Count) { far.Dispose(); return false; }
+        for (int s = 0; s < parts.Count; s++)
+        {
+            var part = parts[s];
+            part.Far = far.parts[s];
+            part.FarCells = new int[part.Cells.Length];
+            var farCells = part.Far.Cells;
+            // Both lists run in cell order, and the far copy only has cells this part has.
+            for (int i = 0, j = 0; i < part.Cells.Length; i++)
+            {
+                int key = part.Cells[i].Row * part.CellsPerRow + part.Cells[i].Column;
+                while (j < farCells.Length && farCells[j].Row * part.CellsPerRow + farCells[j].Column < key) j++;
+                part.FarCells[i] = j < farCells.Length && farCells[j].Row * part.CellsPerRow + farCells[j].Column == key ? j : -1;
+            }
+        }
+        FarCopy = far;
+        FarCube = cube;
+        return true;
+    }
+
+    void ReleaseFarCopy()
+    {
+        FarCopy?.Dispose();
+        FarCopy = null;
+        foreach (var p in parts) { p.Far = null; p.FarCells = []; }
+    }
+
+    /// <summary>Sends a mesh with one part per sub-mesh; in cells when it is large, or in <paramref name="cellsOf"/>'s cells when given.</summary>
+    void SyncShared(Mesh mesh, UploadScratch scratch, GpuMesh? cellsOf)
     {
         int n = mesh.VertexCount;
-        bool chunked = Chunked(mesh);
+        bool chunked = cellsOf is not null || Chunked(mesh);
         bool sameLayout = !chunked && parts.Count == mesh.SubMeshCount && parts.TrueForAll(p => p.SharedVertices);
         if (sameLayout)
         {
@@ -78,7 +138,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         scratch.Fill(mesh, null, n);
         if (sameLayout && n > 0)
         {
-            // Same sizes: overwrite the buffers in place (the first part owns the shared vertex buffers).
+            // Same sizes: overwrite the buffers in place (the first part owns the shared vertex buffers). A mesh
+            // that changes draws its sub-meshes one by one from now on.
+            ReleaseWhole();
             var first = parts[0];
             WriteVertices(first, scratch, n);
             for (int s = 0; s < parts.Count; s++)
@@ -103,12 +165,37 @@ internal sealed unsafe class GpuMesh : IDisposable
             if (owner is null) { CreateVertexBuffers(part, scratch, n, dynamic); owner = part; }
             else BindVertexBuffers(owner, part);
             scratch.FillIndices(tris, null);
-            if (chunked) SortIntoCells(part, scratch, tris.Length);
+            if (chunked) SortIntoCells(part, scratch, tris.Length, cellsOf?.parts[s]);
             fixed (ushort* ip = scratch.Indices)
                 part.Indices = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, tris.Length * 2), dynamic);
             Rlgl.DisableVertexArray();
             parts.Add(part);
         }
+        if (owner is not null && mesh.SubMeshCount > 1 && !chunked && !dynamic) Whole = MakeWhole(mesh, owner, scratch);
+    }
+
+    void ReleaseWhole()
+    {
+        if (Whole is not { } whole) return;
+        Rlgl.UnloadVertexArray(whole.Vao);
+        Rlgl.UnloadVertexBuffer(whole.Indices);
+        Whole = null;
+    }
+
+    static Part MakeWhole(Mesh mesh, Part owner, UploadScratch scratch)
+    {
+        int total = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.TriangleSpan(s).Length;
+        var whole = new Part { SubMesh = -1, VertexCount = owner.VertexCount, IndexCount = total, SharedVertices = true };
+        whole.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(whole.Vao);
+        BindVertexBuffers(owner, whole);
+        var all = new ushort[Math.Max(1, total)];
+        for (int s = 0, at = 0; s < mesh.SubMeshCount; s++)
+            foreach (int i in mesh.TriangleSpan(s)) all[at++] = (ushort)i;
+        fixed (ushort* ip = all) whole.Indices = Rlgl.LoadVertexBufferElement(ip, Math.Max(2, total * 2), false);
+        Rlgl.DisableVertexArray();
+        return whole;
     }
 
     void SyncSplit(Mesh mesh, UploadScratch scratch)
@@ -147,7 +234,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                 Rlgl.EnableVertexArray(part.Vao);
                 CreateVertexBuffers(part, scratch, local.Count, false);
                 scratch.FillIndices(slice, remap);
-                if (chunked) SortIntoCells(part, scratch, slice.Length);
+                if (chunked) SortIntoCells(part, scratch, slice.Length, null);
                 fixed (ushort* ip = scratch.Indices)
                     part.Indices = Rlgl.LoadVertexBufferElement(ip, slice.Length * 2, false);
                 Rlgl.DisableVertexArray();
@@ -167,13 +254,23 @@ internal sealed unsafe class GpuMesh : IDisposable
         return MathF.Max(size.X, size.Z) > CellSize * 2f && indices / 3 >= MinCellTriangles;
     }
 
-    /// <summary>Reorders the staged indices of a part by cell (of each triangle's centre) and records the cells.</summary>
-    static void SortIntoCells(Part part, UploadScratch s, int indexCount)
+    /// <summary>
+    /// Reorders the staged indices of a part by cell (of each triangle's centre) and records the cells: in a grid
+    /// over the part's own extent, or in <paramref name="gridOf"/>'s grid, where a triangle whose centre moved into a
+    /// cell that part lacks goes to a neighbouring cell it has.
+    /// </summary>
+    static void SortIntoCells(Part part, UploadScratch s, int indexCount, Part? gridOf)
     {
-        var min = LocalMin(s.Positions, part.VertexCount);
-        var max = LocalMax(s.Positions, part.VertexCount);
-        int columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
-        int rows = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / CellSize));
+        var min = gridOf?.GridMin ?? (part.VertexCount > 0 ? LocalMin(s.Positions, part.VertexCount) : Vector3.Zero);
+        var max = part.VertexCount > 0 ? LocalMax(s.Positions, part.VertexCount) : min;
+        int columns = gridOf?.CellsPerRow ?? Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
+        int rows = gridOf?.Rows ?? Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / CellSize));
+        bool[]? present = null;
+        if (gridOf is not null)
+        {
+            present = new bool[columns * rows];
+            foreach (var cell in gridOf.Cells) present[cell.Row * columns + cell.Column] = true;
+        }
         int triangles = indexCount / 3;
         var keys = new int[triangles];
         var counts = new int[columns * rows + 1];
@@ -182,7 +279,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             var c = (s.Positions[s.Indices[t * 3]] + s.Positions[s.Indices[t * 3 + 1]] + s.Positions[s.Indices[t * 3 + 2]]) / 3f;
             int cx = Math.Clamp((int)((c.X - min.X) / CellSize), 0, columns - 1);
             int cz = Math.Clamp((int)((c.Z - min.Z) / CellSize), 0, rows - 1);
-            keys[t] = cz * columns + cx;
+            keys[t] = present is null ? cz * columns + cx : Present(present, columns, rows, cx, cz);
             counts[keys[t] + 1]++;
         }
         for (int k = 1; k < counts.Length; k++) counts[k] += counts[k - 1];
@@ -206,6 +303,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         part.Cells = cells.ToArray();
         part.CellsPerRow = columns;
+        part.Rows = rows;
+        part.GridMin = min;
+    }
+
+    /// <summary>The cell itself when the grid has it, else the first neighbour it has (the cell itself when none).</summary>
+    static int Present(bool[] present, int columns, int rows, int cx, int cz)
+    {
+        if (present[cz * columns + cx]) return cz * columns + cx;
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int x = cx + dx, z = cz + dz;
+                if (x >= 0 && z >= 0 && x < columns && z < rows && present[z * columns + x]) return z * columns + x;
+            }
+        return cz * columns + cx;
     }
 
     static Vector3 LocalMin(Vector3[] v, int n) { var m = v[0]; for (int i = 1; i < n; i++) m = Vector3.Min(m, v[i]); return m; }
@@ -262,6 +374,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     void Release()
     {
+        FarCopy?.Dispose();
+        FarCopy = null;
+        ReleaseWhole();
         foreach (var p in parts)
         {
             Rlgl.UnloadVertexArray(p.Vao);
@@ -280,6 +395,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        ReleaseFarCopy();
         Release();
         ReleaseLods();
     }

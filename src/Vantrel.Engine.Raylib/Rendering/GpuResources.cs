@@ -85,18 +85,25 @@ internal sealed unsafe class GpuResources : IDisposable
         bool changed = gpu.LodVersion != int.MinValue;
         gpu.LodVersion = mesh.Version;
         gpu.ReleaseLods();
-        if (changed || mesh.IsDynamic || gpu.InCells || gpu.Parts.Count == 0) return;
+        if (changed || mesh.IsDynamic || gpu.Parts.Count == 0) return;
+        if (gpu.InCells)
+        {
+            // Cells seen from far away draw a copy clustered in cubes of a few metres, sorted into the same cells.
+            if (MeshSimplifier.Simplify(mesh, FarCellCube) is { } far) gpu.AttachFarCopy(far, FarCellCube, scratch);
+            return;
+        }
         int triangles = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++) triangles += mesh.TriangleSpan(s).Length / 3;
         if (triangles < MinLodTriangles) return;
         float size = gpu.LocalBounds.Size.Length();
-        var lods = new List<GpuMesh>(2);
+        var lods = new List<GpuMesh>(LodCellShares.Length);
         var source = mesh;
-        foreach (float share in LodCellShares)
+        for (int level = 1; level <= LodCellShares.Length; level++)
         {
-            var lower = MeshSimplifier.Simplify(source, size * share);
+            // A level that would keep most of the triangles is left out; a coarser one may still be worth its own.
+            var lower = MeshSimplifier.Simplify(source, size * LodCellShares[level - 1]);
             if (lower is null) continue;
-            var lod = new GpuMesh();
+            var lod = new GpuMesh { Level = level };
             lod.Sync(lower, scratch);
             if (lod.Parts.Count == 0) { lod.Dispose(); continue; }
             lods.Add(lod);
@@ -105,8 +112,11 @@ internal sealed unsafe class GpuResources : IDisposable
         gpu.Lods = lods.ToArray();
     }
 
-    /// <summary>Cube side of each far copy's clustering, as a share of the mesh's diagonal.</summary>
-    static readonly float[] LodCellShares = [1f / 16f, 1f / 7f];
+    /// <summary>Cube side, metres, of the clustering of a large mesh's copy for its far cells.</summary>
+    public const float FarCellCube = 3f;
+
+    /// <summary>Cube side of each far copy's clustering, as a share of the mesh's diagonal, by detail level.</summary>
+    static readonly float[] LodCellShares = [1f / 16f, 1f / 7f, 1f / 3f];
 
     /// <summary>The GL texture id to sample for an engine texture (white when none).</summary>
     public uint Texture(Texture? texture, uint fallback)

@@ -145,6 +145,16 @@ internal sealed unsafe class PassProfiler
 
     double rasterMark;
 
+    readonly Dictionary<(string Mesh, bool Offscreen), (long Triangles, long Calls, long Objects)> meshes = new();
+
+    /// <summary>Books a draw of the screen's cameras to the mesh it drew, for the table of the meshes that cost most.</summary>
+    public void CountMesh(string mesh, bool offscreen, int triangles, int objects)
+    {
+        if (!Enabled || frames == 0) return;
+        meshes.TryGetValue((mesh, offscreen), out var m);
+        meshes[(mesh, offscreen)] = (m.Triangles + triangles, m.Calls + 1, m.Objects + objects);
+    }
+
     /// <summary>A table of the passes: mean milliseconds, triangles and draw calls per frame.</summary>
     public string Report()
     {
@@ -160,7 +170,12 @@ internal sealed unsafe class PassProfiler
                 $"| {p.Name} | {p.Milliseconds / frames:0.00} | {p.CpuMilliseconds / frames:0.00} | {p.RasterMilliseconds / frames:0.0} | {100 * p.Milliseconds / total:0}% | {p.Triangles / frames:N0} | {p.DrawCalls / frames:0} |");
         s.AppendLine(CultureInfo.InvariantCulture, $"| all ({frames} frames) | {total / frames:0.00} | {cpuTotal / frames:0.00} | | | | |");
         s.AppendLine(CultureInfo.InvariantCulture, $"rasteriser threads' CPU time: {(RasteriserCpuMilliseconds() - rasterStart) / frames:0.00} ms a frame");
-        s.Append(CultureInfo.InvariantCulture, $"the profiler's own reading, left out of the passes: {ownMilliseconds / frames:0.00} ms a frame");
-        return s.ToString();
+        s.AppendLine(CultureInfo.InvariantCulture, $"the profiler's own reading, left out of the passes: {ownMilliseconds / frames:0.00} ms a frame");
+        if (meshes.Count == 0) return s.ToString().TrimEnd();
+        s.AppendLine("| meshes the cameras drew, by triangles a frame | triangles | draw calls | objects |");
+        s.AppendLine("|---|---:|---:|---:|");
+        foreach (var (key, m) in meshes.OrderByDescending(p => p.Value.Triangles).Take(30))
+            s.AppendLine(CultureInfo.InvariantCulture, $"| {key.Mesh}{(key.Offscreen ? " (into a texture)" : "")} | {m.Triangles / frames:N0} | {m.Calls / (double)frames:0.0} | {m.Objects / (double)frames:0.0} |");
+        return s.ToString().TrimEnd();
     }
 }

@@ -19,16 +19,20 @@ internal sealed unsafe class SceneDrawer
     readonly ShadowMap shadows;
     readonly InstanceBuffer instances;
     readonly Log log;
+    readonly PassProfiler? profiler;
     readonly TextureUnits units = new();
     readonly Mesh skyQuad;
     readonly DrawList[] lists = [new(), new(), new(), new()];
     readonly GpuProgram[] cameraPrograms;
     Vector4 shadowParams;
+    /// <summary>The screen window of the mirror surface whose camera is about to be drawn, set while its renderer is told.</summary>
+    Vector4? mirrorWindow;
     RenderTexture? drawingInto;
     int depth;
 
-    public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, InstanceBuffer instances, Log log)
+    public SceneDrawer(ShaderLibrary shaders, GpuResources gpu, BillboardDrawer billboards, ShadowMap shadows, InstanceBuffer instances, Log log, PassProfiler? profiler = null)
     {
+        this.profiler = profiler;
         this.instances = instances;
         this.shaders = shaders;
         this.gpu = gpu;
@@ -69,7 +73,12 @@ internal sealed unsafe class SceneDrawer
         var active = runtime.SceneLoader.Active.Rendering;
         var persistent = runtime.SceneLoader.Persistent.Rendering;
         var settings = active.Settings;
-        var view = new CameraView(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
+        // A mirror's camera, drawn while the viewer collects its surface, needs only the surface's outline on screen.
+        var window = camera.TargetTexture is not null && mirrorWindow is { } w ? w : CameraView.WholeScreen;
+        mirrorWindow = null;
+        if (window.Z <= window.X || window.W <= window.Y) return;
+        var view = new CameraView(camera.WorldToCameraMatrix, camera.ProjectionMatrix, window);
+        var scissor = view.WholeWindow ? new ScissorBox(px, py, pw, ph) : ScissorBox.Of(window, px, py, pw, ph);
         var list = lists[depth];
         var previousCamera = graphics.CurrentCamera;
         var outerTarget = drawingInto;
@@ -85,8 +94,10 @@ internal sealed unsafe class SceneDrawer
             // Mirrors render their image now, before this camera binds its target.
             foreach (var renderer in list.WillRender)
             {
+                mirrorWindow = view.ScreenWindow(renderer.WorldBounds);
                 try { renderer.RaiseWillRender(camera); }
                 catch (Exception e) { log.Error($"Drawing {renderer} for {camera} failed: {e}"); }
+                finally { mirrorWindow = null; }
             }
             graphics.CurrentCamera = camera;
             bool inverted = graphics.InvertCulling;
@@ -96,7 +107,13 @@ internal sealed unsafe class SceneDrawer
             Rlgl.EnableFramebuffer(fbo);
             if (fbo == 0) Rlgl.DisableFramebuffer();
             Rlgl.Viewport(px, py, pw, ph);
-            Clear(camera, settings, px, py, pw, ph);
+            Clear(camera, settings, scissor);
+            if (!view.WholeWindow)
+            {
+                // Only the window's pixels are ever read: the rest of the texture is neither cleared nor filled.
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+            }
 
             var light = active.Sun ?? persistent.Sun;
             SetCameraUniforms(view, settings, camera.Fog, camera.Orthographic ? float.MaxValue : camera.EffectiveFarClip, light, inverted, new Vector4(px, py, pw, ph));
@@ -118,6 +135,7 @@ internal sealed unsafe class SceneDrawer
             Rlgl.SetCullFace(CullBack);
 
             if (!camera.StaticOnly) billboards.Draw(view, active, persistent, camera.CullingMask);
+            if (!view.WholeWindow) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.DisableFramebuffer();
         }
@@ -152,29 +170,61 @@ internal sealed unsafe class SceneDrawer
                     list.Add(new Item(renderer, part, material, world, distance, renderer.ReceiveShadows, 0, part.IndexCount), material.IsTransparent);
                     continue;
                 }
-                // A large mesh in cells: each run of neighbouring cells in view is one draw.
+                // A large mesh in cells: each run of neighbouring cells in view, near or far, is one draw.
                 var cells = part.Cells;
+                float farFrom = part.Far is null ? float.MaxValue : FarCellDistance(gm, detail);
                 for (int i = 0; i < cells.Length;)
                 {
                     var box = cells[i].Bounds.Transformed(world);
                     if (!view.Sees(box)) { i++; continue; }
-                    int first = cells[i].FirstIndex, count = cells[i].IndexCount;
+                    bool far = DistanceTo(box, view.Position) > farFrom;
+                    int start = i;
                     float near = Vector3.DistanceSquared(box.Center, view.Position);
-                    for (i++; i < cells.Length && view.Sees(box = cells[i].Bounds.Transformed(world)); i++)
+                    for (i++; i < cells.Length; i++)
                     {
-                        count += cells[i].IndexCount;
+                        box = cells[i].Bounds.Transformed(world);
+                        if (!view.Sees(box) || DistanceTo(box, view.Position) > farFrom != far) break;
                         near = MathF.Min(near, Vector3.DistanceSquared(box.Center, view.Position));
                     }
-                    list.Add(new Item(renderer, part, material, world, near, renderer.ReceiveShadows, first, count), material.IsTransparent);
+                    var (drawn, first, count) = far ? FarRun(part, start, i) : (part, cells[start].FirstIndex, cells[i - 1].FirstIndex + cells[i - 1].IndexCount - cells[start].FirstIndex);
+                    if (count > 0) list.Add(new Item(renderer, drawn, material, world, near, renderer.ReceiveShadows, first, count), material.IsTransparent);
                 }
             }
         }
     }
 
-    static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    /// <summary>
+    /// Metres beyond which a mesh's cells draw its far copy: where the copy's clustering cubes shrink to
+    /// <see cref="FarCellPixels"/> on screen (never for an orthographic view).
+    /// </summary>
+    static float FarCellDistance(GpuMesh mesh, float pixelsPerMetre) =>
+        mesh.FarCopy is null || pixelsPerMetre <= 0f ? float.MaxValue : mesh.FarCube * pixelsPerMetre / FarCellPixels;
+
+    /// <summary>Size on screen, pixels, of the far copy's clustering cubes where cells change to it.</summary>
+    const float FarCellPixels = 4f;
+
+    /// <summary>The far copy's indices for a run of a part's cells (they lie together in its index buffer too).</summary>
+    static (GpuMesh.Part Part, int First, int Count) FarRun(GpuMesh.Part part, int start, int end)
+    {
+        var far = part.Far!;
+        int first = -1, last = -1;
+        for (int k = start; k < end; k++)
+        {
+            int j = part.FarCells[k];
+            if (j < 0) continue;
+            if (first < 0) first = j;
+            last = j;
+        }
+        if (first < 0) return (far, 0, 0);
+        return (far, far.Cells[first].FirstIndex, far.Cells[last].FirstIndex + far.Cells[last].IndexCount - far.Cells[first].FirstIndex);
+    }
+
+    static float DistanceTo(in Bounds box, Vector3 point) => Vector3.Distance(Vector3.Clamp(point, box.Min, box.Max), point);
+
+    static void Clear(Camera camera, RenderSettings settings, ScissorBox box)
     {
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
         Rlgl.EnableDepthMask();
         switch (camera.ClearFlags)
         {
@@ -339,6 +389,8 @@ internal sealed unsafe class SceneDrawer
         Rlgl.DrawVertexArrayElementsInstanced(0, item.IndexCount, (void*)(item.FirstIndex * sizeof(ushort)), instanceCount);
         Rlgl.DisableVertexArray();
         DrawCalls++;
+        if (profiler is { Enabled: true } && item.Renderer is MeshRenderer { Mesh: { } mesh })
+            profiler.CountMesh(mesh.Name, drawingInto is not null, item.IndexCount / 3 * instanceCount, instanceCount);
         Objects += instanceCount;
         Triangles += item.IndexCount / 3 * instanceCount;
     }
@@ -348,6 +400,20 @@ internal sealed unsafe class SceneDrawer
         texture is not null && ReferenceEquals(texture, drawingInto) ? fallback : gpu.Texture(texture, fallback);
 
     static readonly string[] SplatNames = ["_Splat0", "_Splat1", "_Splat2", "_Splat3"];
+
+    /// <summary>A rectangle of a target's pixels (origin bottom-left, as OpenGL counts them).</summary>
+    internal readonly record struct ScissorBox(int X, int Y, int Width, int Height)
+    {
+        /// <summary>The pixels of a viewport that a window in normalised device coordinates covers, a texel wider on every side for filtering.</summary>
+        public static ScissorBox Of(Vector4 window, int x, int y, int width, int height)
+        {
+            int x0 = Math.Max(0, (int)MathF.Floor((window.X + 1f) * 0.5f * width) - 1);
+            int y0 = Math.Max(0, (int)MathF.Floor((window.Y + 1f) * 0.5f * height) - 1);
+            int x1 = Math.Min(width, (int)MathF.Ceiling((window.Z + 1f) * 0.5f * width) + 1);
+            int y1 = Math.Min(height, (int)MathF.Ceiling((window.W + 1f) * 0.5f * height) + 1);
+            return new ScissorBox(x + x0, y + y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
 
     /// <summary>One draw of a run of a part's indices (the whole part, or neighbouring cells of a large one).</summary>
     internal readonly record struct Item(Renderer Renderer, GpuMesh.Part Part, Material Material, Matrix4x4 World, float Distance, bool ReceiveShadows, int FirstIndex, int IndexCount);

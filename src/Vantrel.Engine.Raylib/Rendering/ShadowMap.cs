@@ -117,6 +117,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             // A caster's outline is only as fine as the map's texels: a wheel a few texels across takes the
             // coarsest copy however near the camera it is.
             gm = DetailLevels.ForPixels(gm, box.Extents.Length() / texelWorld * quality.DetailBias);
+            if (gm.Whole is { } whole && AllOpaque(r, gm))
+            {
+                Add(new Caster(whole, world, 0, whole.IndexCount));
+                objects++;
+                continue;
+            }
             bool any = false;
             foreach (var part in gm.Parts)
             {
@@ -169,6 +175,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();
         Active = true;
+    }
+
+    /// <summary>Whether every sub-mesh of a caster draws with an opaque material (then it can go to the map in one draw).</summary>
+    static bool AllOpaque(Renderer r, GpuMesh mesh)
+    {
+        foreach (var part in mesh.Parts)
+            if (r.MaterialAt(part.SubMesh) is not { IsTransparent: false }) return false;
+        return true;
     }
 
     void EnsureTarget(int resolution)

@@ -39,6 +39,26 @@ public static class AiDriving
     public static float ApexOffset(float bendAtAim, float apexOffset, float fullAtRadius) =>
         Math.Clamp(bendAtAim * fullAtRadius, -1f, 1f) * apexOffset;
 
+    /// <summary>Metres outside the route's centre, towards the outside of a bend, at which a rider starts to roll off.</summary>
+    public const float WideFrom = 3.5f;
+    /// <summary>Metres outside at which it brakes as hard as its wanted speed allows (the roads are 12–16 m wide).</summary>
+    public const float WideFull = 5f;
+    /// <summary>Slowest, m/s, a rider running wide slows to on that account.</summary>
+    public const float WideSlowest = 15f;
+
+    /// <summary>
+    /// The wanted speed of a rider running wide: <paramref name="outward"/> m from the route's centre towards the
+    /// outside of a bend (the side its speed carries it to), beyond <see cref="WideFrom"/> it asks for less than
+    /// its speed now, up to a fifth less at <see cref="WideFull"/>, so it slows and the same steering turns it
+    /// tighter, back towards its line, instead of riding on into the barrier or over the lip; never below
+    /// <paramref name="slowest"/>, so a rider pushed wide at a crawl still rides on.
+    /// </summary>
+    public static float RunningWide(float wantedSpeed, float currentSpeed, float outward, float slowest)
+    {
+        float share = MathX.InverseLerp(WideFrom, WideFull, outward);
+        return share <= 0f ? wantedSpeed : MathF.Min(wantedSpeed, MathF.Max(slowest, currentSpeed * (1f - 0.2f * share)));
+    }
+
     /// <summary>Slowest a rider eases off to behind another, so it can still steer round one that has stopped.</summary>
     public const float CrawlSpeed = 10f;
 
@@ -64,6 +84,21 @@ public static class AiDriving
     /// <summary>Steering −1..1 towards a bearing in degrees; standing still keeps the forward sense (the sign of 0 is +1).</summary>
     public static float Steer(float targetAngle, float steerSensitivity, float currentSpeed) =>
         Math.Clamp(targetAngle * steerSensitivity, -1f, 1f) * SignOrOne(currentSpeed);
+
+    /// <summary>
+    /// The steering a rider holds through a bend beyond what aiming at the look-ahead point already gives: a bend
+    /// of curvature <paramref name="bend"/> (1/m, positive to the right) at <paramref name="metresPerSecond"/> asks
+    /// for v² × bend of <paramref name="cornering"/> (the sideways m/s² a full input gives), while the aim point
+    /// <paramref name="aimDistance"/> m ahead on the bend already lies about aimDistance × bend / 2 radians off the
+    /// heading. Without the rest the rider settles on a line wide of its aim, the wider the faster it goes.
+    /// </summary>
+    public static float HeldSteer(float metresPerSecond, float bend, float cornering, float aimDistance, float steerSensitivity)
+    {
+        if (cornering <= 0f) return 0f;
+        float needed = Math.Clamp(metresPerSecond * metresPerSecond * bend / cornering, -1f, 1f);
+        float fromAim = steerSensitivity * 0.5f * aimDistance * bend * MathX.Rad2Deg;
+        return MathF.Abs(needed) > MathF.Abs(fromAim) ? needed - fromAim : 0f;
+    }
 
     public static float SignOrOne(float value) => value < 0f ? -1f : 1f;
 

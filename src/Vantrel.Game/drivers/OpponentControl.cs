@@ -7,9 +7,9 @@ namespace Vantrel;
 /// Drives a computer racer: each physics step it steers at a point the progress tracker keeps ahead on the
 /// route, wandering slowly across the road on the straights and cutting towards the inside of the bends, and
 /// picks the fastest speed from which it can still brake for every bend ahead (the bike's cornering over the
-/// bend's radius), slowing further when it spins more than the road turns. On a stunt course it slows by the angle
-/// of the bend ahead instead. Each frame
-/// its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
+/// bend's radius), holding the steering each bend asks for and rolling off when it runs wide, slowing further when
+/// it spins more than the road turns. A vehicle that gives no cornering figure, or a car drifting, slows by the
+/// angle of the bend ahead instead. Each frame its ray sensors look for racers ahead and alongside; it overtakes, backs away when stuck against something,
 /// asks for a respawn when stuck for long, fires nitro at marked places and keeps to brake-zone ceilings.
 /// </summary>
 [FindsInScene(typeof(RaceManager), typeof(WaypointCircuit))]
@@ -87,6 +87,9 @@ public partial class OpponentControl : Component, IAiDriver
     /// <summary>That racer's speed along this rider's heading, in this rider's speed unit.</summary>
     float racerAheadSpeed;
 
+    /// <summary>Seconds ahead a rider reads the bend it holds its steering for: about the time the bike takes to answer.</summary>
+    public const float SteerLead = 0.15f;
+
     /// <summary>A racer this close dead ahead makes the rider ease off to its speed rather than ram it.</summary>
     public const float CloseFollowDistance = 5f;
 
@@ -124,9 +127,7 @@ public partial class OpponentControl : Component, IAiDriver
     protected override void OnStart()
     {
         Probe ??= PhysicsRayProbe.For(Scene);
-        // A stunt course (one with save points) is paced by its kickers, humps and drops, which the route's bends
-        // do not show: there the rider keeps the older rule and slows by how sharply the road turns ahead.
-        circuit = Scene.FindWithTag(ProgressTracker.SavePointTag) is null ? Scene.FindFirst<WaypointCircuit>() : null;
+        circuit = Scene.FindFirst<WaypointCircuit>();
         SetDifficulty(difficulty);
         drifts = controller is { Kind: VehicleControllerKind.Car } && Scene.FindFirst<RaceManager>(includeInactive: true) is { _raceType: RaceManager.RaceType.Drift };
         if (randomBehaviour)
@@ -164,7 +165,8 @@ public partial class OpponentControl : Component, IAiDriver
         aproachingAngle = MathX.Angle(target.Forward, Transform.Forward);
         float spin = RiderMotion.AngularVelocity(SceneObject).Length();
         float cornering = controller!.Cornering;
-        bool readsTheRoad = circuit is not null && tracker is not null && cornering > 0f;
+        // A drifting car is paced by its flicks, not by the grip it would hold on a clean line.
+        bool readsTheRoad = circuit is not null && tracker is not null && cornering > 0f && !drifts;
         if (readsTheRoad)
         {
             // The road's own turning is no reason for caution; spinning beyond it (a wobble, a knock) is.
@@ -181,6 +183,8 @@ public partial class OpponentControl : Component, IAiDriver
         }
         spinningAngle = spin * cautionAmount;
         requiredSpeed = AiDriving.WantedSpeed(MathF.Min(topSpeed, roadSpeed), cautionSpeed, cautionRequired);
+        if (readsTheRoad) requiredSpeed = AiDriving.RunningWide(requiredSpeed, currentSpeed, OutwardOfBend(),
+            SpeedUnits.FromMetresPerSecond(AiDriving.WideSlowest, controller.SpeedUnit));
         if (racerAheadDistance <= CloseFollowDistance) requiredSpeed = AiDriving.EaseOffBehind(requiredSpeed, racerAheadSpeed);
 
         float time = Time.TimeSinceStart;
@@ -194,6 +198,13 @@ public partial class OpponentControl : Component, IAiDriver
         steerVector = Transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * MathX.Rad2Deg;
         newSteer = AiDriving.Steer(targetAngle, steerSensitivity, currentSpeed);
+        if (readsTheRoad && controller.Kind == VehicleControllerKind.Motorbike && !reverse)
+        {
+            float metresPerSecond = MathF.Max(0f, Vector3.Dot(RiderMotion.Velocity(SceneObject), Transform.Forward));
+            float bendHere = circuit!.BendAt(tracker!.progressDistance + metresPerSecond * SteerLead);
+            float aimDistance = Vector3.Distance(target.Position, Transform.Position);
+            newSteer = Math.Clamp(newSteer + AiDriving.HeldSteer(metresPerSecond, bendHere, cornering, aimDistance, steerSensitivity), -1f, 1f);
+        }
         if (drifts && AiDriving.DriftFlick(aproachingAngle, throttle, currentSpeed))
         {
             if (flickLeft <= 0f) flickSide = AiDriving.SignOrOne(targetAngle);
@@ -230,6 +241,19 @@ public partial class OpponentControl : Component, IAiDriver
             fastest = MathF.Min(fastest, AiDriving.SpeedToBrakeFor(corner, ahead));
         }
         return fastest;
+    }
+
+    /// <summary>Metres the rider is from the route's centre towards the outside of the bend it is in (negative: inside; 0 on the straight).</summary>
+    float OutwardOfBend()
+    {
+        float bend = circuit!.BendAt(tracker!.progressDistance);
+        if (MathF.Abs(bend) < 1f / 1000f) return 0f;
+        var here = circuit.GetRoutePoint(tracker.progressDistance);
+        var flat = MathX.SafeNormalize(new Vector3(here.direction.X, 0f, here.direction.Z));
+        // Right of the heading, as the route's bends count it.
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        float lateral = Vector3.Dot(Transform.Position - here.position, right);
+        return bend > 0f ? -lateral : lateral;
     }
 
     /// <summary>The aim's sideways offset on the route: a slow wander on the straights, towards the inside in a bend.</summary>

@@ -35,6 +35,8 @@ public sealed partial class Car_Controller : Component, IVehicleController
     public float handbrakeTourque = 6000f;
     /// <summary>Steering lock of the front wheels, degrees.</summary>
     public float maxSteerAngle = 30f;
+    /// <summary>Sideways acceleration, m/s², the car holds in a bend on a dry road: what a computer driver plans its bends with.</summary>
+    public float cornering = 10f;
     /// <summary>Current top speed; raised while nitro burns.</summary>
     public float topSpeed = 150f;
     /// <summary>Extra forward push while throttling below the speed limit, N.</summary>
@@ -142,6 +144,7 @@ public sealed partial class Car_Controller : Component, IVehicleController
     bool IVehicleController.AiDriven { get => false; set { } }
     float IVehicleController.CurrentSpeed => currentSpeed;
     float IVehicleController.TopSpeed { get => topSpeed; set => topSpeed = value; }
+    float IVehicleController.Cornering => cornering;
     int IVehicleController.CurrentGear => currentGear;
     float IVehicleController.NitroCapacity => nitroCapacity;
     SpeedUnit IVehicleController.SpeedUnit => _speedUnit;

@@ -155,6 +155,7 @@ public sealed partial class QuadBike_Controller
     bool IVehicleController.AiDriven { get => AIController; set => AIController = value; }
     float IVehicleController.CurrentSpeed => speed;
     float IVehicleController.TopSpeed { get => maxSpeed; set => maxSpeed = value; }
+    float IVehicleController.Cornering => cornering;
     int IVehicleController.CurrentGear => currentGear;
     float IVehicleController.NitroCapacity => nitrous / FullNitrous;
     SpeedUnit IVehicleController.SpeedUnit => speedUnit;

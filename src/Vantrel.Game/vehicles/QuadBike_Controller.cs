@@ -36,6 +36,8 @@ public sealed partial class QuadBike_Controller : Component, IVehicleController
     public int gears = 5;
     /// <summary>Steering lock at a standstill, degrees; halves by top speed.</summary>
     public float maxSteerAngle = 32f;
+    /// <summary>Sideways acceleration, m/s², the quad holds in a bend on a dry road: what a computer driver plans its bends with.</summary>
+    public float cornering = 10f;
     /// <summary>Anti-roll bar stiffness, N per unit of travel difference.</summary>
     public float antiRoll = 6000f;
     /// <summary>Speed limit while reversing, in <see cref="speedUnit"/>.</summary>

@@ -28,6 +28,39 @@ public class TrackLayoutTests(ITestOutputHelper output)
         foreach (var zone in layout.BrakeZones) Assert.InRange(zone.TargetSpeed, 45f, 200f);
     }
 
+    /// <summary>
+    /// Stretches still banked the wrong way, each with its reason. SkyRace's last bend before the line: banked into
+    /// the turn (or flat), the keyboard newcomer, which starts its flying lap in it, leaves the road within 15 s, so it
+    /// waits for the player-side steering work.
+    /// </summary>
+    static readonly (string Track, float From, float To)[] KnownOffCamber = [("SkyRace", 2100f, 2237f)];
+
+    /// <summary>
+    /// A banked bend leans into its turn: the road's up tilts towards the inside. Leaning the other way (off-camber)
+    /// throws a bike towards the outside at every speed; the sheets had 14 such points, and riders ran wide in them
+    /// onto the snow or over a sky road's lip.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Every_banked_bend_leans_into_its_turn(string name)
+    {
+        var path = new TrackPath(Get(name).ControlPoints);
+        var offCamber = new List<string>();
+        for (float d = 0f; d < path.Length; d += 4f)
+        {
+            if (KnownOffCamber.Any(k => k.Track == name && d >= k.From && d <= k.To)) continue;
+            var f = path.Sample(d);
+            var flatRight = Vector3.Normalize(new Vector3(f.Right.X, 0f, f.Right.Z));
+            float turnsRight = Vector3.Dot(path.Sample(d + 5f).Forward - path.Sample(d - 5f).Forward, flatRight);
+            float leansRight = Vector3.Dot(f.Up, flatRight);
+            // A real bend (under 300 m) banked more than 4.5° the wrong way; where one bend hands over to the next
+            // the banking swings through a few degrees against the turn, which a rider does not feel.
+            if (MathF.Abs(f.Curvature) > 1f / 300f && MathF.Abs(leansRight) > MathF.Sin(4.5f * MathF.PI / 180f) && MathF.Sign(leansRight) != MathF.Sign(turnsRight))
+                offCamber.Add($"{d:0} m ({f.BankingDegrees:0}°, {1f / MathF.Abs(f.Curvature):0} m bend)");
+        }
+        Assert.True(offCamber.Count == 0, $"{name} leans out of its bends at {string.Join(", ", offCamber.Take(8))}");
+    }
+
     [Fact]
     public void The_reverse_track_runs_the_desert_loop_the_other_way()
     {

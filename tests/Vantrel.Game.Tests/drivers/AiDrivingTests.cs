@@ -130,4 +130,30 @@ public class AiDrivingTests
         Assert.Equal(10f, AiDriving.EaseOffBehind(120f, -10f));
         Assert.Equal(5f, AiDriving.EaseOffBehind(5f, 0f)); // a brake zone or a bend may ask for less anyway
     }
+    [Theory]
+    // 40 m/s round a 250 m right-hander asks for 40²/250 = 6.4 m/s², 0.512 of a full input; aiming 25 m ahead on
+    // it already gives 0.05 × 25/500 rad = 0.143 of it, so the rider holds the other 0.369.
+    [InlineData(40f, 1f / 250f, 12.5f, 25f, 0.369f)]
+    [InlineData(40f, -1f / 250f, 12.5f, 25f, -0.369f)]
+    // Slow, the aim alone turns it enough; on the straight, or with no cornering figure, nothing is added.
+    [InlineData(10f, 1f / 250f, 12.5f, 25f, 0f)]
+    [InlineData(40f, 0f, 12.5f, 25f, 0f)]
+    [InlineData(40f, 1f / 250f, 0f, 25f, 0f)]
+    // A bend too tight for the speed asks for no more than a full input.
+    [InlineData(60f, 1f / 50f, 12.5f, 25f, 0.284f)]
+    public void A_rider_holds_the_steering_a_bend_asks_for_beyond_what_its_aim_gives(float speed, float bend, float cornering, float aim, float expected) =>
+        Assert.Equal(expected, AiDriving.HeldSteer(speed, bend, cornering, aim, 0.05f), 3);
+
+    [Theory]
+    // On its line or inside the bend nothing changes; 4.25 m out it asks for a tenth less than it is doing,
+    // 5 m out and beyond a fifth less, never below the slowest, and never more than it wanted anyway.
+    [InlineData(150f, 140f, 2f, 150f)]
+    [InlineData(150f, 140f, -6f, 150f)]
+    [InlineData(150f, 140f, 4.25f, 126f)]
+    [InlineData(150f, 140f, 5f, 112f)]
+    [InlineData(150f, 140f, 9f, 112f)]
+    [InlineData(150f, 40f, 6f, 54f)]
+    [InlineData(100f, 140f, 5f, 100f)]
+    public void A_rider_running_wide_rolls_off_so_its_steering_takes_it_back(float wanted, float current, float outward, float expected) =>
+        Assert.Equal(expected, AiDriving.RunningWide(wanted, current, outward, 54f), 3);
 }
