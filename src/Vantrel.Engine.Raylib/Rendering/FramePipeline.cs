@@ -16,7 +16,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
     readonly GpuResources gpu;
     readonly BillboardDrawer billboards;
     readonly ShadowMap shadows = new();
-    readonly ScaledView scaledView;
+    readonly ScaledView scaledView = new();
     readonly InstanceBuffer instances = new();
     readonly SceneDrawer drawer;
     readonly List<Camera> cameras = new();
@@ -31,7 +31,6 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
         shaders = new ShaderLibrary();
         gpu = new GpuResources(runtime.Log);
         billboards = new BillboardDrawer(gpu, fontPath);
-        scaledView = new ScaledView(runtime.Log);
         drawer = new SceneDrawer(shaders, gpu, billboards, shadows, instances, runtime.Log, Profiler);
         shadows.Prepare();
         if (!shadows.Supported) runtime.Log.Warning("The graphics driver cannot compare depth textures: shadows are off.");
@@ -107,7 +106,7 @@ internal sealed class FramePipeline : IRenderDevice, IDisposable
             if (Profiler.Enabled) Profiler.End("camera " + c.SceneObject.Name, drawer.Triangles - triangles, drawer.DrawCalls - calls);
         }
         RestoreForUi(fbo, width, height);
-        scaledView.Present(fbo, width, height);
+        scaledView.Present(width, height);
     }
 
     Scene? warmed;

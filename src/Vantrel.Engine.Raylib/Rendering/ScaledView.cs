@@ -6,16 +6,12 @@ namespace Vantrel.Engine.Raylib;
 /// <summary>
 /// The screen's 3D cameras drawn at a share of the window's resolution and stretched over it with bilinear filtering
 /// before the UI, which keeps the window's own resolution. A software rasteriser spends most of a frame filling the
-/// view's pixels, so three quarters of the resolution costs a little over half the fill. The stretch is the
-/// driver's framebuffer copy where it has one that takes this target and window (no shader, no blending: about half
-/// the fill of a textured quad), and a textured quad otherwise.
+/// view's pixels, so three quarters of the resolution costs a little over half the fill.
 /// </summary>
-internal sealed class ScaledView(Log log) : IDisposable
+internal sealed class ScaledView : IDisposable
 {
     RenderTexture2D target;
     bool drawn;
-    bool copyRefused;
-    bool windowLooked;
 
     /// <summary>The size the view is drawn at for a window of the given size and a scale (0..1].</summary>
     public static (int Width, int Height) Size(float scale, int width, int height)
@@ -46,50 +42,11 @@ internal sealed class ScaledView(Log log) : IDisposable
         return target.Id;
     }
 
-    /// <summary>
-    /// Stretches the view drawn since <see cref="Begin"/> over the frame <paramref name="fbo"/> (0: the window), whose
-    /// 2D state is already set; nothing if none was.
-    /// </summary>
-    public void Present(uint fbo, int width, int height)
+    /// <summary>Stretches the view drawn since <see cref="Begin"/> over the frame, whose 2D state is already set; nothing if none was.</summary>
+    public void Present(int width, int height)
     {
         if (!drawn) return;
         drawn = false;
-        Rlgl.DrawRenderBatchActive();
-        if (!copyRefused && CanCopyInto(fbo))
-        {
-            // The copy is cut by the scissor box like any drawing; the 2D state leaves none, a camera's rectangle may.
-            Rlgl.DisableScissorTest();
-            GlBlit.ClearErrors();
-            GlBlit.Stretch(target.Id, target.Texture.Width, target.Texture.Height, fbo, width, height);
-            uint error = GlBlit.Error();
-            if (error == 0) return;
-            copyRefused = true;
-            log.Warning($"The graphics driver refused to copy the 3D view over the window (error 0x{error:X4}): it is drawn as a picture from now on.");
-            Rlgl.EnableFramebuffer(fbo);
-            if (fbo == 0) Rlgl.DisableFramebuffer();
-        }
-        DrawQuad(width, height);
-    }
-
-    /// <summary>
-    /// The copy cannot scale into a framebuffer with several samples a pixel (a window asked for multisampling), so
-    /// the window is looked at once; screenshots' own targets never have them.
-    /// </summary>
-    bool CanCopyInto(uint fbo)
-    {
-        if (!GlBlit.Available) return false;
-        if (fbo != 0) return true;
-        if (!windowLooked)
-        {
-            windowLooked = true;
-            if (GlBlit.Multisampled(0)) copyRefused = true;
-            Rlgl.DisableFramebuffer();
-        }
-        return !copyRefused;
-    }
-
-    void DrawQuad(int width, int height)
-    {
         var texture = target.Texture;
         Rlgl.DisableColorBlend();
         // Render targets keep their rows bottom first: the source is read upside down.
