@@ -8,6 +8,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "race": return Vantrel.Bench.Races.RaceSimulationBenchmark.Run(args);
     case "scaling": return Vantrel.Bench.Races.RacerScalingBenchmark.Run(args);
     case "window": return Vantrel.Bench.Races.WindowRaceBenchmark.Run(args);
+    case "window-ride": return Vantrel.Bench.Races.WindowRideBenchmark.Run(args);
     case "sweep": return Vantrel.Bench.Races.TrackSweep.Run(args);
     case "pace": return Vantrel.Bench.Races.PaceSweep.Run(args);
     case "startup": return Vantrel.Bench.Races.StartupBenchmark.Run(args);

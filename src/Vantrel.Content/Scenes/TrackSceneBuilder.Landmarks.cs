@@ -221,16 +221,33 @@ public sealed partial class TrackSceneBuilder
         for (int attempt = 0; attempt < count * 6 && placed < count; attempt++)
         {
             var at = new Vector3(min.X + (float)random.NextDouble() * (max.X - min.X), 0, min.Z + (float)random.NextDouble() * (max.Z - min.Z));
-            float clear = RoadClearance(at);
-            if (clear < MathF.Max(clearance, minDistance) || lake is { } l && Vector2.Distance(new(at.X, at.Z), new(l.Centre.X, l.Centre.Z)) < l.Radius + 8f) continue;
-            at.Y = GroundAt(at) - 0.5f;
             uint variant = (uint)(track.Seed * 31 + placed % 6);
             if (!cache.TryGetValue(variant, out var part)) cache[variant] = part = model(variant);
+            // Measured to the model's edge at its largest size, not only to its centre: a wide butte placed by its
+            // centre stood over the verge and the road, and riders rode through its rock.
+            float reach = HorizontalReach(part) * scale * MaxScatterScale + BeyondBarrier;
+            float clear = RoadClearance(at);
+            if (clear < MathF.Max(MathF.Max(clearance, minDistance), reach) || lake is { } l && Vector2.Distance(new(at.X, at.Z), new(l.Centre.X, l.Centre.Z)) < l.Radius + 8f) continue;
+            at.Y = GroundAt(at) - 0.5f;
             float s = scale * (0.8f + (float)random.NextDouble() * 0.5f);
             var rotation = upright ? Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau) : Matrix4x4.Identity;
             batch.Add(part, Matrix4x4.CreateScale(s) * rotation * Matrix4x4.CreateTranslation(at));
             placed++;
         }
+    }
+
+    /// <summary>Largest size a scattered model is drawn at, as a share of its own (the draw is 0.8 to 1.3).</summary>
+    const float MaxScatterScale = 1.3f;
+
+    /// <summary>How far a model reaches from its pivot across the ground, metres.</summary>
+    static float HorizontalReach(ModelPart model)
+    {
+        float reach = 0f;
+        foreach (var (part, offset) in model.Walk())
+            foreach (var mesh in part.Meshes)
+                foreach (var p in mesh.Positions)
+                    reach = MathF.Max(reach, new Vector2(p.X + offset.X, p.Z + offset.Z).Length());
+        return reach;
     }
 
     void Place(StaticBatcher batch, ModelPart model, Vector3 at, bool yawFromRoad)

@@ -15,18 +15,40 @@ internal sealed class RaylibInput
         var d = runtime.Input.Devices;
         runtime.UI.SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
+        // The window's events were last polled when the previous frame was shown, before the game worked out and drew
+        // that frame; what came in since would wait for the next showing and reach the game a frame late. So the window
+        // is polled again here, and what the earlier poll queued (taps, typed characters, the wheel) is taken first.
+        TakeQueued(d);
+        Raylib_cs.Raylib.PollInputEvents();
+
         foreach (var (code, key) in KeyMap.Pairs) d[code] = Raylib_cs.Raylib.IsKeyDown(key);
+        TakeQueued(d);
+        // A tap pressed and let go between two polls leaves the key up when it is read, and a slow frame (a
+        // software-drawn window) is long enough for a quick tap: a key pressed since the last frame counts as down
+        // for this one, so the press is seen and its release is seen on the next frame.
+        for (int i = 0; i < tapCount; i++) d[taps[i]] = true;
+        tapCount = 0;
 
         d.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         d.MousePresent = Raylib_cs.Raylib.IsCursorOnScreen();
         for (int b = 0; b < KeyCodes.MouseButtonCount; b++) d.SetMouseButton(b, Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b));
-        d.MouseScroll += Raylib_cs.Raylib.GetMouseWheelMoveV();
 
+        PollGamepad(d);
+    }
+
+    readonly KeyCode[] taps = new KeyCode[64];
+    int tapCount;
+
+    /// <summary>Keys pressed, characters typed and wheel turns queued by the last poll of the window's events.</summary>
+    void TakeQueued(InputDevices d)
+    {
+        int pressed;
+        while ((pressed = Raylib_cs.Raylib.GetKeyPressed()) != 0)
+            if (KeyMap.Find(pressed) is { } tapped && tapCount < taps.Length) taps[tapCount++] = tapped;
         int c;
         while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0)
             if (c is > 0 and < 0x10000) d.AddTyped((char)c);
-
-        PollGamepad(d);
+        d.MouseScroll += Raylib_cs.Raylib.GetMouseWheelMoveV();
     }
 
     void PollGamepad(InputDevices d)
@@ -69,6 +91,18 @@ internal sealed class RaylibInput
 internal static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Pairs = Build();
+
+    static readonly KeyCode?[] byRaylibKey = Index();
+
+    /// <summary>Our code for a raylib key number; null for a key we do not read.</summary>
+    public static KeyCode? Find(int raylibKey) => raylibKey >= 0 && raylibKey < byRaylibKey.Length ? byRaylibKey[raylibKey] : null;
+
+    static KeyCode?[] Index()
+    {
+        var index = new KeyCode?[Pairs.Max(p => (int)p.Key) + 1];
+        foreach (var (code, key) in Pairs) index[(int)key] = code;
+        return index;
+    }
 
     public static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] PadButtons =
     {

@@ -100,8 +100,13 @@ public partial class PlayerCamera
     }
 
     /// <summary>
-    /// A wall between the bike and the camera would hide the bike: the camera then comes in to the near side of it.
-    /// Only upright faces count; the road and the ground under the view (a crest) leave it where it is.
+    /// A wall between the bike and the camera would hide the bike: the camera then slides out square to the wall to
+    /// its near side, keeping its distance behind the bike (pulled in along the line to the bike, a line that grazes
+    /// the wall would bring it into the rider's back). Only where that spot is hidden too (a corner) does it come in
+    /// along the line. Only upright faces count; the road and the ground under the view (a crest) leave it where it
+    /// is. Wherever it ends up, the lens keeps <see cref="LensClearance"/> off any wall beside or behind it, measured
+    /// square to the wall: closer, the view fills with what stands in front of the barrier (the tyre walls at the
+    /// braking points have no collider of their own) or the near plane cuts into the wall.
     /// </summary>
     Vector3 KeepInsideWalls(Vector3 pivot, Vector3 position)
     {
@@ -109,13 +114,53 @@ public partial class PlayerCamera
         float length = offset.Length();
         if (length < 0.01f) return position;
         var direction = offset / length;
-        if (!Scene.Physics.Raycast(pivot, direction, out var hit, length + WallClearance, Layers.Everything, rigid)) return position;
-        if (hit.Body is not null || MathF.Abs(hit.Normal.Y) > 0.5f) return position;
-        return pivot + direction * MathF.Max(0.5f, hit.Distance - WallClearance);
+        if (Scene.Physics.Raycast(pivot, direction, out var hit, length + LensClearance, Layers.Everything, rigid) && IsWall(hit))
+        {
+            var normal = Vector3.Normalize(new Vector3(hit.Normal.X, 0f, hit.Normal.Z));
+            var slid = position + normal * (Vector3.Dot(hit.Point - position, normal) + LensClearance);
+            position = Visible(pivot, slid) ? slid : pivot + direction * MathF.Max(MinPullIn, hit.Distance - LensClearance);
+        }
+        return OffWalls(position, direction);
     }
 
-    /// <summary>How far the camera keeps off a wall it was pulled in front of, metres.</summary>
-    const float WallClearance = 0.35f;
+    /// <summary>Whether no wall stands between the pivot and a camera spot.</summary>
+    bool Visible(Vector3 pivot, Vector3 spot)
+    {
+        var offset = spot - pivot;
+        float length = offset.Length();
+        if (length < 0.01f) return true;
+        return !(Scene.Physics.Raycast(pivot, offset / length, out var hit, length, Layers.Everything, rigid) && IsWall(hit));
+    }
+
+    /// <summary>Pushes the camera out from walls within <see cref="LensClearance"/> to its sides and behind it.</summary>
+    Vector3 OffWalls(Vector3 position, Vector3 back)
+    {
+        var flatBack = new Vector3(back.X, 0f, back.Z);
+        if (flatBack.LengthSquared() < 1e-4f) return position;
+        flatBack = Vector3.Normalize(flatBack);
+        var side = new Vector3(flatBack.Z, 0f, -flatBack.X);
+        for (int i = 0; i < 3; i++)
+        {
+            var look = i switch { 0 => side, 1 => -side, _ => flatBack };
+            if (!Scene.Physics.Raycast(position, look, out var hit, LensClearance, Layers.Everything, rigid) || !IsWall(hit)) continue;
+            var normal = Vector3.Normalize(new Vector3(hit.Normal.X, 0f, hit.Normal.Z));
+            float square = hit.Distance * MathF.Abs(Vector3.Dot(look, normal));
+            if (square < LensClearance) position += normal * (LensClearance - square);
+        }
+        return position;
+    }
+
+    /// <summary>A still, upright face: a barrier, a rock, a building (not a rider, not the road or a slope).</summary>
+    static bool IsWall(in RaycastHit hit) => hit.Body is null && MathF.Abs(hit.Normal.Y) <= 0.5f;
+
+    /// <summary>
+    /// How far the lens keeps off a wall, metres: past the tyre walls that stand up to 0.9 m out from a barrier, and
+    /// more than the reach of the near plane's corners (0.2 m ahead, about 0.3 m to the side at the widest lens).
+    /// </summary>
+    const float LensClearance = 1.05f;
+
+    /// <summary>Nearest the camera comes to the bike when walls all round pull it in, metres.</summary>
+    const float MinPullIn = 1.5f;
 
     void WidenLens(float speed, float dt)
     {

@@ -39,6 +39,8 @@ public partial class Statistics : Component
     float prevLapCounter;
     float bestLapCounter;
     float registerDistance = 10f;
+    /// <summary>A node this close behind the look-ahead point (metres) has been passed, though the point never reached it.</summary>
+    const float PassedBehindDistance = 30f;
     float reviveTimer;
     float wrongwayTimer;
     /// <summary>Respawn point: the node before the last node reached.</summary>
@@ -130,7 +132,14 @@ public partial class Statistics : Component
         if (path.Count == 0 || target is null) return;
         if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
         var node = path[currentNodeNumber];
-        if (target.InverseTransformPoint(node.Position).Length() <= registerDistance)
+        var local = target.InverseTransformPoint(node.Position);
+        float distance = local.Length();
+        // The look-ahead point runs some 20 m ahead of the racer, and the grid's front row stands only 10 m behind the
+        // line's node: that point starts beyond the first node and never comes within reach of it, so the whole first
+        // lap went uncounted (seen on the sky course, where the point's starting place is not near the line by chance).
+        // A node the point has already left just behind it counts as passed.
+        bool justBehind = local.Z < 0f && distance <= PassedBehindDistance;
+        if (distance <= registerDistance || justBehind)
         {
             passednodes[currentNodeNumber] = true;
             lastPassedNode = path[(currentNodeNumber - 1 + path.Count) % path.Count];

@@ -68,8 +68,10 @@ public sealed partial class Motorbike_Controller
         }
         else
         {
-            front.BrakeTorque = 0f;
-            rear.BrakeTorque = 0f;
+            // Left alone at walking pace the rider holds the bike on its brakes; the brake light stays off.
+            float hold = RideRules.HoldsStanding(motorInput, brakeInput, body.Velocity.Length()) ? tuning.BrakeTorque : 0f;
+            front.BrakeTorque = hold;
+            rear.BrakeTorque = hold;
         }
         brakelightGroup?.SetActive(brakeInput > 0f && !reversing);
 

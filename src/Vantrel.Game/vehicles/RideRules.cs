@@ -28,6 +28,14 @@ public static class RideRules
         return localForwardSpeed >= StandingForwardSpeed ? -CoastingDrag : CoastingDrag;
     }
 
+    /// <summary>
+    /// Whether the rider holds a bike that stands or creeps (at or below <see cref="CoastingMinimumSpeed"/>) with
+    /// neither throttle nor brake: a foot down and a hand on the lever, so a bike left alone on a sloping grid stays
+    /// where it was put instead of rolling off.
+    /// </summary>
+    public static bool HoldsStanding(float motorInput, float brakeInput, float bodySpeed) =>
+        motorInput == 0f && brakeInput == 0f && bodySpeed <= CoastingMinimumSpeed;
+
     /// <summary>Drive torque on the driven wheel: the brake drives backwards while reversing, else the throttle forwards.</summary>
     public static float DriveTorque(float engineTorque, float motorInput, float brakeInput, bool reversing) =>
         reversing ? -engineTorque * brakeInput : engineTorque * motorInput;

@@ -22,10 +22,18 @@ public sealed class XDisplay : IDisposable
     /// <summary>The DISPLAY value, e.g. ":93".</summary>
     public string Name { get; }
 
+    /// <summary>Tests of this process that start servers at the same time take turns at finding a free display.</summary>
+    static readonly object starting = new();
+
     public static XDisplay Start(int width, int height)
     {
         foreach (var tool in new[] { "Xvfb", "xdotool" })
             if (FindOnPath(tool) is null) throw new InvalidOperationException($"{tool} was not found: {Packages}.");
+        lock (starting) return StartOnFreeDisplay(width, height);
+    }
+
+    static XDisplay StartOnFreeDisplay(int width, int height)
+    {
         for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
             if (!IsFree(n)) continue;
@@ -41,7 +49,9 @@ public sealed class XDisplay : IDisposable
             var socket = $"/tmp/.X11-unix/X{n}";
             var watch = Stopwatch.StartNew();
             while (!server.HasExited && !File.Exists(socket) && watch.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists(socket)) return new XDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
+            // The display is ours only if the lock names our server: one started elsewhere at the same moment may have
+            // taken it, and two games on one display take each other's keys.
+            if (!server.HasExited && File.Exists(socket) && LockedBy(n) == server.Id) return new XDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
             if (!server.HasExited) server.Kill();
             server.Dispose();
         }
@@ -94,6 +104,17 @@ public sealed class XDisplay : IDisposable
         }
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>The process id in display <paramref name="n"/>'s lock file; -1 when there is none to read.</summary>
+    static int LockedBy(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid) ? pid : -1;
+        }
+        catch (IOException) { return -1; }
+        catch (UnauthorizedAccessException) { return -1; }
     }
 
     static string? FindOnPath(string tool) =>

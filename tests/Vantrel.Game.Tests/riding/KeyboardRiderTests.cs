@@ -1,5 +1,6 @@
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
+using Vantrel.Riding;
 using Xunit.Abstractions;
 
 namespace Vantrel.Game.Tests.Riding;

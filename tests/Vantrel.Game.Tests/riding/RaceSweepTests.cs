@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
+using Vantrel.Riding;
 using Xunit.Abstractions;
 
 namespace Vantrel.Game.Tests.Riding;

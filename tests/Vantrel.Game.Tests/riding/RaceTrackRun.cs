@@ -4,25 +4,9 @@ using Vantrel.Content.Scenes;
 using Vantrel.Content.Tracks;
 using Vantrel.Content.Vehicles;
 using Vantrel.Engine;
+using Vantrel.Riding;
 
 namespace Vantrel.Game.Tests.Riding;
-
-/// <summary>Counts the barrier contacts of the racer it sits on.</summary>
-public sealed class BarrierTouches : Component
-{
-    public int Count;
-    public float LastAt = -1f;
-
-    public string LastOther = "";
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        LastOther = collision.Collider.SceneObject.Name + "/" + collision.Collider.SharedMaterial?.Name;
-        if (collision.Collider.SharedMaterial?.Name.StartsWith(Surfaces.Barrier.Name, StringComparison.Ordinal) != true) return;
-        Count++;
-        LastAt = Time.TimeSinceStart;
-    }
-}
 
 /// <summary>
 /// A real track scene loaded headless for one lap: the race spawns the player's bike from its template, as a new

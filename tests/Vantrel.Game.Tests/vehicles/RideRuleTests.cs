@@ -125,6 +125,17 @@ public class RideRuleTests
         Assert.Equal(push, RideRules.CoastingPush(motor, brake, speed, forward));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]          // standing, left alone: held
+    [InlineData(0f, 0f, 1f, true)]          // creeping down a slope: held
+    [InlineData(0f, 0f, 1.5f, false)]       // rolling: coasting drag takes over
+    [InlineData(0.2f, 0f, 0f, false)]       // pulling away
+    [InlineData(0f, 0.5f, 0f, false)]       // the brake held from standing reverses
+    public void A_bike_left_alone_at_walking_pace_is_held_on_its_brakes(float motor, float brake, float speed, bool held)
+    {
+        Assert.Equal(held, RideRules.HoldsStanding(motor, brake, speed));
+    }
+
     [Fact]
     public void Reversing_drives_backwards_with_the_brake()
     {

@@ -2,14 +2,15 @@ using System.Numerics;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
-namespace Vantrel.Game.Tests.Riding;
+namespace Vantrel.Riding;
 
 /// <summary>
 /// Rides a bike the way a newcomer does with the keyboard: only the arrow keys, each pressed or released, no more
 /// than five key changes a second, acting on what was seen 150 ms earlier. What it sees is the road centre
 /// 20–40 m ahead (further the faster it goes): it steers towards it with the left and right keys, holds the
 /// throttle, lets go of it when that point lies well off to one side and brakes when it lies far off. It knows
-/// nothing of brake zones or of the bike's tuning.
+/// nothing of brake zones or of the bike's tuning. Where its keys go is the caller's choice: the scripted input of a
+/// headless run, or real key events sent to the game's window.
 /// </summary>
 public sealed class KeyboardRider
 {
@@ -18,7 +19,7 @@ public sealed class KeyboardRider
     /// <summary>Shortest time between two key changes (five a second).</summary>
     public const float MinChangeInterval = 0.2f;
 
-    readonly ScriptedInput keys;
+    readonly Action<KeyCode, bool> press;
     readonly TrackPath path;
     readonly Transform bike;
     readonly PhysicsBody body;
@@ -26,9 +27,14 @@ public sealed class KeyboardRider
     readonly HashSet<KeyCode> held = new();
     float clock, lastChange = -1f;
 
+    /// <summary>A rider whose keys go to the scripted input of a headless run.</summary>
     public KeyboardRider(ScriptedInput keys, TrackPath path, Transform bike, PhysicsBody body)
+        : this((key, down) => { if (down) keys.Press(key); else keys.Release(key); }, path, bike, body) { }
+
+    /// <param name="press">Presses (true) or releases (false) a key.</param>
+    public KeyboardRider(Action<KeyCode, bool> press, TrackPath path, Transform bike, PhysicsBody body)
     {
-        this.keys = keys;
+        this.press = press;
         this.path = path;
         this.bike = bike;
         this.body = body;
@@ -75,8 +81,9 @@ public sealed class KeyboardRider
     {
         if (held.Contains(key) == down) return;
         if (lastChange >= 0f && clock - lastChange < MinChangeInterval) return;
-        if (down) { keys.Press(key); held.Add(key); }
-        else { keys.Release(key); held.Remove(key); }
+        press(key, down);
+        if (down) held.Add(key);
+        else held.Remove(key);
         lastChange = clock;
         Changes++;
         Log.Add((clock, key, down));
@@ -96,7 +103,7 @@ public sealed class KeyboardRider
 
     public void ReleaseAll()
     {
-        foreach (var key in held) keys.Release(key);
+        foreach (var key in held) press(key, false);
         held.Clear();
     }
 }
