@@ -8,6 +8,7 @@ public static class ContentLayers
     public const int IgnoreCollision = 8;
     public const int Minimap = 9;
     public const int Ghost = 10;
+    public const int Ground = 11;
 
     public static void Register()
     {
@@ -15,5 +16,6 @@ public static class ContentLayers
         Layers.Define(IgnoreCollision, GameLayers.IgnoreCollision, bodiesPassThrough: true);
         Layers.Define(Minimap, GameLayers.Minimap);
         Layers.Define(Ghost, GameLayers.Ghost);
+        Layers.Define(Ground, GameLayers.Ground);
     }
 }

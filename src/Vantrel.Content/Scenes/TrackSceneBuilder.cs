@@ -85,6 +85,7 @@ public sealed partial class TrackSceneBuilder
         RoadMesher.Road(layout.Path, road, Gaps);
         var asphalt = MeshConvert.Lit("Asphalt", ArtLibrary.Texture("AsphaltMarked"), Color.White);
         var roadObj = scene.CreateObject("Asphalt", root.Transform);
+        roadObj.Layer = ContentLayers.Ground;
         MeshConvert.Show(roadObj, MeshConvert.ToMesh(road, "Asphalt"), asphalt, castShadows: false);
         Solid(roadObj, road, Surfaces.Asphalt);
 
@@ -93,6 +94,7 @@ public sealed partial class TrackSceneBuilder
         if (kerbs.VertexCount > 0)
         {
             var kerbObj = scene.CreateObject("Kerbs", root.Transform);
+            kerbObj.Layer = ContentLayers.Ground;
             MeshConvert.Show(kerbObj, MeshConvert.ToMesh(kerbs, "Kerbs"), MeshConvert.Lit("Kerb", ArtLibrary.Texture("Kerb"), Color.White), castShadows: false);
             Solid(kerbObj, kerbs, Surfaces.Kerb);
         }
@@ -120,7 +122,9 @@ public sealed partial class TrackSceneBuilder
         if (track.NoGround) return;
         var ramps = new MeshBuilder();
         TrackColliders.VergeRamps(layout.Path, ramps, Gaps);
-        Solid(scene.CreateObject("Verges", root.Transform), ramps, Surfaces.Verge(track.Theme));
+        var verges = scene.CreateObject("Verges", root.Transform);
+        verges.Layer = ContentLayers.Ground;
+        Solid(verges, ramps, Surfaces.Verge(track.Theme));
     }
 
     /// <summary>Metres from the road's edge to the barrier: a run-off verge on the ground, a lip at the edge in the sky.</summary>
@@ -203,6 +207,7 @@ public sealed partial class TrackSceneBuilder
         GroundHeights = new HeightGrid(origin, cell, n, n, heights);
 
         var ground = scene.CreateObject("Ground");
+        ground.Layer = ContentLayers.Ground;
         ground.Transform.Position = new Vector3(origin.X, low, origin.Z);
         var terrain = ground.AddComponent<Terrain>();
         float rise = MathF.Max(1f, high - low);

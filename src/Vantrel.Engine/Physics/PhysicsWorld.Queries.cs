@@ -76,22 +76,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     bool RayCastShapes(in JVector origin, in JVector direction, float reach, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
-        if (staticRaysDirty)
-        {
-            staticRaysDirty = false;
-            staticRayShapes.Clear();
-            foreach (var c in colliders)
-            {
-                c.inStaticRays = c.staticBody is not null && !c.IsTrigger;
-                if (c.inStaticRays) staticRayShapes.AddRange(c.shapes);
-            }
-            staticRays.Build(staticRayShapes);
-            staticRayShapes.Clear();
-        }
+        if (staticRaysDirty) BuildStaticRays();
         proxy = null;
         normal = default;
         lambda = reach;
-        staticRays.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
+        // Each tree searched cuts the ray short for the next.
+        for (int layer = 0; layer < staticRays.Length; layer++)
+            if ((queryMask & (1 << layer)) != 0 && staticRays[layer] is { } tree)
+                tree.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
         var o = origin.ToN();
         var inv = StaticRayTree.InverseDirection(direction.ToN());
         if (bodyBoxesStale) RefreshBodyBoxes();
@@ -155,9 +147,26 @@ public sealed partial class PhysicsWorld
     Vector3[] bodyMins = [], bodyMaxs = [];
     bool bodyBoxesStale = true;
 
-    readonly StaticRayTree staticRays = new();
+    // The still world's shapes, one tree per layer: a ray walks only the trees of the layers its mask lets through,
+    // so sensors that look for obstacles and racers leave the ground's many triangles unopened.
+    readonly StaticRayTree?[] staticRays = new StaticRayTree?[32];
     readonly List<RigidBodyShape> staticRayShapes = new();
     bool staticRaysDirty = true;
+
+    void BuildStaticRays()
+    {
+        staticRaysDirty = false;
+        foreach (var c in colliders) c.inStaticRays = c.staticBody is not null && !c.IsTrigger;
+        for (int layer = 0; layer < staticRays.Length; layer++)
+        {
+            staticRayShapes.Clear();
+            foreach (var c in colliders)
+                if (c.inStaticRays && c.SceneObject.Layer == layer) staticRayShapes.AddRange(c.shapes);
+            if (staticRayShapes.Count == 0) staticRays[layer] = null;
+            else (staticRays[layer] ??= new StaticRayTree()).Build(staticRayShapes);
+        }
+        staticRayShapes.Clear();
+    }
 
     /// <summary>Sweeps a ball of <paramref name="radius"/> along a ray; the first non-trigger collider it would touch.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)

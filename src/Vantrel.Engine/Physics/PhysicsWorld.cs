@@ -198,6 +198,8 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in obj.Components)
         {
             if (c is not Collider col || col.world != this) continue;
+            // The rays keep the still world's shapes by layer.
+            if (col.inStaticRays) staticRaysDirty = true;
             var rb = col.attachedBody?.rb ?? col.staticBody;
             rb?.ClearContactCache();
         }
@@ -470,7 +472,9 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 var rot = b.hasRotateTarget ? b.rotateTarget : rb.Orientation.ToN();
                 var pos = b.hasMoveTarget ? b.moveTarget : b.Position;
-                rb.Orientation = rot.ToJ();
+                // Turned through the body's data and then moved: the position setter brings the shapes' bounds up to
+                // date for the whole pose, once (each setter does it on its own).
+                rb.Data.Orientation = rot.ToJ();
                 rb.Position = (pos + Vector3.Transform(b.CenterOfMass, rot)).ToJ();
                 b.hasMoveTarget = b.hasRotateTarget = false;
             }

@@ -1,3 +1,5 @@
+using Vantrel.Engine;
+
 namespace Vantrel;
 
 /// <summary>
@@ -11,4 +13,16 @@ public static class GameLayers
     /// <summary>Markers seen only by the minimap camera.</summary>
     public const string Minimap = "Minimap";
     public const string Ghost = "Ghost";
+    /// <summary>What the riders ride on (asphalt, kerbs, verges, the land): a surface, not an obstacle.</summary>
+    public const string Ground = "Ground";
+
+    /// <summary>
+    /// The layers a ray that looks for racers and obstacles searches (the AI's sensors, the slipstream's probe):
+    /// all but the ground and the ray-ignoring layer, so a ray along the road opens none of its triangles.
+    /// </summary>
+    public static int SensorMask()
+    {
+        int ground = Layers.NameToLayer(Ground);
+        return Layers.Everything & ~(1 << Layers.IgnoreRaycast) & (ground >= 0 ? ~(1 << ground) : Layers.Everything);
+    }
 }

@@ -3,14 +3,23 @@ using Vantrel.Engine;
 
 namespace Vantrel;
 
-/// <summary>Ray sensors on the scene's physics world; the rider's own body is not in its way.</summary>
+/// <summary>
+/// Ray sensors on the scene's physics world; the rider's own body is not in its way. They look for racers and
+/// obstacles, so they pass over what the riders ride on (the ground layer): a ray along the road then opens none
+/// of the land's and the asphalt's triangles.
+/// </summary>
 internal sealed class PhysicsRayProbe : IRayProbe
 {
     readonly Scene scene;
+    readonly int mask;
     Transform? cachedSelf;
     PhysicsBody? selfBody;
 
-    PhysicsRayProbe(Scene scene) => this.scene = scene;
+    PhysicsRayProbe(Scene scene)
+    {
+        this.scene = scene;
+        mask = GameLayers.SensorMask();
+    }
 
     public static IRayProbe For(Scene scene) => new PhysicsRayProbe(scene);
 
@@ -21,8 +30,7 @@ internal sealed class PhysicsRayProbe : IRayProbe
             cachedSelf = self;
             selfBody = self.Root.SceneObject.GetComponent<PhysicsBody>();
         }
-        if (scene.Physics.Raycast(origin, direction, out var rayHit, maxDistance, Layers.Everything & ~(1 << Layers.IgnoreRaycast), selfBody)
-            && rayHit.Collider is { } collider)
+        if (scene.Physics.Raycast(origin, direction, out var rayHit, maxDistance, mask, selfBody) && rayHit.Collider is { } collider)
         {
             hit = collider.SceneObject;
             distance = rayHit.Distance;

@@ -19,7 +19,8 @@ public static class SlipstreamProbe
         // A ray that starts inside a collider stops there at once, so the probe starts where it leaves our own body.
         float skip = DistanceOutOf(ownColliders, origin, direction);
         if (skip >= reach) return false;
-        if (!physics.Raycast(origin + direction * skip, direction, out var hit, reach - skip)) return false;
+        // It looks for a racer's wake, which no rise of the road ahead hides: the ground is not searched.
+        if (!physics.Raycast(origin + direction * skip, direction, out var hit, reach - skip, GameLayers.SensorMask())) return false;
         var other = hit.Collider.SceneObject;
         bool racer = other.Transform.Root.SceneObject.GetComponent<Statistics>() is not null;
         return SlipstreamRule.Pushes(other.Layer, racer, currentSpeed, motorInput);

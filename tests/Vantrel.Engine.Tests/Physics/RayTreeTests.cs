@@ -4,8 +4,8 @@ using Vantrel.Engine;
 namespace Vantrel.Engine.Tests.Physics;
 
 /// <summary>
-/// Rays search the still world in a tree of their own: whatever the tree, a ray must find what testing every
-/// shape one by one finds, also after still colliders come, go and move.
+/// Rays search the still world in trees of their own, one per layer: whatever the trees, a ray must find what
+/// testing every shape on its layers one by one finds, also after still colliders come, go, move and change layer.
 /// </summary>
 public class RayTreeTests
 {
@@ -20,6 +20,7 @@ public class RayTreeTests
             for (int c = 0; c < 33; c++) h[r, c] = 0.5f + 0.5f * MathF.Sin(r * 0.4f) * MathF.Cos(c * 0.3f);
         terrain.SetHeights(h);
         ground.AddComponent<TerrainCollider>();
+        ground.Layer = GroundLayer;
 
         var road = s.CreateObject("Road");
         var vertices = new List<Vector3>();
@@ -34,6 +35,7 @@ public class RayTreeTests
             indices.AddRange([a, a + 2, a + 1, a + 1, a + 2, a + 3]);
         }
         road.AddComponent<MeshCollider>().SetMesh(vertices.ToArray(), indices.ToArray());
+        road.Layer = GroundLayer;
 
         for (int i = 0; i < 12; i++)
         {
@@ -46,8 +48,10 @@ public class RayTreeTests
         crate.Velocity = new Vector3(3, 0, 1);
     });
 
+    const int GroundLayer = Layers.Water;
+
     [Fact]
-    public void Rays_find_what_testing_every_shape_finds_as_still_colliders_come_go_and_move()
+    public void Rays_find_what_testing_every_shape_finds_as_still_colliders_come_go_move_and_change_layer()
     {
         using var world = HillsAndRoad();
         var physics = world.Scene.Physics;
@@ -75,6 +79,17 @@ public class RayTreeTests
         world.Scene.Find("Wall 3")!.SetActive(false);
         world.Frame(5);
         AllRaysAgree(world, random);
+
+        // A wall joins the ground's layer: rays on that layer alone meet it, rays that leave the layer out pass it.
+        var moved = world.Scene.Find("Wall 5")!;
+        var through = moved.Transform.Position - new Vector3(0, 0, 10);
+        Assert.True(physics.Raycast(through, Vector3.UnitZ, out hit, 30f, ~(1 << GroundLayer)));
+        Assert.Equal("Wall 5", hit.Collider.Name);
+        moved.Layer = GroundLayer;
+        Assert.False(physics.Raycast(through, Vector3.UnitZ, out hit, 30f, ~(1 << GroundLayer)) && hit.Collider.Name == "Wall 5");
+        Assert.True(physics.Raycast(through, Vector3.UnitZ, out hit, 30f, 1 << GroundLayer));
+        Assert.Equal("Wall 5", hit.Collider.Name);
+        AllRaysAgree(world, random);
     }
 
     static void AllRaysAgree(TestWorld world, Random random)
@@ -83,28 +98,30 @@ public class RayTreeTests
         int hits = 0;
         for (int i = 0; i < 600; i++)
         {
+            // Every layer, all but the ground's, the ground's alone.
+            int mask = (i % 3) switch { 0 => Layers.Everything, 1 => ~(1 << GroundLayer), _ => 1 << GroundLayer };
             var origin = new Vector3(Next(random, 35), 1 + Next(random, 6), Next(random, 35));
             var direction = Vector3.Normalize(new Vector3(Next(random, 1), Next(random, 1) * (i % 2 == 0 ? 1f : 0.1f), Next(random, 1)));
             float reach = 5 + 60 * (float)random.NextDouble();
-            bool found = world.Scene.Physics.Raycast(origin, direction, out var hit, reach);
-            var (expected, distance) = Nearest(colliders, origin, direction, reach);
+            bool found = world.Scene.Physics.Raycast(origin, direction, out var hit, reach, mask);
+            var (expected, distance) = Nearest(colliders, origin, direction, reach, mask);
             Assert.Equal(expected is not null, found);
             if (!found) continue;
             hits++;
             Assert.Equal(distance, hit.Distance, 3);
             Assert.Same(expected, hit.Collider);
         }
-        Assert.InRange(hits, 80, 590);
+        Assert.InRange(hits, 40, 590);
     }
 
-    /// <summary>Every solid shape of every live collider asked one by one.</summary>
-    static (Collider? Collider, float Distance) Nearest(List<Collider> colliders, Vector3 origin, Vector3 direction, float reach)
+    /// <summary>Every solid shape of every live collider on the mask's layers asked one by one.</summary>
+    static (Collider? Collider, float Distance) Nearest(List<Collider> colliders, Vector3 origin, Vector3 direction, float reach, int mask)
     {
         Collider? best = null;
         float nearest = reach;
         foreach (var c in colliders)
         {
-            if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
+            if (c.IsTrigger || !c.IsActiveAndEnabled || (mask & (1 << c.SceneObject.Layer)) == 0) continue;
             foreach (var s in c.shapes)
                 if (s.RayCast(origin.ToJ(), direction.ToJ(), out _, out float l) && l < nearest) { nearest = l; best = c; }
         }
