@@ -124,6 +124,8 @@ internal sealed unsafe class UiFonts : IDisposable
         if (reach > 0 && reach <= e.Font.GlyphPadding)
         {
             outline.Texture = SpreadAtlas(e.Font.Texture, offsets);
+            // The ring reaches no further than its widest offset beyond each glyph's rectangle: its quads stop there.
+            outline.GlyphPadding = reach;
             if (outline.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(outline.Texture, TextureFilter.Bilinear);
         }
         // Kept also when none could be made, so the eight passes are chosen without trying again.

@@ -60,10 +60,15 @@ internal sealed unsafe class UiText
             _ => box.YMax - blockHeight,
         };
 
+        // The atlas keeps empty padding around each glyph for the outline ring; drawn at its own size, a glyph's
+        // coverage lies inside its rectangle, so the shadow and the glyph itself are drawn without the padding's
+        // empty texels (the same pixels, a third to two thirds fewer of them filled at HUD sizes).
+        var tight = font;
+        if (font.BaseSize == px) tight.GlyphPadding = 0;
         if (label.ShadowOffset != Vector2.Zero && label.ShadowColor.A > 0f)
         {
             var sc = label.ShadowColor.WithAlpha(label.ShadowColor.A * color.A);
-            Pass(font, text, px, spacing, box, top, lineHeight, column, label.ShadowOffset * scale, ToRay(sc), useTags: false);
+            Pass(tight, text, px, spacing, box, top, lineHeight, column, label.ShadowOffset * scale, ToRay(sc), useTags: false);
         }
         if (label.OutlineWidth > 0f && label.OutlineColor.A > 0f)
         {
@@ -71,14 +76,18 @@ internal sealed unsafe class UiText
             float w = MathF.Max(1f, label.OutlineWidth * scale);
             // An opaque outline is one pass of the font's outline atlas; a fading one (or one too wide for it) eight.
             if (oc.A == 255 && fonts.TryOutline(label.FontStyle, px, w, out var ring))
+            {
+                // A ring drawn at another size than its own is scaled, and its filtered edge needs the full padding.
+                if (ring.BaseSize != px) ring.GlyphPadding = font.GlyphPadding;
                 Pass(ring, text, px, spacing, box, top, lineHeight, column, Vector2.Zero, oc, useTags: false);
+            }
             else for (int k = 0; k < 8; k++)
             {
                 float a = k * (MathF.PI / 4f);
-                Pass(font, text, px, spacing, box, top, lineHeight, column, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, oc, useTags: false);
+                Pass(tight, text, px, spacing, box, top, lineHeight, column, new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, oc, useTags: false);
             }
         }
-        Pass(font, text, px, spacing, box, top, lineHeight, column, Vector2.Zero, ToRay(color), useTags: true);
+        Pass(tight, text, px, spacing, box, top, lineHeight, column, Vector2.Zero, ToRay(color), useTags: true);
 
         if (caret >= 0) DrawCaret(font, text, px, spacing, box, top, column, caret, ToRay(color));
     }
