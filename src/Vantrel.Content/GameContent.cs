@@ -14,6 +14,7 @@ public static class GameContent
         // side, instead of one after the other when the vehicle templates and the first scene ask for them.
         Audio.SoundBank.PrepareInBackground();
         ArtLibrary.PrepareInBackground();
+        Services.SponsorArt.PrepareInBackground();
         ContentLayers.Register();
         content.RuntimeReady += GameInput.Install;
         content.RuntimeReady += DisplaySettings.ApplyStored;

@@ -11,23 +11,29 @@ namespace Vantrel.Content.Audio;
 /// </summary>
 public static class SoundBank
 {
-    static readonly Lazy<Dictionary<string, AudioClip>> clips = new(() =>
-        SoundLibrary.CreateAll().ToDictionary(p => p.Key, p => p.Value.ToAudioClip(), StringComparer.Ordinal),
-        LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Each clip is made once, by whichever thread asks first; a scene asking for one waits only for that one.</summary>
+    static readonly Dictionary<string, Lazy<AudioClip>> clips = SoundLibrary.Makers.ToDictionary(
+        m => m.Name, m => new Lazy<AudioClip>(() => m.Make().ToAudioClip(), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> voices = new(StringComparer.Ordinal);
 
-    /// <summary>Starts synthesizing the sounds on the thread pool, so they are ready (or nearly) when a template first asks.</summary>
-    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ => _ = clips.Value);
+    /// <summary>
+    /// Starts synthesizing the sounds on the thread pool, each on its own, so they are ready (or nearly) when a
+    /// template first asks, and a menu's click need not wait for the race music.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        foreach (var clip in clips.Values) ThreadPool.QueueUserWorkItem(_ => _ = clip.Value);
+    }
 
     public static AudioClip Clip(string name) =>
-        clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"No synthesized sound is named '{name}'.");
+        clips.TryGetValue(name, out var c) ? c.Value : throw new KeyNotFoundException($"No synthesized sound is named '{name}'.");
 
-    public static IEnumerable<string> Names => clips.Value.Keys;
+    public static IEnumerable<string> Names => clips.Keys;
 
     /// <summary>The engine loop of a voice: the library's own for its voices, any other synthesized once and kept.</summary>
     public static AudioClip Engine(EngineVoice voice) =>
-        clips.Value.TryGetValue(voice.Name, out var c) ? c
+        clips.TryGetValue(voice.Name, out var c) ? c.Value
             : voices.GetOrAdd(voice.Name, _ => new Lazy<AudioClip>(() => EngineSynth.Create(voice).ToAudioClip(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>The crash sounds, lightest first; a collision picks one at random.</summary>

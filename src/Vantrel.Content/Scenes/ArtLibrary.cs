@@ -12,23 +12,28 @@ namespace Vantrel.Content.Scenes;
 /// </summary>
 public static class ArtLibrary
 {
-    static readonly Lazy<Dictionary<string, Texture2D>> textures = new(() =>
-    {
-        var result = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
-        foreach (var (name, image) in TextureLibrary.CreateAll(seed: 7)) result[name] = image.ToTexture();
-        return result;
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Each texture is made once, by whichever thread asks first; a scene asking for one waits only for that one.</summary>
+    static readonly Dictionary<string, Lazy<Texture2D>> textures = TextureLibrary.Makers(seed: 7).ToDictionary(
+        m => m.Name, m => new Lazy<Texture2D>(() => m.Make().ToTexture(), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
 
     static readonly ConcurrentDictionary<TrackTheme, Texture2D[]> skies = new();
 
-    /// <summary>Starts making the textures on the thread pool, so they are ready (or nearly) when a scene first asks.</summary>
-    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ => _ = textures.Value);
+    /// <summary>Starts making the textures on the thread pool, each on its own, so they are ready (or nearly) when a scene first asks.</summary>
+    public static void PrepareInBackground()
+    {
+        foreach (var texture in textures.Values) ThreadPool.QueueUserWorkItem(_ => _ = texture.Value);
+    }
 
     /// <summary>A generated texture by name ("Asphalt", "Kerb", "Grass", "Sand", "Snow", "Rock", "Gravel", "Chequered", ...).</summary>
     public static Texture2D Texture(string name) =>
-        textures.Value.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No generated texture is named '{name}'.");
+        textures.TryGetValue(name, out var t) ? t.Value : throw new KeyNotFoundException($"No generated texture is named '{name}'.");
 
-    public static bool TryTexture(string name, out Texture2D texture) => textures.Value.TryGetValue(name, out texture!);
+    public static bool TryTexture(string name, out Texture2D texture)
+    {
+        bool known = textures.TryGetValue(name, out var entry);
+        texture = known ? entry!.Value : null!;
+        return known;
+    }
 
     /// <summary>The six sky-box faces of a theme.</summary>
     public static Texture2D[] Sky(TrackTheme theme) => skies.GetOrAdd(theme, th => [.. TextureLibrary.SkyBox(th, seed: 5).Select(EngineArt.ToTexture)]);

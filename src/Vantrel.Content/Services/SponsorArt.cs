@@ -12,13 +12,16 @@ public static class SponsorArt
     static readonly Lazy<Sprite[]> sprites = new(() =>
     {
         var result = new Sprite[TextureLibrary.SponsorCount];
-        for (uint k = 0; k < TextureLibrary.SponsorCount; k++)
+        Parallel.For(0, result.Length, k =>
         {
-            var image = BannerTextures.Sponsor(TrackArtSeed * 31u + k, $"Sponsor{k}");
+            var image = BannerTextures.Sponsor(TrackArtSeed * 31u + (uint)k, $"Sponsor{k}");
             result[k] = new Sprite(image.Name, image.Width, image.Height, image.Pixels);
-        }
+        });
         return result;
-    });
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts drawing the pictures on the thread pool, so the showroom's adverts find them made.</summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(_ => _ = sprites.Value);
 
     public static Sprite[] Sprites => sprites.Value;
 

@@ -40,10 +40,27 @@ public static class ShowroomIcons
     });
 
     /// <summary>The track seen from above: the road as a bright line on a dark card, the start marked in the accent colour.</summary>
-    public static Texture2D TrackMap(TrackDescription track, int width, int height) =>
-        maps.GetOrAdd((track.SceneName, width, height), _ => DrawMap(track, width, height));
+    public static Texture2D TrackMap(TrackDescription track, int width, int height) => MapEntry(track, width, height).Value;
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, int), Texture2D> maps = new();
+    /// <summary>
+    /// Starts drawing the maps of these tracks at this size on the thread pool, side by side, so a menu that shows
+    /// them finds them drawn (or waits only for the ones still being drawn) instead of drawing them all itself.
+    /// </summary>
+    public static void PrepareMapsInBackground(IEnumerable<TrackDescription> tracks, int width, int height)
+    {
+        foreach (var track in tracks)
+        {
+            var entry = MapEntry(track, width, height);
+            ThreadPool.QueueUserWorkItem(_ => _ = entry.Value);
+        }
+    }
+
+    /// <summary>Each map is drawn once, by whichever thread asks first; others asking meanwhile wait for that one.</summary>
+    static Lazy<Texture2D> MapEntry(TrackDescription track, int width, int height) =>
+        maps.GetOrAdd((track.SceneName, width, height),
+            _ => new Lazy<Texture2D>(() => DrawMap(track, width, height), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, int), Lazy<Texture2D>> maps = new();
 
     static Texture2D DrawMap(TrackDescription track, int width, int height)
     {

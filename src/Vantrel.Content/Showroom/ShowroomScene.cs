@@ -26,7 +26,16 @@ public static class ShowroomScene
         ["Desert"] = 0, ["Grass"] = 0, ["Snow"] = 2500, ["Reverse"] = 3000, ["Hurdle"] = 4000, ["SkyRace"] = 5000,
     };
 
-    public static void Register(ContentRegistry content) => content.Scenes.Register(SceneName, Build);
+    /// <summary>The size of a track's map on the quick-race panel, px.</summary>
+    const int MapWidth = 512, MapHeight = 340;
+
+    public static void Register(ContentRegistry content)
+    {
+        content.Scenes.Register(SceneName, Build);
+        // The maps depend only on the tracks: drawing them now, off the main thread, keeps them out of the
+        // showroom's first frame.
+        ShowroomIcons.PrepareMapsInBackground(TrackLibrary.All, MapWidth, MapHeight);
+    }
 
     public static void Build(Scene scene)
     {
@@ -111,7 +120,7 @@ public static class ShowroomScene
                 name = track.DisplayName,
                 trackLength = km.ToString("0.0", CultureInfo.InvariantCulture) + " km",
                 sceneName = track.SceneName,
-                image = ShowroomIcons.TrackMap(track, 512, 340),
+                image = ShowroomIcons.TrackMap(track, MapWidth, MapHeight),
                 laps = 3,
                 aiCount = 5,
                 aiDifficulty = AiDifficulty.Meduim,

@@ -16,9 +16,11 @@ public static class VehicleLibrary
     /// <summary>The quad's team colours.</summary>
     public static Livery QuadLivery => Livery.All[3];
 
+    /// <summary>The showroom shows these first, so they are built side by side (each template is its own) rather than one by one.</summary>
     static readonly Lazy<IReadOnlyList<SceneObject>> players = new(
-        () => BikeLineup.Player.Select(entry => BikeTemplate.Build(entry, VehicleDriver.Player))
-            .Concat(CarLineup.Player.Select(entry => CarTemplate.Build(entry, VehicleDriver.Player))).ToArray(),
+        () => BikeLineup.Player.Select(entry => (Func<SceneObject>)(() => BikeTemplate.Build(entry, VehicleDriver.Player)))
+            .Concat(CarLineup.Player.Select(entry => (Func<SceneObject>)(() => CarTemplate.Build(entry, VehicleDriver.Player))))
+            .AsParallel().AsOrdered().Select(build => build()).ToArray(),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
     const string QuadName = "Tangerine Quad";

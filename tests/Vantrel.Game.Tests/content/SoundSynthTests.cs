@@ -80,6 +80,17 @@ public class SoundSynthTests
         Assert.True(Magnitude(s, firing) > 3f * Magnitude(s, firing * 1.5f + 7f));
     }
 
+    [Fact]
+    public void Each_clip_is_listed_under_the_name_of_the_sound_it_makes()
+    {
+        // The bank makes clips one by one by these names; a maker listed under another's name would click with a crash.
+        var makers = SoundLibrary.Makers;
+        Assert.Equal(makers.Count, makers.Select(m => m.Name).Distinct().Count());
+        var made = new string[makers.Count];
+        Parallel.For(0, makers.Count, i => made[i] = makers[i].Make().Name);
+        Assert.Equal(makers.Select(m => m.Name), made);
+    }
+
     static float Magnitude(float[] s, float hz)
     {
         double re = 0, im = 0;

@@ -113,4 +113,15 @@ public class TextureGeneratorTests
         foreach (var name in new[] { "Asphalt", "AsphaltMarked", "Kerb", "Grass", "Sand", "Snow", "Rock", "Gravel", "Chequered", "SoftParticle", "SkidMark", "Sponsor0" })
             Assert.True(all.ContainsKey(name), name);
     }
+
+    [Fact]
+    public void Each_texture_is_listed_under_the_name_of_the_picture_it_makes()
+    {
+        // Scenes fetch textures one by one by these names; a maker listed under another's name would dress the floor in kerb.
+        var makers = TextureLibrary.Makers(2);
+        Assert.Equal(makers.Count, makers.Select(m => m.Name).Distinct().Count());
+        var made = new string[makers.Count];
+        Parallel.For(0, makers.Count, i => made[i] = makers[i].Make().Name);
+        Assert.Equal(makers.Select(m => m.Name), made);
+    }
 }

@@ -9,33 +9,43 @@ namespace Vantrel.Content.Art.Textures;
 public static class TextureLibrary
 {
     /// <summary>
+    /// Every texture's name and how to make it from a seed; the pictures are independent, so a caller may make them
+    /// one at a time, side by side, or only those it needs.
+    /// </summary>
+    public static IReadOnlyList<(string Name, Func<TextureImage> Make)> Makers(uint seed)
+    {
+        var makers = new List<(string, Func<TextureImage>)>
+        {
+            ("Asphalt", () => SurfaceTextures.Asphalt(seed)),
+            ("AsphaltMarked", () => SurfaceTextures.AsphaltMarked(seed)),
+            ("Kerb", () => SurfaceTextures.Kerb(seed)),
+            ("Grass", () => SurfaceTextures.Grass(seed)),
+            ("Sand", () => SurfaceTextures.Sand(seed)),
+            ("Snow", () => SurfaceTextures.Snow(seed)),
+            ("Rock", () => SurfaceTextures.Rock(seed)),
+            ("Gravel", () => SurfaceTextures.Gravel(seed)),
+            ("Chequered", () => BannerTextures.Chequered(seed)),
+            ("SoftParticle", () => SpriteTextures.SoftParticle(seed)),
+            ("SkidMark", () => SpriteTextures.SkidMark(seed)),
+            ("BrushedMetal", () => SpriteTextures.BrushedMetal(seed)),
+            ("Chevrons", () => SpriteTextures.Chevrons()),
+        };
+        for (uint i = 0; i < SponsorCount; i++)
+        {
+            uint k = i;
+            makers.Add(($"Sponsor{k}", () => BannerTextures.Sponsor(seed * 31u + k, $"Sponsor{k}")));
+        }
+        return makers;
+    }
+
+    /// <summary>
     /// Builds the ground, banner and sprite textures (sky boxes are made per track theme by <see cref="SkyBox"/>).
     /// The pictures are independent, so they are made side by side when cores allow.
     /// </summary>
     public static Dictionary<string, TextureImage> CreateAll(uint seed = 1, bool parallel = true)
     {
-        var makers = new List<Func<TextureImage>>
-        {
-            () => SurfaceTextures.Asphalt(seed),
-            () => SurfaceTextures.AsphaltMarked(seed),
-            () => SurfaceTextures.Kerb(seed),
-            () => SurfaceTextures.Grass(seed),
-            () => SurfaceTextures.Sand(seed),
-            () => SurfaceTextures.Snow(seed),
-            () => SurfaceTextures.Rock(seed),
-            () => SurfaceTextures.Gravel(seed),
-            () => BannerTextures.Chequered(seed),
-            () => SpriteTextures.SoftParticle(seed),
-            () => SpriteTextures.SkidMark(seed),
-            () => SpriteTextures.BrushedMetal(seed),
-            () => SpriteTextures.Chevrons(),
-        };
-        for (uint i = 0; i < SponsorCount; i++)
-        {
-            uint k = i;
-            makers.Add(() => BannerTextures.Sponsor(seed * 31u + k, $"Sponsor{k}"));
-        }
-        var made = new TextureImage[makers.Count];
+        var makers = Makers(seed).Select(m => m.Make).ToArray();
+        var made = new TextureImage[makers.Length];
         if (parallel) Parallel.For(0, made.Length, i => made[i] = makers[i]());
         else for (int i = 0; i < made.Length; i++) made[i] = makers[i]();
         var byName = new Dictionary<string, TextureImage>(StringComparer.Ordinal);
