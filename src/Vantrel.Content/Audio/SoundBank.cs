@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Vantrel.Content.Audio.Synth;
+using Vantrel.Content.Data;
 using Vantrel.Engine;
 
 namespace Vantrel.Content.Audio;
@@ -12,8 +13,8 @@ namespace Vantrel.Content.Audio;
 public static class SoundBank
 {
     /// <summary>Each clip is made once, by whichever thread asks first; a scene asking for one waits only for that one.</summary>
-    static readonly Dictionary<string, Lazy<AudioClip>> clips = SoundLibrary.Makers.ToDictionary(
-        m => m.Name, m => new Lazy<AudioClip>(() => m.Make().ToAudioClip(), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
+    static readonly LazyAssets<AudioClip> clips =
+        new(SoundLibrary.Makers.Select(m => (m.Name, (Func<AudioClip>)(() => m.Make().ToAudioClip()))));
 
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> voices = new(StringComparer.Ordinal);
 
@@ -21,19 +22,16 @@ public static class SoundBank
     /// Starts synthesizing the sounds on the thread pool, each on its own, so they are ready (or nearly) when a
     /// template first asks, and a menu's click need not wait for the race music.
     /// </summary>
-    public static void PrepareInBackground()
-    {
-        foreach (var clip in clips.Values) ThreadPool.QueueUserWorkItem(_ => _ = clip.Value);
-    }
+    public static void PrepareInBackground() => clips.PrepareInBackground();
 
     public static AudioClip Clip(string name) =>
-        clips.TryGetValue(name, out var c) ? c.Value : throw new KeyNotFoundException($"No synthesized sound is named '{name}'.");
+        clips.TryGet(name, out var c) ? c : throw new KeyNotFoundException($"No synthesized sound is named '{name}'.");
 
-    public static IEnumerable<string> Names => clips.Keys;
+    public static IEnumerable<string> Names => clips.Names;
 
     /// <summary>The engine loop of a voice: the library's own for its voices, any other synthesized once and kept.</summary>
     public static AudioClip Engine(EngineVoice voice) =>
-        clips.TryGetValue(voice.Name, out var c) ? c.Value
+        clips.TryGet(voice.Name, out var c) ? c
             : voices.GetOrAdd(voice.Name, _ => new Lazy<AudioClip>(() => EngineSynth.Create(voice).ToAudioClip(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>The crash sounds, lightest first; a collision picks one at random.</summary>

@@ -92,17 +92,19 @@ public static class VehicleLibrary
             }
             catch (Exception) { }
         });
-        for (int i = 0; i < PlayerNames.Count; i++)
-        {
-            int index = i;
-            content.Resources.AddTemplate(PlayerFolder + PlayerNames[i], () => PlayerTemplates[index]);
-        }
-        for (int i = 0; i < OpponentNames.Count; i++)
-        {
-            int index = i;
-            content.Resources.AddTemplate(OpponentFolder + OpponentNames[i], () => OpponentTemplates[index]);
-        }
+        AddByName(content, PlayerFolder, PlayerNames, () => PlayerTemplates);
+        AddByName(content, OpponentFolder, OpponentNames, () => OpponentTemplates);
         content.Scenes.Register(VehicleShowroom.SceneName, VehicleShowroom.BuildAll);
+    }
+
+    /// <summary>Registers each template under its folder and name; the list is built when the first is asked for.</summary>
+    static void AddByName(ContentRegistry content, string folder, IReadOnlyList<string> names, Func<IReadOnlyList<SceneObject>> templates)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            int index = i;
+            content.Resources.AddTemplate(folder + names[i], () => templates()[index]);
+        }
     }
 
     /// <summary>

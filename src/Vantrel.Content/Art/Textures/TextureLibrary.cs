@@ -1,3 +1,4 @@
+using Vantrel.Content.Data;
 using Vantrel.Content.Tracks;
 
 namespace Vantrel.Content.Art.Textures;
@@ -42,16 +43,8 @@ public static class TextureLibrary
     /// Builds the ground, banner and sprite textures (sky boxes are made per track theme by <see cref="SkyBox"/>).
     /// The pictures are independent, so they are made side by side when cores allow.
     /// </summary>
-    public static Dictionary<string, TextureImage> CreateAll(uint seed = 1, bool parallel = true)
-    {
-        var makers = Makers(seed).Select(m => m.Make).ToArray();
-        var made = new TextureImage[makers.Length];
-        if (parallel) Parallel.For(0, made.Length, i => made[i] = makers[i]());
-        else for (int i = 0; i < made.Length; i++) made[i] = makers[i]();
-        var byName = new Dictionary<string, TextureImage>(StringComparer.Ordinal);
-        foreach (var t in made) byName[t.Name] = t;
-        return byName;
-    }
+    public static Dictionary<string, TextureImage> CreateAll(uint seed = 1, bool parallel = true) =>
+        NamedMakers.MakeAll(Makers(seed), t => t.Name, parallel);
 
     /// <summary>How many different sponsor banners there are ("Sponsor0".."Sponsor5").</summary>
     public const uint SponsorCount = 6;

@@ -1,3 +1,5 @@
+using Vantrel.Content.Data;
+
 namespace Vantrel.Content.Audio.Synth;
 
 /// <summary>
@@ -37,14 +39,6 @@ public static class SoundLibrary
     };
 
     /// <summary>Builds every clip; the clips are independent, so they are made side by side when cores allow.</summary>
-    public static Dictionary<string, SynthClip> CreateAll(bool parallel = true)
-    {
-        var makers = Makers.Select(m => m.Make).ToArray();
-        var clips = new SynthClip[makers.Length];
-        if (parallel) Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
-        else for (int i = 0; i < makers.Length; i++) clips[i] = makers[i]();
-        var byName = new Dictionary<string, SynthClip>(StringComparer.Ordinal);
-        foreach (var c in clips) byName[c.Name] = c;
-        return byName;
-    }
+    public static Dictionary<string, SynthClip> CreateAll(bool parallel = true) =>
+        NamedMakers.MakeAll(Makers, c => c.Name, parallel);
 }
