@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = PairFilter;
+        // After the filter: setting it starts a new table.
+        if (!PotentialPairTable.TryShrink(world.DynamicTree, PotentialPairTable.SceneSlots))
+            scene.Runtime.Log.Debug($"Physics of {scene.Name}: the broad phase keeps its own table of {world.DynamicTree.HashSetInfo.Item1} pair slots.");
         layerChanged = OnLayerChanged;
         InitQueries();
     }
@@ -68,6 +71,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Pairs of shapes whose boxes overlap that the broad phase keeps for the narrow phase.</summary>
     internal int BroadPhasePairs => world.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Slots of the broad phase's pair table, which its narrow phase walks every step.</summary>
+    internal int BroadPhaseSlots => world.DynamicTree.HashSetInfo.Item1;
 
     /// <summary>Number of physics steps run so far.</summary>
     public long StepCount { get; private set; }
