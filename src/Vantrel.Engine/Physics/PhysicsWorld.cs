@@ -50,30 +50,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public Scene Scene { get; }
 
-    /// <summary>
-    /// The broad phase's pair test: the library's (no two shapes of one body), and no two still bodies either —
-    /// they never collide, and the ground's and the road's triangles overlapping one another made some 90,000 such
-    /// pairs at the first step, which the library then pruned a few hundred a step (20-40 ms a step over the first
-    /// three seconds of every race) and whose table it kept at 262,144 slots, walked every step, for the rest of it.
-    /// </summary>
-    static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static })
-            return false;
-        return World.DefaultDynamicTreeFilter(a, b);
-    }
-
     public Vector3 Gravity
     {
         get => world.Gravity.ToN();
         set => world.Gravity = value.ToJ();
     }
-
-    /// <summary>Pairs of shapes whose boxes overlap that the broad phase keeps for the narrow phase.</summary>
-    internal int BroadPhasePairs => world.DynamicTree.HashSetInfo.Count;
-
-    /// <summary>Slots of the broad phase's pair table, which its narrow phase walks every step.</summary>
-    internal int BroadPhaseSlots => world.DynamicTree.HashSetInfo.Item1;
 
     /// <summary>Number of physics steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -89,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyBodyForces(dt);
         bodyBoxesStale = true;
         StepWheels(dt);
+        UpdateOnWheels(dt);
         foreach (var b in bodies) b.velocityBeforeStep = b.rb!.Velocity.ToN();
         world.Step(dt, multiThread: false);
         PullBodiesToTransforms();
