@@ -41,6 +41,10 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = PairFilter;
+        // The tree's upkeep re-inserts a leaf from the root every step (~1 µs of a race step) to keep it balanced
+        // under moving leaves; ours are a handful of bodies among tens of thousands of still triangles that never
+        // move, and rays search the still world in a tree of their own.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         // After the filter: setting it starts a new table.
         if (!PotentialPairTable.TryShrink(world.DynamicTree, PotentialPairTable.SceneSlots))
             scene.Runtime.Log.Debug($"Physics of {scene.Name}: the broad phase keeps its own table of {world.DynamicTree.HashSetInfo.Item1} pair slots.");
