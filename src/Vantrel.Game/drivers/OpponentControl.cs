@@ -234,13 +234,11 @@ public partial class OpponentControl : Component, IAiDriver
         float grip = cornering * AiDriving.CornerGripShare;
         float reach = metresPerSecond * metresPerSecond / (2f * AiDriving.PlannedBraking) + 2f * WaypointCircuit.BendStep;
         float from = tracker!.progressDistance;
-        float fastest = float.PositiveInfinity;
+        // The least square, rooted once: the root keeps the order, so this is the least of the speeds to the bit.
+        float least = float.PositiveInfinity;
         for (float ahead = 0f; ahead <= reach; ahead += WaypointCircuit.BendStep)
-        {
-            float corner = AiDriving.CornerSpeed(grip, circuit!.BendAt(from + ahead));
-            fastest = MathF.Min(fastest, AiDriving.SpeedToBrakeFor(corner, ahead));
-        }
-        return fastest;
+            least = MathF.Min(least, AiDriving.SpeedToBrakeForSquared(circuit!.CornerSpeedSquaredAt(grip, from + ahead), ahead));
+        return MathF.Sqrt(least);
     }
 
     /// <summary>Metres the rider is from the route's centre towards the outside of the bend it is in (negative: inside; 0 on the straight).</summary>

@@ -146,6 +146,8 @@ public partial class Statistics : Component
     {
         if (path.Count == 0 || target is null) return;
         if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
+        if (nodes.Length != path.Count) nodes = RouteStretch.Of(path);
+        var aim = target.Position;
         // The look-ahead point may go by a node without coming near it (it starts 20 m and more ahead of the
         // front of the grid, and leaps while a racer falls): reaching one of the next few nodes, or the stretch
         // of route after one, counts the nodes before it too, or the count would wait a whole lap for them.
@@ -154,7 +156,7 @@ public partial class Statistics : Component
         {
             int reached = -1;
             for (int k = 0; k < reach && reached < 0; k++)
-                if (Reached((currentNodeNumber + k) % path.Count)) reached = k;
+                if (nodes[(currentNodeNumber + k) % path.Count].Reached(aim, registerDistance)) reached = k;
             if (reached < 0) break;
             for (int k = 0; k <= reached; k++)
             {
@@ -207,21 +209,8 @@ public partial class Statistics : Component
     /// <summary>How many nodes ahead of the next one the look-ahead point may be found at and count them all.</summary>
     const int NodesSkippable = 8;
 
-    /// <summary>
-    /// The look-ahead point is within the register distance of the node, or on the stretch of route from it to the
-    /// next node (beyond it, no farther out to the side than the register distance).
-    /// </summary>
-    bool Reached(int index)
-    {
-        var node = path[index].Position;
-        var toTarget = target!.Position - node;
-        if (toTarget.Length() <= registerDistance) return true;
-        var along = path[(index + 1) % path.Count].Position - node;
-        float length = along.Length();
-        if (length <= 0f) return false;
-        float ahead = Vector3.Dot(toTarget, along) / length;
-        return ahead > 0f && ahead <= length && (toTarget - along * (ahead / length)).Length() <= registerDistance;
-    }
+    /// <summary>Each node's stretch of route to the next, taken when the node list is first counted: route nodes stand still.</summary>
+    RouteStretch[] nodes = [];
 
     void RunTimers()
     {
@@ -260,7 +249,7 @@ public partial class Statistics : Component
     {
         goingWrongway = wrongwayTimer >= 1f;
         if (target is null) return;
-        float headingGap = MathF.Abs(target.EulerAngles.Y - Transform.EulerAngles.Y);
+        float headingGap = MathF.Abs(target.Rotation.Yaw() - Transform.Rotation.Yaw());
         bool against = headingGap is >= 120f and <= 230f;
         if (against && RacerBody.Velocity(SceneObject).Length() >= 5f) wrongwayTimer += Time.DeltaTime;
         else wrongwayTimer = 0f;
@@ -269,7 +258,7 @@ public partial class Statistics : Component
     void CheckRespawn()
     {
         if (finishedRace && knockedOut) return;
-        float roll = Transform.LocalEulerAngles.Z;
+        float roll = Transform.LocalRotation.Roll();
         bool needsRespawn = roll is > 80f and < 280f || (race!.forceWrongwayRespawn && goingWrongway);
         if (!needsRespawn)
         {

@@ -62,6 +62,7 @@ public class WaypointCircuit : Component
             return;
         }
         bends = null;
+        cornerSquares.Clear();
         int n = items.Length;
         points = new Vector3[n + 1];
         distances = new float[n + 1];
@@ -98,9 +99,48 @@ public class WaypointCircuit : Component
     {
         if (Length <= 0f) return 0f;
         bends ??= BuildBends();
+        return bends[BendIndex(distance)];
+    }
+
+    /// <summary>The entry of the bend table that holds <paramref name="distance"/> (the table must be built).</summary>
+    int BendIndex(float distance)
+    {
         float d = distance - MathF.Floor(distance / length) * length;
         int k = (int)(d / BendStep);
-        return bends[Math.Clamp(k, 0, bends.Length - 1)];
+        return Math.Clamp(k, 0, bends!.Length - 1);
+    }
+
+    /// <summary>Squares of the corner speeds, m²/s², for one grip figure, beside the bend table.</summary>
+    readonly List<(float Grip, float[] Squares)> cornerSquares = new();
+
+    /// <summary>
+    /// The square of the fastest speed, m²/s², at which a bend at <paramref name="distance"/> can be taken with
+    /// <paramref name="cornering"/> m/s² (<see cref="AiDriving.CornerSpeed"/> squared, bit for bit). Each grip
+    /// figure gets a table the first time it is asked for, so a rider looking far ahead pays no root a bend.
+    /// </summary>
+    public float CornerSpeedSquaredAt(float cornering, float distance)
+    {
+        if (Length <= 0f)
+        {
+            float straight = AiDriving.CornerSpeed(cornering, 0f);
+            return straight * straight;
+        }
+        bends ??= BuildBends();
+        return SquaresFor(cornering)[BendIndex(distance)];
+    }
+
+    float[] SquaresFor(float cornering)
+    {
+        for (int k = 0; k < cornerSquares.Count; k++)
+            if (cornerSquares[k].Grip == cornering) return cornerSquares[k].Squares;
+        var squares = new float[bends!.Length];
+        for (int k = 0; k < squares.Length; k++)
+        {
+            float speed = AiDriving.CornerSpeed(cornering, bends[k]);
+            squares[k] = speed * speed;
+        }
+        cornerSquares.Add((cornering, squares));
+        return squares;
     }
 
     float[] BuildBends()
