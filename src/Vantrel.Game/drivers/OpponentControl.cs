@@ -235,9 +235,11 @@ public partial class OpponentControl : Component, IAiDriver
         float reach = metresPerSecond * metresPerSecond / (2f * AiDriving.PlannedBraking) + 2f * WaypointCircuit.BendStep;
         float from = tracker!.progressDistance;
         // The least square, rooted once: the root keeps the order, so this is the least of the speeds to the bit.
+        var route = circuit!;
+        var squares = route.CornerSpeedsSquared(grip);
         float least = float.PositiveInfinity;
         for (float ahead = 0f; ahead <= reach; ahead += WaypointCircuit.BendStep)
-            least = MathF.Min(least, AiDriving.SpeedToBrakeForSquared(circuit!.CornerSpeedSquaredAt(grip, from + ahead), ahead));
+            least = MathF.Min(least, AiDriving.SpeedToBrakeForSquared(squares[route.BendIndex(from + ahead)], ahead));
         return MathF.Sqrt(least);
     }
 

@@ -102,41 +102,33 @@ public class WaypointCircuit : Component
         return bends[BendIndex(distance)];
     }
 
-    /// <summary>The entry of the bend table that holds <paramref name="distance"/> (the table must be built).</summary>
-    int BendIndex(float distance)
+    /// <summary>The entry of the bend table, and of <see cref="CornerSpeedsSquared"/>, that holds <paramref name="distance"/>.</summary>
+    public int BendIndex(float distance)
     {
+        if (Length <= 0f) return 0;
+        bends ??= BuildBends();
         float d = distance - MathF.Floor(distance / length) * length;
         int k = (int)(d / BendStep);
-        return Math.Clamp(k, 0, bends!.Length - 1);
+        return Math.Clamp(k, 0, bends.Length - 1);
     }
 
-    /// <summary>Squares of the corner speeds, m²/s², for one grip figure, beside the bend table.</summary>
-    readonly List<(float Grip, float[] Squares)> cornerSquares = new();
+    /// <summary>Squares of the corner speeds for each grip figure asked for so far.</summary>
+    readonly List<(float Cornering, float[] Squares)> cornerSquares = new();
 
     /// <summary>
-    /// The square of the fastest speed, m²/s², at which a bend at <paramref name="distance"/> can be taken with
-    /// <paramref name="cornering"/> m/s² (<see cref="AiDriving.CornerSpeed"/> squared, bit for bit). Each grip
-    /// figure gets a table the first time it is asked for, so a rider looking far ahead pays no root a bend.
+    /// The squares of the fastest speeds, m²/s², at which the route's bends can be taken with <paramref name="cornering"/>
+    /// m/s² (<see cref="AiDriving.CornerSpeed"/> squared, bit for bit), one for each entry of the bend table
+    /// (<see cref="BendIndex"/>). Made the first time a grip figure is asked for, so a rider that looks far ahead
+    /// every step pays no root a bend.
     /// </summary>
-    public float CornerSpeedSquaredAt(float cornering, float distance)
-    {
-        if (Length <= 0f)
-        {
-            float straight = AiDriving.CornerSpeed(cornering, 0f);
-            return straight * straight;
-        }
-        bends ??= BuildBends();
-        return SquaresFor(cornering)[BendIndex(distance)];
-    }
-
-    float[] SquaresFor(float cornering)
+    public float[] CornerSpeedsSquared(float cornering)
     {
         for (int k = 0; k < cornerSquares.Count; k++)
-            if (cornerSquares[k].Grip == cornering) return cornerSquares[k].Squares;
-        var squares = new float[bends!.Length];
+            if (cornerSquares[k].Cornering == cornering) return cornerSquares[k].Squares;
+        var squares = new float[Length > 0f ? (bends ??= BuildBends()).Length : 1];
         for (int k = 0; k < squares.Length; k++)
         {
-            float speed = AiDriving.CornerSpeed(cornering, bends[k]);
+            float speed = AiDriving.CornerSpeed(cornering, Length > 0f ? bends![k] : 0f);
             squares[k] = speed * speed;
         }
         cornerSquares.Add((cornering, squares));
