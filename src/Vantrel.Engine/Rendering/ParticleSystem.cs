@@ -143,6 +143,22 @@ public sealed class ParticleSystem : Component
     {
         if (dt <= 0f) return;
         EnsurePool();
+        // Most systems have nothing alive most of the time: then there is nothing to move.
+        if (count > 0) Move(dt);
+        if (!IsPlaying) return;
+        playTime += dt;
+        if (EmissionEnabled && RateOverTime > 0f)
+        {
+            emitCarry += RateOverTime * dt;
+            int n = (int)emitCarry;
+            emitCarry -= n;
+            if (n > 0) Emit(n);
+        }
+        if (!Loop && playTime >= Duration) IsPlaying = false;
+    }
+
+    void Move(float dt)
+    {
         var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
         if (SimulationSpace == ParticleSimulationSpace.Local)
             gravity = Transform.InverseTransformDirection(gravity);
@@ -161,17 +177,6 @@ public sealed class ParticleSystem : Component
             p.Rotation += p.AngularVelocity * dt;
             i++;
         }
-
-        if (!IsPlaying) return;
-        playTime += dt;
-        if (EmissionEnabled && RateOverTime > 0f)
-        {
-            emitCarry += RateOverTime * dt;
-            int n = (int)emitCarry;
-            emitCarry -= n;
-            if (n > 0) Emit(n);
-        }
-        if (!Loop && playTime >= Duration) IsPlaying = false;
     }
 
     void EnsurePool()
