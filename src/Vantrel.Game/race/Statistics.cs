@@ -25,7 +25,12 @@ public partial class Statistics : Component
     }
     /// <summary>Writes <see cref="currentLapTime"/> into <paramref name="into"/> without making a string; returns its length.</summary>
     public int WriteCurrentLapTime(Span<char> into) => lapText.Write(lapTimeCounter, into);
-    public string prevLapTime = "";
+    /// <summary>The last lap's time, in the race time format ("" before the first lap; formatted when first read).</summary>
+    public string prevLapTime
+    {
+        get => prevText.Get(prevLapCounter);
+        set => prevText.Set(value, prevLapCounter);
+    }
     /// <summary>The time since the start in the race time format.</summary>
     public string totalRaceTime
     {
@@ -34,7 +39,12 @@ public partial class Statistics : Component
     }
     /// <summary>Writes <see cref="totalRaceTime"/> into <paramref name="into"/> without making a string; returns its length.</summary>
     public int WriteTotalRaceTime(Span<char> into) => totalText.Write(totalTimeCounter, into);
-    public string bestLapTime = "";
+    /// <summary>The best lap's time, in the race time format ("" before the first lap; formatted when first read).</summary>
+    public string bestLapTime
+    {
+        get => bestText.Get(bestLapCounter);
+        set => bestText.Set(value, bestLapCounter);
+    }
     float lapTimeCounter;
     float totalTimeCounter;
     float prevLapCounter;
@@ -73,6 +83,7 @@ public partial class Statistics : Component
 
     RaceManager? race;
     TimeText lapText, totalText;
+    TimeText prevText = TimeText.Empty, bestText = TimeText.Empty;
 
     public float LapTimeCounter { get => lapTimeCounter; internal set => lapTimeCounter = value; }
     public float TotalTimeCounter => totalTimeCounter;
@@ -303,5 +314,8 @@ public partial class Statistics : Component
             text = value;
             formatted = counter;
         }
+
+        /// <summary>No time yet: reads "" until its counter moves off zero.</summary>
+        public static TimeText Empty => new() { text = "", formatted = 0f };
     }
 }
