@@ -60,7 +60,7 @@ public partial class OpponentControl
                 overtakeTarget = hit;
                 racerAheadDistance = distance;
                 racerAheadSpeed = SpeedAlong(hit!, forward);
-                if (aiState != AiState.Overtaking) StartRoutine(Overtake());
+                if (aiState != AiState.Overtaking) StartOvertake();
             }
         }
         // The two rays beside the centre one only tell whether anything is ahead: once one has, the rest add nothing.
