@@ -15,8 +15,6 @@ public static class SurfaceMatching
         if (string.IsNullOrEmpty(colliderMaterialName) || string.IsNullOrEmpty(rowMaterialName)) return false;
         // Compared in place: the wheels ask every frame, so no trimmed copy is made.
         ReadOnlySpan<char> name = colliderMaterialName, row = rowMaterialName;
-        // Most names carry no suffix at all: then they match exactly when they are equal.
-        if (!name.Contains(InstanceSuffix, StringComparison.Ordinal)) return name.SequenceEqual(row);
         int j = 0;
         for (int i = 0; i < name.Length;)
         {
