@@ -8,28 +8,24 @@ public partial class OpponentControl
 {
     /// <summary>
     /// Starts an overtake: from now on, every frame until it ends, the rider swings out away from its target. A
-    /// rider starts many in a race, so the routine and its body are used again once the last one has ended; while
-    /// one still runs (it ends only at its next frame), the new one runs beside it, as two routines would.
+    /// rider starts many in a race: they reuse one routine (see <see cref="RoutineSlot"/>); one begun while the last
+    /// still runs (it ends only at its next frame) runs beside it, as two routines would.
     /// </summary>
-    void StartOvertake()
-    {
-        if (overtakeRoutine is { CanRestart: true } ended && overtakeRun is not null) RestartRoutine(ended, overtakeRun.Again());
-        else overtakeRoutine = StartRoutine(overtakeRun = new OvertakeRun(this));
-    }
+    void StartOvertake() => overtakes!.Start();
 
-    OvertakeRun? overtakeRun;
-    Routine? overtakeRoutine;
+    RoutineSlot? overtakes, bursts;
+
+    /// <summary>The routines of the rider's overtakes and nitro bursts, its own (made for each live copy).</summary>
+    void MakeRoutineSlots()
+    {
+        overtakes = new RoutineSlot(this, () => new OvertakeRun(this));
+        bursts = new RoutineSlot(this, () => new NitroRun(this));
+    }
 
     /// <summary>The overtake's routine: takes up the overtake, then steps it each frame for as long as it lasts.</summary>
     sealed class OvertakeRun(OpponentControl rider) : IEnumerator
     {
         bool begun;
-
-        public OvertakeRun Again()
-        {
-            begun = false;
-            return this;
-        }
 
         public object? Current => null;
 
@@ -115,27 +111,14 @@ public partial class OpponentControl
     /// <summary>Seconds a burst of nitro at a marked place lasts.</summary>
     const float NitroSeconds = 5f;
 
-    /// <summary>Fires a burst of nitro, in the routine of the last burst once that has ended (as <see cref="StartOvertake"/>).</summary>
-    void StartNitro()
-    {
-        if (nitroRoutine is { CanRestart: true } ended && nitroRun is not null) RestartRoutine(ended, nitroRun.Again());
-        else nitroRoutine = StartRoutine(nitroRun = new NitroRun(this));
-    }
-
-    NitroRun? nitroRun;
-    Routine? nitroRoutine;
+    /// <summary>Fires a burst of nitro (its routine reused as an overtake's is).</summary>
+    void StartNitro() => bursts!.Start();
 
     /// <summary>A burst's routine: nitro on where the vehicle takes it (not into a car's obstacle), off again after the burst.</summary>
     sealed class NitroRun(OpponentControl rider) : IEnumerator
     {
         readonly WaitSeconds burst = Wait.Seconds(NitroSeconds);
         int step;
-
-        public NitroRun Again()
-        {
-            step = 0;
-            return this;
-        }
 
         public object? Current => burst;
 

@@ -127,6 +127,7 @@ public partial class OpponentControl : Component, IAiDriver
         controller = GetComponent<IVehicleController>();
         if (controller is { Kind: VehicleControllerKind.External }) controller.AiDriven = true;
         randomValue = Runtime.Random.Value * 100f;
+        MakeRoutineSlots();
     }
 
     protected override void OnStart()

@@ -26,13 +26,21 @@ public class RestartRoutineTests
         public readonly List<string> Log2 = new();
     }
 
+    /// <summary>A scene of one host component, past its first frame.</summary>
+    static (TestWorld World, Host Host) HostWorld()
+    {
+        Host? host = null;
+        var world = new TestWorld(s => host = s.CreateObject("H").AddComponent<Host>());
+        world.Frame();
+        return (world, host!);
+    }
+
     [Fact]
     public void An_ended_routine_runs_a_rewound_body_again_as_a_new_one_would()
     {
-        Host? host = null;
-        using var world = new TestWorld(s => host = s.CreateObject("H").AddComponent<Host>());
-        world.Frame();
-        var body = new FrameCount(host!.Log2, 2);
+        var (world, host) = HostWorld();
+        using var _ = world;
+        var body = new FrameCount(host.Log2, 2);
         var routine = host.StartRoutine(body);
         // It runs to its first wait at once, then once in each frame's routine phase.
         Assert.Equal(new[] { "step 0" }, host.Log2);
@@ -53,14 +61,10 @@ public class RestartRoutineTests
     [Fact]
     public void A_routine_still_held_by_its_scheduler_or_of_another_component_is_not_restarted()
     {
-        Host? host = null, other = null;
-        using var world = new TestWorld(s =>
-        {
-            host = s.CreateObject("H").AddComponent<Host>();
-            other = s.CreateObject("O").AddComponent<Host>();
-        });
-        world.Frame();
-        var body = new FrameCount(host!.Log2, 5);
+        var (world, host) = HostWorld();
+        using var _ = world;
+        var other = world.Scene.CreateObject("O").AddComponent<Host>();
+        var body = new FrameCount(host.Log2, 5);
         var routine = host.StartRoutine(body);
         Assert.Throws<InvalidOperationException>(() => host.RestartRoutine(routine, body.Again()));
         // Stopped, it stays in the scheduler's list until the next pass.
@@ -68,16 +72,44 @@ public class RestartRoutineTests
         Assert.False(routine.CanRestart);
         world.Frame();
         Assert.True(routine.CanRestart);
-        Assert.Throws<ArgumentException>(() => other!.RestartRoutine(routine, body.Again()));
+        Assert.Throws<ArgumentException>(() => other.RestartRoutine(routine, body.Again()));
+    }
+
+    [Fact]
+    public void A_slot_runs_a_start_beside_a_run_still_going_and_reuses_the_routine_once_the_runs_have_ended()
+    {
+        var (world, host) = HostWorld();
+        using var _ = world;
+        var h = host;
+        int bodies = 0;
+        var slot = new RoutineSlot(h, () =>
+        {
+            bodies++;
+            return new FrameCount(h.Log2, 2);
+        });
+        var first = slot.Start();
+        world.Frame();
+        var second = slot.Start();
+        Assert.NotSame(first, second);
+        Assert.Equal(2, bodies);
+        // Both run their own count: three steps each.
+        world.Frame(3);
+        Assert.Equal(6, h.Log2.Count);
+        Assert.False(first.IsRunning || second.IsRunning);
+
+        h.Log2.Clear();
+        Assert.Same(second, slot.Start());
+        Assert.Equal(2, bodies);
+        world.Frame(3);
+        Assert.Equal(new[] { "step 0", "step 1", "step 2" }, h.Log2);
     }
 
     [Fact]
     public void A_routine_stopped_with_its_object_switched_off_can_run_again_once_it_is_back()
     {
-        Host? host = null;
-        using var world = new TestWorld(s => host = s.CreateObject("H").AddComponent<Host>());
-        world.Frame();
-        var body = new FrameCount(host!.Log2, 100);
+        var (world, host) = HostWorld();
+        using var _ = world;
+        var body = new FrameCount(host.Log2, 100);
         var routine = host.StartRoutine(body);
         host.SceneObject.SetActive(false);
         world.Frame();
