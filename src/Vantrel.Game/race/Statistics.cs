@@ -157,7 +157,11 @@ public partial class Statistics : Component
     {
         if (path.Count == 0 || target is null) return;
         if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
-        if (nodes.Length != path.Count) nodes = RouteStretch.Of(path);
+        if (!ReferenceEquals(nodesOf, path) || nodes.Length != path.Count)
+        {
+            nodes = RouteStretch.Of(path);
+            nodesOf = path;
+        }
         var aim = target.Position;
         // The look-ahead point may go by a node without coming near it (it starts 20 m and more ahead of the
         // front of the grid, and leaps while a racer falls): reaching one of the next few nodes, or the stretch
@@ -222,6 +226,8 @@ public partial class Statistics : Component
 
     /// <summary>Each node's stretch of route to the next, taken when the node list is first counted: route nodes stand still.</summary>
     RouteStretch[] nodes = [];
+    /// <summary>The node list <see cref="nodes"/> was taken from.</summary>
+    List<Transform>? nodesOf;
 
     void RunTimers()
     {
