@@ -45,9 +45,13 @@ public sealed class EngineWheel : Component
     // Scratch of the step in progress.
     internal Vector3 arm, up, groundVelocity;
     internal float capForward, capSideways, accForward, accSideways, accBrake, load;
-    // How fast the contact point moves along the ground's sideways and forward directions per unit impulse there;
-    // fixed for the step's tyre solve, so worked out once before its sweeps.
+    // Fixed for the step's tyre solve, so worked out once before its sweeps: how fast the contact point moves along
+    // the ground's sideways and forward directions per unit impulse there; the arm crossed with each direction (the
+    // body's spin times it is the spin's share of the contact's speed along it); the spin a unit impulse along each
+    // direction gives the body; and the ground's own speed along each.
     internal float kSideways, kForward;
+    internal Vector3 armSideways, armForward, spinSideways, spinForward;
+    internal float groundSideways, groundForward;
     internal PhysicsBody? groundBody;
 
     public float Radius { get => radius; set => radius = Positive(value, radius); }
