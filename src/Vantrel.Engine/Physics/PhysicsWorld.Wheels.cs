@@ -6,6 +6,8 @@ namespace Vantrel.Engine;
 public sealed partial class PhysicsWorld
 {
     const int WheelIterations = 8;
+    /// <summary>How far ahead (seconds at the body's speed) the still ground gathered for a vehicle's wheels reaches.</summary>
+    const float NearLeadSeconds = 0.25f;
     /// <summary>Below this contact speed (m/s) a tyre grips with its peak friction, so parked vehicles do not creep.</summary>
     const float StickSpeed = 1f;
     /// <summary>Speed (m/s) under which slips are measured against this instead of the ground speed.</summary>
@@ -69,7 +71,9 @@ public sealed partial class PhysicsWorld
         var v0 = v;
         var w0 = w;
 
-        for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, dt);
+        // The wheels share one cache of the still ground, held by the first.
+        var near = ws[0].groundNear;
+        for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, near, dt);
 
         // Suspension: spring about the loaded rest position, damper, and a hard stop at full compression.
         for (int i = 0; i < ws.Count; i++)
@@ -173,7 +177,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Casts the wheel's ray and fills its contact frame.</summary>
-    void Probe(EngineWheel wh, PhysicsBody b, float dt)
+    void Probe(EngineWheel wh, PhysicsBody b, StaticRayCache near, float dt)
     {
         var t = wh.Transform;
         var rot = t.Rotation;
@@ -182,7 +186,9 @@ public sealed partial class PhysicsWorld
         float reach = wh.SuspensionDistance + wh.Radius;
         wh.up = up;
         wh.groundBody = null;
-        if (!Raycast(origin, -up, out var ray, reach, Layers.Everything, b, wh.SceneObject.Layer))
+        // The ground near the wheels, gathered for where the vehicle will be over the next few steps.
+        var lead = b.rb!.Velocity.ToN() * NearLeadSeconds;
+        if (!Raycast(origin, -up, out var ray, reach, Layers.Everything, b, wh.SceneObject.Layer, near, lead))
         {
             wh.grounded = false;
             wh.slipForward = wh.slipSideways = 0f;

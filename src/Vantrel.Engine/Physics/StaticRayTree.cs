@@ -166,6 +166,33 @@ internal sealed class StaticRayTree
         return found;
     }
 
+    /// <summary>Adds to <paramref name="cache"/> every shape whose box overlaps [<paramref name="min"/>, <paramref name="max"/>],
+    /// in the order of the tree's leaves.</summary>
+    public void Collect(Vector3 min, Vector3 max, StaticRayCache cache)
+    {
+        if (nodeCount == 0) return;
+        Span<int> stack = stackalloc int[96];
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref var node = ref nodes[stack[--top]];
+            if (!Overlaps(node.Min, node.Max, min, max)) continue;
+            if (node.Count > 0)
+            {
+                for (int i = node.First; i < node.First + node.Count; i++)
+                    if (Overlaps(mins[i], maxs[i], min, max)) cache.Add(shapes[i], mins[i], maxs[i]);
+                continue;
+            }
+            // The second child first on the stack, so leaves come out in their order.
+            stack[top++] = node.First + 1;
+            stack[top++] = node.First;
+        }
+    }
+
+    static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
     static void Push(Span<int> stack, Span<float> entries, ref int top, int node, float enter)
     {
         stack[top] = node;
