@@ -54,7 +54,7 @@ internal sealed class StaticRayTree
         for (int i = 0; i < n; i++) order[i] = i;
         var keys = new float[n];
         nodeCount = 1;
-        Split(0, order, keys, centres, 0, n);
+        Split(0, order, keys, centres, 0, n, 0);
         // Leaves refer to shapes through the order the splits left them in.
         var sortedShapes = new RigidBodyShape[n];
         var sortedMins = new Vector3[n];
@@ -70,7 +70,7 @@ internal sealed class StaticRayTree
         maxs = sortedMaxs;
     }
 
-    void Split(int index, int[] order, float[] keys, Vector3[] centres, int start, int count)
+    void Split(int index, int[] order, float[] keys, Vector3[] centres, int start, int count, int depth)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -94,17 +94,97 @@ internal sealed class StaticRayTree
             node.Count = count;
             return;
         }
-        // Halve along the longest side of the centres' box, at the median.
-        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        for (int i = start; i < start + count; i++) keys[i] = Axis(centres[order[i]], axis);
-        Array.Sort(keys, order, start, count);
-        int half = count / 2;
+        // Where the boxes' surface splits best (the fewer shapes behind the more surface a ray must cross, the
+        // better); near the stack's depth, or where no split helps, halve along the longest side at the median.
+        int half = depth < MaxSurfaceDepth ? SurfaceSplit(order, centres, start, count, cmin, extent) : 0;
+        if (half <= 0 || half >= count)
+        {
+            int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+            for (int i = start; i < start + count; i++) keys[i] = Axis(centres[order[i]], axis);
+            Array.Sort(keys, order, start, count);
+            half = count / 2;
+        }
         int children = nodeCount;
         nodeCount += 2;
         node.First = children;
         node.Count = 0;
-        Split(children, order, keys, centres, start, half);
-        Split(children + 1, order, keys, centres, start + half, count - half);
+        Split(children, order, keys, centres, start, half, depth + 1);
+        Split(children + 1, order, keys, centres, start + half, count - half, depth + 1);
+    }
+
+    const int Bins = 16;
+    /// <summary>Below this depth splits follow the surface; deeper ones halve, so no walk outgrows its stack.</summary>
+    const int MaxSurfaceDepth = 40;
+
+    /// <summary>
+    /// Sorts the shapes of [start, start + count) into the two sides of the cheapest of the planes between
+    /// <see cref="Bins"/> bins of their centres on each axis, cost being each side's box surface times its shapes;
+    /// returns how many went first (0 when their centres do not spread along any axis).
+    /// </summary>
+    int SurfaceSplit(int[] order, Vector3[] centres, int start, int count, Vector3 cmin, Vector3 extent)
+    {
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        Span<float> rightArea = stackalloc float[Bins];
+        float bestCost = float.MaxValue;
+        int bestAxis = -1, bestPlane = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float lo = Axis(cmin, axis), size = Axis(extent, axis);
+            if (size <= 0f) continue;
+            float scale = Bins / size;
+            binCount.Clear();
+            binMin.Fill(new Vector3(float.MaxValue));
+            binMax.Fill(new Vector3(float.MinValue));
+            for (int i = start; i < start + count; i++)
+            {
+                int s = order[i];
+                int bin = Math.Min(Bins - 1, (int)((Axis(centres[s], axis) - lo) * scale));
+                binCount[bin]++;
+                binMin[bin] = Vector3.Min(binMin[bin], mins[s]);
+                binMax[bin] = Vector3.Max(binMax[bin], maxs[s]);
+            }
+            var rMin = new Vector3(float.MaxValue);
+            var rMax = new Vector3(float.MinValue);
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                rMin = Vector3.Min(rMin, binMin[b]);
+                rMax = Vector3.Max(rMax, binMax[b]);
+                rightArea[b] = Area(rMin, rMax);
+            }
+            var lMin = new Vector3(float.MaxValue);
+            var lMax = new Vector3(float.MinValue);
+            int left = 0;
+            for (int plane = 1; plane < Bins; plane++)
+            {
+                left += binCount[plane - 1];
+                lMin = Vector3.Min(lMin, binMin[plane - 1]);
+                lMax = Vector3.Max(lMax, binMax[plane - 1]);
+                if (left == 0 || left == count) continue;
+                float cost = left * Area(lMin, lMax) + (count - left) * rightArea[plane];
+                if (cost < bestCost) { bestCost = cost; bestAxis = axis; bestPlane = plane; }
+            }
+        }
+        if (bestAxis < 0) return 0;
+        float from = Axis(cmin, bestAxis), binScale = Bins / Axis(extent, bestAxis);
+        int i0 = start, i1 = start + count - 1;
+        while (i0 <= i1)
+        {
+            int bin = Math.Min(Bins - 1, (int)((Axis(centres[order[i0]], bestAxis) - from) * binScale));
+            if (bin < bestPlane) { i0++; continue; }
+            int swap = order[i0];
+            order[i0] = order[i1];
+            order[i1] = swap;
+            i1--;
+        }
+        return i0 - start;
+    }
+
+    static float Area(Vector3 min, Vector3 max)
+    {
+        var d = Vector3.Max(max - min, Vector3.Zero);
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
     static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
