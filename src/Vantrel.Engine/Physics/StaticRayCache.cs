@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -13,8 +14,10 @@ namespace Vantrel.Engine;
 /// </summary>
 internal sealed class StaticRayCache
 {
+    // The boxes a coordinate to an array, so that four are tested at once; the arrays' length is a multiple of four.
     RigidBodyShape[] shapes = new RigidBodyShape[64];
-    Vector3[] mins = new Vector3[64], maxs = new Vector3[64];
+    float[] minX = new float[64], minY = new float[64], minZ = new float[64];
+    float[] maxX = new float[64], maxY = new float[64], maxZ = new float[64];
     int count;
     Vector3 regionMin, regionMax;
     int version = -1, mask;
@@ -42,13 +45,22 @@ internal sealed class StaticRayCache
     {
         if (count == shapes.Length)
         {
-            Array.Resize(ref shapes, count * 2);
-            Array.Resize(ref mins, count * 2);
-            Array.Resize(ref maxs, count * 2);
+            int size = count * 2;
+            Array.Resize(ref shapes, size);
+            Array.Resize(ref minX, size);
+            Array.Resize(ref minY, size);
+            Array.Resize(ref minZ, size);
+            Array.Resize(ref maxX, size);
+            Array.Resize(ref maxY, size);
+            Array.Resize(ref maxZ, size);
         }
         shapes[count] = shape;
-        mins[count] = min;
-        maxs[count] = max;
+        minX[count] = min.X;
+        minY[count] = min.Y;
+        minZ[count] = min.Z;
+        maxX[count] = max.X;
+        maxY[count] = max.Y;
+        maxZ[count] = max.Z;
         count++;
     }
 
@@ -58,27 +70,60 @@ internal sealed class StaticRayCache
     /// <summary>
     /// The nearest held shape that <paramref name="accept"/> lets through and the ray hits at less than
     /// <paramref name="lambda"/>; lowers <paramref name="lambda"/> to it. The same tests, in the same order of
-    /// trees and shapes, as <see cref="StaticRayTree.RayCast"/>.
+    /// trees and shapes, as <see cref="StaticRayTree.RayCast"/>: the box (four at a time, each lane the same
+    /// arithmetic as <see cref="StaticRayTree.Enter"/>), the filter, the shape's own ray test.
     /// </summary>
     public bool RayCast(in JVector origin, in JVector direction, DynamicTree.RayCastFilterPre accept,
         ref float lambda, ref IDynamicTreeProxy? hitProxy, ref JVector hitNormal)
     {
-        var o = origin.ToN();
         var inv = StaticRayTree.InverseDirection(direction.ToN());
+        var ray = new Ray4(origin.ToN(), inv);
         bool found = false;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i += 4)
         {
-            if (!StaticRayTree.Enter(mins[i], maxs[i], o, inv, lambda, out _)) continue;
-            var shape = shapes[i];
-            if (!accept(shape)) continue;
-            if (shape.RayCast(origin, direction, out var normal, out float l) && l < lambda)
+            // Lanes past the last box hold whatever was there before.
+            uint hits = Hits(ray, i, lambda) & (count - i >= 4 ? 0xFu : (1u << (count - i)) - 1);
+            while (hits != 0)
             {
-                lambda = l;
-                hitProxy = shape;
-                hitNormal = normal;
-                found = true;
+                int k = i + BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                var shape = shapes[k];
+                if (!accept(shape)) continue;
+                if (shape.RayCast(origin, direction, out var normal, out float l) && l < lambda)
+                {
+                    lambda = l;
+                    hitProxy = shape;
+                    hitNormal = normal;
+                    found = true;
+                    // The rest of these four are tested against the shorter ray, as one by one they would be.
+                    hits &= Hits(ray, i, lambda);
+                }
             }
         }
         return found;
+    }
+
+    readonly struct Ray4(Vector3 o, Vector3 inv)
+    {
+        public readonly Vector128<float> X = Vector128.Create(o.X), Y = Vector128.Create(o.Y), Z = Vector128.Create(o.Z);
+        public readonly Vector128<float> InvX = Vector128.Create(inv.X), InvY = Vector128.Create(inv.Y), InvZ = Vector128.Create(inv.Z);
+    }
+
+    /// <summary>Which of the four boxes from <paramref name="i"/> on the ray enters before <paramref name="limit"/> (bit per box).</summary>
+    uint Hits(in Ray4 ray, int i, float limit)
+    {
+        var x1 = (Vector128.LoadUnsafe(ref minX[i]) - ray.X) * ray.InvX;
+        var x2 = (Vector128.LoadUnsafe(ref maxX[i]) - ray.X) * ray.InvX;
+        var y1 = (Vector128.LoadUnsafe(ref minY[i]) - ray.Y) * ray.InvY;
+        var y2 = (Vector128.LoadUnsafe(ref maxY[i]) - ray.Y) * ray.InvY;
+        var z1 = (Vector128.LoadUnsafe(ref minZ[i]) - ray.Z) * ray.InvZ;
+        var z2 = (Vector128.LoadUnsafe(ref maxZ[i]) - ray.Z) * ray.InvZ;
+        var near = Vector128.MaxNative(
+            Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
+            Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
+        var far = Vector128.MinNative(
+            Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
+            Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(limit)));
+        return Vector128.LessThanOrEqual(near, far).ExtractMostSignificantBits();
     }
 }
