@@ -27,6 +27,7 @@ internal sealed class StaticRayTree
 
     RigidBodyShape[] shapes = [];
     Vector3[] mins = [], maxs = [];
+    StillTriangle[] triangles = [];
     Node[] nodes = [];
     int nodeCount;
 
@@ -68,6 +69,8 @@ internal sealed class StaticRayTree
         shapes = sortedShapes;
         mins = sortedMins;
         maxs = sortedMaxs;
+        triangles = new StillTriangle[n];
+        for (int i = 0; i < n; i++) triangles[i] = StillTriangle.Of(shapes[i]);
     }
 
     void Split(int index, int[] order, float[] keys, Vector3[] centres, int start, int count, int depth)
@@ -261,7 +264,7 @@ internal sealed class StaticRayTree
             if (node.Count > 0)
             {
                 for (int i = node.First; i < node.First + node.Count; i++)
-                    if (Overlaps(mins[i], maxs[i], min, max)) cache.Add(shapes[i], mins[i], maxs[i]);
+                    if (Overlaps(mins[i], maxs[i], min, max)) cache.Add(shapes[i], mins[i], maxs[i], triangles[i]);
                 continue;
             }
             // The second child first on the stack, so leaves come out in their order.
