@@ -132,6 +132,41 @@ public class RayTreeTests
         Assert.NotEqual("Block", hit.Collider.Name);
     }
 
+    [Fact]
+    public void A_triangle_is_only_passed_over_by_rays_its_own_test_would_not_hit()
+    {
+        using var world = HillsAndRoad();
+        world.Frame(5);
+        var road = world.Scene.Find("Road")!.GetComponent<Collider>()!;
+        var random = new Random(5);
+        int passedOver = 0, hits = 0;
+        foreach (var shape in road.shapes.Take(40))
+        {
+            var triangle = StillTriangle.Of(shape);
+            ((Jitter2.Collision.Shapes.TriangleShape)shape).GetWorldVertices(out var ja, out var jb, out var jc);
+            Vector3 a = ja.ToN(), b = jb.ToN(), c = jc.ToN();
+            for (int i = 0; i < 400; i++)
+            {
+                // Aimed at a corner, a point on an edge or inside, from above, below or nearly along the plane.
+                float u = (float)random.NextDouble(), v = (float)random.NextDouble() * (1 - u);
+                var target = (i % 4) switch { 0 => a, 1 => Vector3.Lerp(b, c, u), _ => a + (b - a) * u + (c - a) * v };
+                target += new Vector3(Next(random, 0.02f), Next(random, 0.02f), Next(random, 0.02f));
+                var origin = target + new Vector3(Next(random, 2), i % 8 == 0 ? Next(random, 0.01f) : Next(random, 2), Next(random, 2));
+                if ((target - origin).LengthSquared() < 1e-6f) continue;
+                var d = Vector3.Normalize(target - origin);
+                float reach = (target - origin).Length() * (0.5f + (float)random.NextDouble());
+                bool hit = shape.RayCast(origin.ToJ(), d.ToJ(), out _, out float l) && l < reach;
+                bool skipped = triangle.Misses(origin, d, reach);
+                Assert.False(hit && skipped, $"passed over a hit at {l} of {reach}");
+                hits += hit ? 1 : 0;
+                passedOver += skipped ? 1 : 0;
+            }
+        }
+        // It does pass over most of what misses.
+        Assert.InRange(hits, 1000, 15000);
+        Assert.InRange(passedOver, (40 * 400 - hits) / 2, 40 * 400 - hits);
+    }
+
     /// <summary>Casts the ray through the cache and through the trees; they must agree to the bit.</summary>
     static bool SameHit(PhysicsWorld physics, StaticRayCache near, Vector3 origin, Vector3 direction, float reach, Vector3 lead)
     {
