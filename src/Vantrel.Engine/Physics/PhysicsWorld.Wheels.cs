@@ -6,8 +6,6 @@ namespace Vantrel.Engine;
 public sealed partial class PhysicsWorld
 {
     const int WheelIterations = 8;
-    /// <summary>Change of the body's speed (m/s, and rad/s of its spin) in one sweep of the tyres under which they have settled.</summary>
-    const float SettledSpeed = 1e-4f;
     /// <summary>How far ahead (seconds at the body's speed) the still ground gathered for a vehicle's wheels reaches.</summary>
     const float NearLeadSeconds = 0.25f;
     /// <summary>Below this contact speed (m/s) a tyre grips with its peak friction, so parked vehicles do not creep.</summary>
@@ -136,15 +134,11 @@ public sealed partial class PhysicsWorld
         {
             for (int it = 0; it < WheelIterations; it++)
             {
-                var vBefore = v;
-                var wBefore = w;
                 for (int i = 0; i < ws.Count; i++)
                 {
                     var wh = ws[i];
                     if (wh.grounded) SolveTyre(wh, ref v, ref w, invMass, dt);
                 }
-                // Settled: a sweep that moves the body by less than this moves it by less still the next time.
-                if ((v - vBefore).LengthSquared() + (w - wBefore).LengthSquared() < SettledSpeed * SettledSpeed) break;
             }
         }
 
