@@ -125,13 +125,8 @@ public sealed partial class PhysicsWorld
             {
                 var s = shapes[i];
                 var box = s.WorldBoundingBox;
-                if (!StaticRayTree.Enter(box.Min.ToN(), box.Max.ToN(), o, inv, lambda, out _) || !rayPre(s)) continue;
-                if (s.RayCast(origin, direction, out var n, out float l) && l < lambda)
-                {
-                    lambda = l;
-                    proxy = s;
-                    normal = n;
-                }
+                if (StaticRayTree.Enter(box.Min.ToN(), box.Max.ToN(), o, inv, lambda, out _))
+                    StaticRayTree.TryHit(s, origin, direction, rayPre, ref lambda, ref proxy, ref normal);
             }
         }
         return proxy is not null;

@@ -91,18 +91,11 @@ internal sealed class StaticRayCache
             {
                 int k = i + BitOperations.TrailingZeroCount(hits);
                 hits &= hits - 1;
-                if (triangles[k].Misses(ray.Origin, ray.Direction, lambda)) continue;
-                var shape = shapes[k];
-                if (!accept(shape)) continue;
-                if (shape.RayCast(origin, direction, out var normal, out float l) && l < lambda)
-                {
-                    lambda = l;
-                    hitProxy = shape;
-                    hitNormal = normal;
-                    found = true;
-                    // The rest of these four are tested against the shorter ray, as one by one they would be.
-                    hits &= Hits(ray, i, lambda);
-                }
+                if (triangles[k].Misses(ray.Origin, ray.Direction, lambda)
+                    || !StaticRayTree.TryHit(shapes[k], origin, direction, accept, ref lambda, ref hitProxy, ref hitNormal)) continue;
+                found = true;
+                // The rest of these four are tested against the shorter ray, as one by one they would be.
+                hits &= Hits(ray, i, lambda);
             }
         }
         return found;

@@ -221,16 +221,8 @@ internal sealed class StaticRayTree
             {
                 for (int i = node.First; i < node.First + node.Count; i++)
                 {
-                    if (!Enter(mins[i], maxs[i], o, inv, lambda, out _)) continue;
-                    var shape = shapes[i];
-                    if (!accept(shape)) continue;
-                    if (shape.RayCast(origin, direction, out var normal, out float l) && l < lambda)
-                    {
-                        lambda = l;
-                        hitProxy = shape;
-                        hitNormal = normal;
+                    if (Enter(mins[i], maxs[i], o, inv, lambda, out _) && TryHit(shapes[i], origin, direction, accept, ref lambda, ref hitProxy, ref hitNormal))
                         found = true;
-                    }
                 }
                 continue;
             }
@@ -275,6 +267,18 @@ internal sealed class StaticRayTree
 
     static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
         aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    /// <summary>The shape's own ray test, when <paramref name="accept"/> lets it through: a hit nearer than
+    /// <paramref name="lambda"/> becomes the answer (true).</summary>
+    internal static bool TryHit(RigidBodyShape shape, in JVector origin, in JVector direction, DynamicTree.RayCastFilterPre accept,
+        ref float lambda, ref IDynamicTreeProxy? hitProxy, ref JVector hitNormal)
+    {
+        if (!accept(shape) || !shape.RayCast(origin, direction, out var normal, out float l) || !(l < lambda)) return false;
+        lambda = l;
+        hitProxy = shape;
+        hitNormal = normal;
+        return true;
+    }
 
     static void Push(Span<int> stack, Span<float> entries, ref int top, int node, float enter)
     {
