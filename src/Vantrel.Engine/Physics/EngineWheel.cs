@@ -53,8 +53,8 @@ public sealed class EngineWheel : Component
     internal Vector3 armSideways, armForward, spinSideways, spinForward;
     internal float groundSideways, groundForward;
     internal PhysicsBody? groundBody;
-    // The still ground near the vehicle; the first wheel's serves all the wheels of its body.
-    internal readonly StaticRayCache groundNear = new();
+    // The still ground near the vehicle, made on the first step: the first wheel's serves all the wheels of its body.
+    internal StaticRayCache? groundNear;
 
     public float Radius { get => radius; set => radius = Positive(value, radius); }
     /// <summary>Mass of the wheel, kg: sets its spin inertia (a disc).</summary>
@@ -124,7 +124,7 @@ public sealed class EngineWheel : Component
         body = null;
         groundBody = null;
         grounded = false;
-        groundNear.Invalidate();
+        groundNear?.Invalidate();
     }
 
     static float Positive(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;

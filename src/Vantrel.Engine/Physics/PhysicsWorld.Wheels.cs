@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         var w0 = w;
 
         // The wheels share one cache of the still ground, held by the first.
-        var near = ws[0].groundNear;
+        var near = ws[0].groundNear ??= new StaticRayCache();
         for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, near, dt);
 
         // Suspension: spring about the loaded rest position, damper, and a hard stop at full compression.
