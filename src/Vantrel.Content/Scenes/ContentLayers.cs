@@ -16,6 +16,7 @@ public static class ContentLayers
         Layers.Define(IgnoreCollision, GameLayers.IgnoreCollision, bodiesPassThrough: true);
         Layers.Define(Minimap, GameLayers.Minimap);
         Layers.Define(Ghost, GameLayers.Ghost);
-        Layers.Define(Ground, GameLayers.Ground);
+        // The bikes' and cars' frames meet the road and the land only when their wheels do not carry them.
+        Layers.Define(Ground, GameLayers.Ground, surface: true);
     }
 }

@@ -40,6 +40,8 @@ public sealed class PhysicsBody : Component
     internal Vector3 previousPosition, currentPosition;
     internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
     internal Vector3 velocityBeforeStep;
+    internal float timeOnWheels; // how long every engine wheel has been on the ground, the body upright on it
+    internal bool onWheels;      // long enough: the body's colliders skip the surfaces' shapes
     internal Collider? materialSource; // the collider whose surface the body's contacts use
 
     public float Mass

@@ -41,33 +41,24 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = PairFilter;
+        // The tree's upkeep re-inserts a leaf from the root every step (~1 µs of a race step) to keep it balanced
+        // under moving leaves; ours are a handful of bodies among tens of thousands of still triangles that never
+        // move, and rays search the still world in a tree of their own.
+        world.DynamicTree.EnableAutomaticOptimization = false;
+        // After the filter: setting it starts a new table.
+        if (!PotentialPairTable.TryShrink(world.DynamicTree, PotentialPairTable.SceneSlots))
+            scene.Runtime.Log.Debug($"Physics of {scene.Name}: the broad phase keeps its own table of {world.DynamicTree.HashSetInfo.Item1} pair slots.");
         layerChanged = OnLayerChanged;
         InitQueries();
     }
 
     public Scene Scene { get; }
 
-    /// <summary>
-    /// The broad phase's pair test: the library's (no two shapes of one body), and no two still bodies either —
-    /// they never collide, and the ground's and the road's triangles overlapping one another made some 90,000 such
-    /// pairs at the first step, which the library then pruned a few hundred a step (20-40 ms a step over the first
-    /// three seconds of every race) and whose table it kept at 262,144 slots, walked every step, for the rest of it.
-    /// </summary>
-    static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static })
-            return false;
-        return World.DefaultDynamicTreeFilter(a, b);
-    }
-
     public Vector3 Gravity
     {
         get => world.Gravity.ToN();
         set => world.Gravity = value.ToJ();
     }
-
-    /// <summary>Pairs of shapes whose boxes overlap that the broad phase keeps for the narrow phase.</summary>
-    internal int BroadPhasePairs => world.DynamicTree.HashSetInfo.Count;
 
     /// <summary>Number of physics steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -83,6 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyBodyForces(dt);
         bodyBoxesStale = true;
         StepWheels(dt);
+        UpdateOnWheels(dt);
         foreach (var b in bodies) b.velocityBeforeStep = b.rb!.Velocity.ToN();
         world.Step(dt, multiThread: false);
         PullBodiesToTransforms();

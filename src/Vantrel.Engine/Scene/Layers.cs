@@ -16,6 +16,8 @@ public static class Layers
     static readonly object gate = new();
     // Bit l: moving bodies on layer l meet only the static world, never another body.
     static uint passThroughBodies;
+    // Bit l: layer l is ground that wheels ride on.
+    static uint surfaces;
 
     static Layers()
     {
@@ -28,20 +30,27 @@ public static class Layers
 
     /// <summary>
     /// Names a layer. With <paramref name="bodiesPassThrough"/>, a moving body on it passes through every other
-    /// moving body and meets only the static world (the layer matrix still applies on top).
+    /// moving body and meets only the static world (the layer matrix still applies on top). A
+    /// <paramref name="surface"/> is ground that wheels ride on (road, land): a body standing on all its engine
+    /// wheels meets the still colliders on it through the wheels alone, and its own colliders meet them again as
+    /// soon as a wheel leaves the ground or the body tips over.
     /// </summary>
-    public static void Define(int layer, string name, bool bodiesPassThrough = false)
+    public static void Define(int layer, string name, bool bodiesPassThrough = false, bool surface = false)
     {
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer));
         lock (gate)
         {
             names[layer] = name;
             passThroughBodies = bodiesPassThrough ? passThroughBodies | 1u << layer : passThroughBodies & ~(1u << layer);
+            surfaces = surface ? surfaces | 1u << layer : surfaces & ~(1u << layer);
         }
     }
 
     /// <summary>Whether moving bodies on the layer pass through other moving bodies (see <see cref="Define"/>).</summary>
     public static bool BodiesPassThrough(int layer) => layer is >= 0 and < 32 && (Volatile.Read(ref passThroughBodies) & 1u << layer) != 0;
+
+    /// <summary>Whether the layer is ground that wheels ride on (see <see cref="Define"/>).</summary>
+    public static bool IsSurface(int layer) => layer is >= 0 and < 32 && (Volatile.Read(ref surfaces) & 1u << layer) != 0;
 
     /// <summary>The layer with a name, or -1 when there is none.</summary>
     public static int NameToLayer(string name)
