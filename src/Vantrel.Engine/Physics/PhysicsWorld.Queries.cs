@@ -139,6 +139,8 @@ public sealed partial class PhysicsWorld
     /// the ray's box stretched by <paramref name="lead"/>.</summary>
     void FillNear(StaticRayCache near, Vector3 rayMin, Vector3 rayMax, Vector3 lead)
     {
+        // (a body flung to a non-finite speed still finds the ground under it)
+        if (!IsFinite(lead)) lead = Vector3.Zero;
         var min = Vector3.Min(rayMin, rayMin + lead) - new Vector3(NearMargin);
         var max = Vector3.Max(rayMax, rayMax + lead) + new Vector3(NearMargin);
         near.Begin(min, max, staticRaysVersion, queryMask);
