@@ -5,9 +5,9 @@ namespace Vantrel.Engine.Tests;
 /// <summary>A runtime with a headless loop and a scene built by the test; advances by frames or seconds.</summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(Action<Scene>? build = null, int seed = 1)
+    public TestWorld(Action<Scene>? build = null, int seed = 1, bool watched = true)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LogToConsole = false });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, LogToConsole = false, Watched = watched });
         Backend = new HeadlessBackend();
         Loop = new GameLoop(Runtime, Backend);
         Runtime.Catalog.Register("Test", s => build?.Invoke(s));

@@ -45,10 +45,16 @@ public sealed class EngineWheel : Component
     // Scratch of the step in progress.
     internal Vector3 arm, up, groundVelocity;
     internal float capForward, capSideways, accForward, accSideways, accBrake, load;
-    // How fast the contact point moves along the ground's sideways and forward directions per unit impulse there;
-    // fixed for the step's tyre solve, so worked out once before its sweeps.
+    // Fixed for the step's tyre solve, so worked out once before its sweeps: how fast the contact point moves along
+    // the ground's sideways and forward directions per unit impulse there; the arm crossed with each direction (the
+    // body's spin times it is the spin's share of the contact's speed along it); the spin a unit impulse along each
+    // direction gives the body; and the ground's own speed along each.
     internal float kSideways, kForward;
+    internal Vector3 armSideways, armForward, spinSideways, spinForward;
+    internal float groundSideways, groundForward;
     internal PhysicsBody? groundBody;
+    // The still ground near the vehicle, made on the first step: the first wheel's serves all the wheels of its body.
+    internal StaticRayCache? groundNear;
 
     public float Radius { get => radius; set => radius = Positive(value, radius); }
     /// <summary>Mass of the wheel, kg: sets its spin inertia (a disc).</summary>
@@ -118,6 +124,7 @@ public sealed class EngineWheel : Component
         body = null;
         groundBody = null;
         grounded = false;
+        groundNear?.Invalidate();
     }
 
     static float Positive(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;

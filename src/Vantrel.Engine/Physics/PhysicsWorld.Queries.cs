@@ -49,7 +49,15 @@ public sealed partial class PhysicsWorld
     /// A ray that skips the colliders of <paramref name="ignoredBody"/> and, when <paramref name="asLayer"/> is a layer,
     /// everything a moving collider on that layer would pass through.
     /// </summary>
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignoredBody, int asLayer)
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignoredBody, int asLayer) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, ignoredBody, asLayer, null, default);
+
+    /// <summary>
+    /// The same ray, with the still world answered from <paramref name="near"/> when the ray lies inside its region
+    /// (filled again around the ray, reaching <paramref name="lead"/> further, when it does not): the ray of a wheel.
+    /// </summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignoredBody, int asLayer,
+        StaticRayCache? near, Vector3 lead)
     {
         hit = default;
         if (disposed || !IsFinite(origin) || !IsFinite(direction) || !(maxDistance > 0f)) return false;
@@ -61,7 +69,7 @@ public sealed partial class PhysicsWorld
         queryIgnoredBody = ignoredBody;
         queryLayer = asLayer;
         float reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        bool found = RayCastShapes(origin.ToJ(), dir.ToJ(), reach, out var proxy, out var normal, out float lambda);
+        bool found = RayCastShapes(origin.ToJ(), dir.ToJ(), reach, near, lead, out var proxy, out var normal, out float lambda);
         queryIgnoredBody = null;
         if (!found || proxy is not IColliderShape shape) return false;
         var n = normal.ToN();
@@ -74,16 +82,29 @@ public sealed partial class PhysicsWorld
     /// The nearest shape the query's filter accepts along a ray: the still world from its own tree, then the shapes
     /// of the bodies, each behind its box. The same shapes and the same test per shape as the library's tree.
     /// </summary>
-    bool RayCastShapes(in JVector origin, in JVector direction, float reach, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    bool RayCastShapes(in JVector origin, in JVector direction, float reach, StaticRayCache? near, Vector3 lead,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
         if (staticRaysDirty) BuildStaticRays();
         proxy = null;
         normal = default;
         lambda = reach;
-        // Each tree searched cuts the ray short for the next.
-        for (int layer = 0; layer < staticRays.Length; layer++)
-            if ((queryMask & (1 << layer)) != 0 && staticRays[layer] is { } tree)
-                tree.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
+        if (near is not null && reach < float.MaxValue)
+        {
+            var start = origin.ToN();
+            var tip = start + direction.ToN() * reach;
+            var rayMin = Vector3.Min(start, tip);
+            var rayMax = Vector3.Max(start, tip);
+            if (!near.Covers(rayMin, rayMax, staticRaysVersion, queryMask)) FillNear(near, rayMin, rayMax, lead);
+            near.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
+        }
+        else
+        {
+            // Each tree searched cuts the ray short for the next.
+            for (int layer = 0; layer < staticRays.Length; layer++)
+                if ((queryMask & (1 << layer)) != 0 && staticRays[layer] is { } tree)
+                    tree.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
+        }
         var o = origin.ToN();
         var inv = StaticRayTree.InverseDirection(direction.ToN());
         if (bodyBoxesStale) RefreshBodyBoxes();
@@ -104,16 +125,28 @@ public sealed partial class PhysicsWorld
             {
                 var s = shapes[i];
                 var box = s.WorldBoundingBox;
-                if (!StaticRayTree.Enter(box.Min.ToN(), box.Max.ToN(), o, inv, lambda, out _) || !rayPre(s)) continue;
-                if (s.RayCast(origin, direction, out var n, out float l) && l < lambda)
-                {
-                    lambda = l;
-                    proxy = s;
-                    normal = n;
-                }
+                if (StaticRayTree.Enter(box.Min.ToN(), box.Max.ToN(), o, inv, lambda, out _))
+                    StaticRayTree.TryHit(s, origin, direction, rayPre, ref lambda, ref proxy, ref normal);
             }
         }
         return proxy is not null;
+    }
+
+    /// <summary>How far around a ray (metres) a cache's region reaches, so that the next steps' rays fall inside it.</summary>
+    const float NearMargin = 1.5f;
+
+    /// <summary>Fills <paramref name="near"/> from the trees of the query's layers, in their order, for a region around
+    /// the ray's box stretched by <paramref name="lead"/>.</summary>
+    void FillNear(StaticRayCache near, Vector3 rayMin, Vector3 rayMax, Vector3 lead)
+    {
+        // (a body flung to a non-finite speed still finds the ground under it)
+        if (!IsFinite(lead)) lead = Vector3.Zero;
+        var min = Vector3.Min(rayMin, rayMin + lead) - new Vector3(NearMargin);
+        var max = Vector3.Max(rayMax, rayMax + lead) + new Vector3(NearMargin);
+        near.Begin(min, max, staticRaysVersion, queryMask);
+        for (int layer = 0; layer < staticRays.Length; layer++)
+            if ((queryMask & (1 << layer)) != 0 && staticRays[layer] is { } tree)
+                tree.Collect(min, max, near);
     }
 
     void RefreshBodyBoxes()
@@ -152,10 +185,14 @@ public sealed partial class PhysicsWorld
     readonly StaticRayTree?[] staticRays = new StaticRayTree?[32];
     readonly List<RigidBodyShape> staticRayShapes = new();
     bool staticRaysDirty = true;
+    // Which build of the trees this is, unique across worlds: a cache filled from other trees is filled again.
+    int staticRaysVersion;
+    static int staticRaysBuilds;
 
     void BuildStaticRays()
     {
         staticRaysDirty = false;
+        staticRaysVersion = Interlocked.Increment(ref staticRaysBuilds);
         foreach (var c in colliders) c.inStaticRays = c.staticBody is not null && !c.IsTrigger;
         for (int layer = 0; layer < staticRays.Length; layer++)
         {

@@ -6,6 +6,8 @@ namespace Vantrel.Engine;
 public sealed partial class PhysicsWorld
 {
     const int WheelIterations = 8;
+    /// <summary>How far ahead (seconds at the body's speed) the still ground gathered for a vehicle's wheels reaches.</summary>
+    const float NearLeadSeconds = 0.25f;
     /// <summary>Below this contact speed (m/s) a tyre grips with its peak friction, so parked vehicles do not creep.</summary>
     const float StickSpeed = 1f;
     /// <summary>Speed (m/s) under which slips are measured against this instead of the ground speed.</summary>
@@ -69,7 +71,9 @@ public sealed partial class PhysicsWorld
         var v0 = v;
         var w0 = w;
 
-        for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, dt);
+        // The wheels share one cache of the still ground, held by the first.
+        var near = ws[0].groundNear ??= new StaticRayCache();
+        for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, near, dt);
 
         // Suspension: spring about the loaded rest position, damper, and a hard stop at full compression.
         for (int i = 0; i < ws.Count; i++)
@@ -116,8 +120,14 @@ public sealed partial class PhysicsWorld
             wh.capSideways = wh.load * dt * Grip(wh.SidewaysFriction, wh.slipSideways, stick);
             wh.spin += (wh.MotorTorque - wh.DampingRate * wh.spin) * dt / wh.Inertia;
             wh.accForward = wh.accSideways = wh.accBrake = 0f;
-            wh.kSideways = EffectiveInverseMass(inertia, wh.arm, wh.hit.SidewaysDir, invMass);
-            wh.kForward = EffectiveInverseMass(inertia, wh.arm, wh.hit.ForwardDir, invMass);
+            wh.armSideways = Vector3.Cross(wh.arm, wh.hit.SidewaysDir);
+            wh.armForward = Vector3.Cross(wh.arm, wh.hit.ForwardDir);
+            wh.spinSideways = inertia.Apply(wh.armSideways);
+            wh.spinForward = inertia.Apply(wh.armForward);
+            wh.kSideways = invMass + Vector3.Dot(wh.spinSideways, wh.armSideways);
+            wh.kForward = invMass + Vector3.Dot(wh.spinForward, wh.armForward);
+            wh.groundSideways = Vector3.Dot(wh.groundVelocity, wh.hit.SidewaysDir);
+            wh.groundForward = Vector3.Dot(wh.groundVelocity, wh.hit.ForwardDir);
         }
 
         if (dynamic)
@@ -127,7 +137,7 @@ public sealed partial class PhysicsWorld
                 for (int i = 0; i < ws.Count; i++)
                 {
                     var wh = ws[i];
-                    if (wh.grounded) SolveTyre(wh, inertia, ref v, ref w, invMass, dt);
+                    if (wh.grounded) SolveTyre(wh, ref v, ref w, invMass, dt);
                 }
             }
         }
@@ -167,7 +177,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Casts the wheel's ray and fills its contact frame.</summary>
-    void Probe(EngineWheel wh, PhysicsBody b, float dt)
+    void Probe(EngineWheel wh, PhysicsBody b, StaticRayCache near, float dt)
     {
         var t = wh.Transform;
         var rot = t.Rotation;
@@ -176,7 +186,9 @@ public sealed partial class PhysicsWorld
         float reach = wh.SuspensionDistance + wh.Radius;
         wh.up = up;
         wh.groundBody = null;
-        if (!Raycast(origin, -up, out var ray, reach, Layers.Everything, b, wh.SceneObject.Layer))
+        // The ground near the wheels, gathered for where the vehicle will be over the next few steps.
+        var lead = b.rb!.Velocity.ToN() * NearLeadSeconds;
+        if (!Raycast(origin, -up, out var ray, reach, Layers.Everything, b, wh.SceneObject.Layer, near, lead))
         {
             wh.grounded = false;
             wh.slipForward = wh.slipSideways = 0f;
@@ -206,29 +218,32 @@ public sealed partial class PhysicsWorld
         wh.load = 0f;
     }
 
-    /// <summary>One sweep of a tyre: lateral grip, then rolling grip with the wheel's spin, then the brake; each limited.</summary>
-    static void SolveTyre(EngineWheel wh, in BodyInertia body, ref Vector3 v, ref Vector3 w, float invMass, float dt)
+    /// <summary>
+    /// One sweep of a tyre: lateral grip, then rolling grip with the wheel's spin, then the brake; each limited. The
+    /// body does not turn during the step, so a contact's speed along a direction and what an impulse along it does
+    /// to the body are dot products and scaled vectors worked out before the sweeps.
+    /// </summary>
+    static void SolveTyre(EngineWheel wh, ref Vector3 v, ref Vector3 w, float invMass, float dt)
     {
-        var arm = wh.arm;
-        var f = wh.hit.ForwardDir;
-        var s = wh.hit.SidewaysDir;
-
         // Sideways: stop the contact sliding, within the grip limit.
         {
-            float vLat = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, s);
-            float k = wh.kSideways;
+            var s = wh.hit.SidewaysDir;
+            float vLat = Vector3.Dot(v, s) + Vector3.Dot(w, wh.armSideways) - wh.groundSideways;
             float old = wh.accSideways;
-            float next = Math.Clamp(old - vLat / k, -wh.capSideways, wh.capSideways);
+            float next = Math.Clamp(old - vLat / wh.kSideways, -wh.capSideways, wh.capSideways);
             wh.accSideways = next;
-            ApplyToBody(ref v, ref w, body, s * (next - old), arm, invMass);
+            float d = next - old;
+            v += s * (d * invMass);
+            w += wh.spinSideways * d;
         }
 
         // Rolling: match the tyre's surface speed to the ground, solved together with the brake, which holds the wheel
         // still with at most its torque. The tyre's push turns the wheel back.
         {
+            var f = wh.hit.ForwardDir;
             float inertia = wh.Inertia;
             float r = wh.Radius;
-            float vLong = Vector3.Dot(v + Vector3.Cross(w, arm) - wh.groundVelocity, f);
+            float vLong = Vector3.Dot(v, f) + Vector3.Dot(w, wh.armForward) - wh.groundForward;
             float kb = wh.kForward;
             float brakeLimit = wh.BrakeTorque * dt;
             float spin = wh.spin;
@@ -253,7 +268,8 @@ public sealed partial class PhysicsWorld
                 }
                 push = LimitForward(wh, (spin * r - vLong) / (r * r / inertia + kb));
             }
-            ApplyToBody(ref v, ref w, body, f * push, arm, invMass);
+            v += f * (push * invMass);
+            w += wh.spinForward * push;
             wh.spin = spin - push * r / inertia;
         }
     }
@@ -296,13 +312,6 @@ public sealed partial class PhysicsWorld
     {
         v += impulse * invMass;
         w += inertia.Apply(Vector3.Cross(arm, impulse));
-    }
-
-    /// <summary>How fast a point of the body moves along <paramref name="dir"/> per unit impulse there.</summary>
-    static float EffectiveInverseMass(in BodyInertia inertia, Vector3 arm, Vector3 dir, float invMass)
-    {
-        var rn = Vector3.Cross(arm, dir);
-        return invMass + Vector3.Dot(Vector3.Cross(inertia.Apply(rn), arm), dir);
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ internal sealed class StaticRayTree
 
     RigidBodyShape[] shapes = [];
     Vector3[] mins = [], maxs = [];
+    StillTriangle[] triangles = [];
     Node[] nodes = [];
     int nodeCount;
 
@@ -54,7 +55,7 @@ internal sealed class StaticRayTree
         for (int i = 0; i < n; i++) order[i] = i;
         var keys = new float[n];
         nodeCount = 1;
-        Split(0, order, keys, centres, 0, n);
+        Split(0, order, keys, centres, 0, n, 0);
         // Leaves refer to shapes through the order the splits left them in.
         var sortedShapes = new RigidBodyShape[n];
         var sortedMins = new Vector3[n];
@@ -68,9 +69,11 @@ internal sealed class StaticRayTree
         shapes = sortedShapes;
         mins = sortedMins;
         maxs = sortedMaxs;
+        triangles = new StillTriangle[n];
+        for (int i = 0; i < n; i++) triangles[i] = StillTriangle.Of(shapes[i]);
     }
 
-    void Split(int index, int[] order, float[] keys, Vector3[] centres, int start, int count)
+    void Split(int index, int[] order, float[] keys, Vector3[] centres, int start, int count, int depth)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -94,17 +97,97 @@ internal sealed class StaticRayTree
             node.Count = count;
             return;
         }
-        // Halve along the longest side of the centres' box, at the median.
-        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        for (int i = start; i < start + count; i++) keys[i] = Axis(centres[order[i]], axis);
-        Array.Sort(keys, order, start, count);
-        int half = count / 2;
+        // Where the boxes' surface splits best (the fewer shapes behind the more surface a ray must cross, the
+        // better); near the stack's depth, or where no split helps, halve along the longest side at the median.
+        int half = depth < MaxSurfaceDepth ? SurfaceSplit(order, centres, start, count, cmin, extent) : 0;
+        if (half <= 0 || half >= count)
+        {
+            int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+            for (int i = start; i < start + count; i++) keys[i] = Axis(centres[order[i]], axis);
+            Array.Sort(keys, order, start, count);
+            half = count / 2;
+        }
         int children = nodeCount;
         nodeCount += 2;
         node.First = children;
         node.Count = 0;
-        Split(children, order, keys, centres, start, half);
-        Split(children + 1, order, keys, centres, start + half, count - half);
+        Split(children, order, keys, centres, start, half, depth + 1);
+        Split(children + 1, order, keys, centres, start + half, count - half, depth + 1);
+    }
+
+    const int Bins = 16;
+    /// <summary>Below this depth splits follow the surface; deeper ones halve, so no walk outgrows its stack.</summary>
+    const int MaxSurfaceDepth = 40;
+
+    /// <summary>
+    /// Sorts the shapes of [start, start + count) into the two sides of the cheapest of the planes between
+    /// <see cref="Bins"/> bins of their centres on each axis, cost being each side's box surface times its shapes;
+    /// returns how many went first (0 when their centres do not spread along any axis).
+    /// </summary>
+    int SurfaceSplit(int[] order, Vector3[] centres, int start, int count, Vector3 cmin, Vector3 extent)
+    {
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        Span<float> rightArea = stackalloc float[Bins];
+        float bestCost = float.MaxValue;
+        int bestAxis = -1, bestPlane = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float lo = Axis(cmin, axis), size = Axis(extent, axis);
+            if (size <= 0f) continue;
+            float scale = Bins / size;
+            binCount.Clear();
+            binMin.Fill(new Vector3(float.MaxValue));
+            binMax.Fill(new Vector3(float.MinValue));
+            for (int i = start; i < start + count; i++)
+            {
+                int s = order[i];
+                int bin = Math.Min(Bins - 1, (int)((Axis(centres[s], axis) - lo) * scale));
+                binCount[bin]++;
+                binMin[bin] = Vector3.Min(binMin[bin], mins[s]);
+                binMax[bin] = Vector3.Max(binMax[bin], maxs[s]);
+            }
+            var rMin = new Vector3(float.MaxValue);
+            var rMax = new Vector3(float.MinValue);
+            for (int b = Bins - 1; b > 0; b--)
+            {
+                rMin = Vector3.Min(rMin, binMin[b]);
+                rMax = Vector3.Max(rMax, binMax[b]);
+                rightArea[b] = Area(rMin, rMax);
+            }
+            var lMin = new Vector3(float.MaxValue);
+            var lMax = new Vector3(float.MinValue);
+            int left = 0;
+            for (int plane = 1; plane < Bins; plane++)
+            {
+                left += binCount[plane - 1];
+                lMin = Vector3.Min(lMin, binMin[plane - 1]);
+                lMax = Vector3.Max(lMax, binMax[plane - 1]);
+                if (left == 0 || left == count) continue;
+                float cost = left * Area(lMin, lMax) + (count - left) * rightArea[plane];
+                if (cost < bestCost) { bestCost = cost; bestAxis = axis; bestPlane = plane; }
+            }
+        }
+        if (bestAxis < 0) return 0;
+        float from = Axis(cmin, bestAxis), binScale = Bins / Axis(extent, bestAxis);
+        int i0 = start, i1 = start + count - 1;
+        while (i0 <= i1)
+        {
+            int bin = Math.Min(Bins - 1, (int)((Axis(centres[order[i0]], bestAxis) - from) * binScale));
+            if (bin < bestPlane) { i0++; continue; }
+            int swap = order[i0];
+            order[i0] = order[i1];
+            order[i1] = swap;
+            i1--;
+        }
+        return i0 - start;
+    }
+
+    static float Area(Vector3 min, Vector3 max)
+    {
+        var d = Vector3.Max(max - min, Vector3.Zero);
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
     static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
@@ -138,16 +221,8 @@ internal sealed class StaticRayTree
             {
                 for (int i = node.First; i < node.First + node.Count; i++)
                 {
-                    if (!Enter(mins[i], maxs[i], o, inv, lambda, out _)) continue;
-                    var shape = shapes[i];
-                    if (!accept(shape)) continue;
-                    if (shape.RayCast(origin, direction, out var normal, out float l) && l < lambda)
-                    {
-                        lambda = l;
-                        hitProxy = shape;
-                        hitNormal = normal;
+                    if (Enter(mins[i], maxs[i], o, inv, lambda, out _) && TryHit(shapes[i], origin, direction, accept, ref lambda, ref hitProxy, ref hitNormal))
                         found = true;
-                    }
                 }
                 continue;
             }
@@ -164,6 +239,45 @@ internal sealed class StaticRayTree
             else if (hitB) Push(stack, entries, ref top, b, tb);
         }
         return found;
+    }
+
+    /// <summary>Adds to <paramref name="cache"/> every shape whose box overlaps [<paramref name="min"/>, <paramref name="max"/>],
+    /// in the order of the tree's leaves.</summary>
+    public void Collect(Vector3 min, Vector3 max, StaticRayCache cache)
+    {
+        if (nodeCount == 0) return;
+        Span<int> stack = stackalloc int[96];
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref var node = ref nodes[stack[--top]];
+            if (!Overlaps(node.Min, node.Max, min, max)) continue;
+            if (node.Count > 0)
+            {
+                for (int i = node.First; i < node.First + node.Count; i++)
+                    if (Overlaps(mins[i], maxs[i], min, max)) cache.Add(shapes[i], mins[i], maxs[i], triangles[i]);
+                continue;
+            }
+            // The second child first on the stack, so leaves come out in their order.
+            stack[top++] = node.First + 1;
+            stack[top++] = node.First;
+        }
+    }
+
+    static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    /// <summary>The shape's own ray test, when <paramref name="accept"/> lets it through: a hit nearer than
+    /// <paramref name="lambda"/> becomes the answer (true).</summary>
+    internal static bool TryHit(RigidBodyShape shape, in JVector origin, in JVector direction, DynamicTree.RayCastFilterPre accept,
+        ref float lambda, ref IDynamicTreeProxy? hitProxy, ref JVector hitNormal)
+    {
+        if (!accept(shape) || !shape.RayCast(origin, direction, out var normal, out float l) || !(l < lambda)) return false;
+        lambda = l;
+        hitProxy = shape;
+        hitNormal = normal;
+        return true;
     }
 
     static void Push(Span<int> stack, Span<float> entries, ref int top, int node, float enter)

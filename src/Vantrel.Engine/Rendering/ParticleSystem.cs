@@ -103,9 +103,10 @@ public sealed class ParticleSystem : Component
 
     public void Clear() => count = 0;
 
-    /// <summary>Emits <paramref name="n"/> particles at once (up to the capacity), playing or not.</summary>
+    /// <summary>Emits <paramref name="n"/> particles at once (up to the capacity), playing or not; none while nobody watches.</summary>
     public void Emit(int n)
     {
+        if (SceneObject.Scene is { Runtime.Watched: false }) return;
         EnsurePool();
         int cap = Math.Min(Capacity, pool.Length);
         if (n <= 0 || cap <= 0) return;
@@ -136,13 +137,33 @@ public sealed class ParticleSystem : Component
     protected override void OnEnable() => Scene.Rendering.ParticleSystems.Add(this);
     protected override void OnDisable() => SceneObject.Scene?.Rendering.ParticleSystems.Remove(this);
 
-    protected override void OnFrame() => Simulate(Time.FrameDeltaTime);
+    // Particles are only ever seen: nobody watching (a headless run), a system neither moves nor emits.
+    protected override void OnFrame()
+    {
+        if (Runtime.Watched) Simulate(Time.FrameDeltaTime);
+    }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds: emission, motion and deaths.</summary>
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
         EnsurePool();
+        // Most systems have nothing alive most of the time: then there is nothing to move.
+        if (count > 0) Move(dt);
+        if (!IsPlaying) return;
+        playTime += dt;
+        if (EmissionEnabled && RateOverTime > 0f)
+        {
+            emitCarry += RateOverTime * dt;
+            int n = (int)emitCarry;
+            emitCarry -= n;
+            if (n > 0) Emit(n);
+        }
+        if (!Loop && playTime >= Duration) IsPlaying = false;
+    }
+
+    void Move(float dt)
+    {
         var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
         if (SimulationSpace == ParticleSimulationSpace.Local)
             gravity = Transform.InverseTransformDirection(gravity);
@@ -161,17 +182,6 @@ public sealed class ParticleSystem : Component
             p.Rotation += p.AngularVelocity * dt;
             i++;
         }
-
-        if (!IsPlaying) return;
-        playTime += dt;
-        if (EmissionEnabled && RateOverTime > 0f)
-        {
-            emitCarry += RateOverTime * dt;
-            int n = (int)emitCarry;
-            emitCarry -= n;
-            if (n > 0) Emit(n);
-        }
-        if (!Loop && playTime >= Duration) IsPlaying = false;
     }
 
     void EnsurePool()

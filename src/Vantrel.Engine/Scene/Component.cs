@@ -141,6 +141,17 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Runs <paramref name="body"/> in <paramref name="ended"/>, a routine of this component that has run to its end
+    /// (<see cref="Routine.CanRestart"/>), instead of a new one: a component that starts the same kind of routine over and
+    /// over (with a body it can rewind) allocates nothing for it.
+    /// </summary>
+    public Routine RestartRoutine(Routine ended, IEnumerator body)
+    {
+        if (ended.Owner != this) throw new ArgumentException($"The routine belongs to '{ended.Owner}', not to '{this}'.", nameof(ended));
+        return Scene.Routines.Restart(ended, body);
+    }
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => SceneObject.Scene?.Routines.StopAll(this);

@@ -20,23 +20,36 @@ public static class MathX
     public static Vector3 ToEuler(this Quaternion q)
     {
         var fwd = Vector3.Transform(Vector3.UnitZ, q);   // third column of the rotation matrix
+        float sinX = Math.Clamp(-fwd.Y, -1f, 1f);
+        return new Vector3(Wrap360(MathF.Asin(sinX) * Rad2Deg), YawOf(q, fwd, sinX), RollOf(q, sinX));
+    }
+
+    /// <summary>The yaw of <see cref="ToEuler"/> alone (degrees 0..360, the same to the bit), for a caller that needs no more.</summary>
+    public static float Yaw(this Quaternion q)
+    {
+        var fwd = Vector3.Transform(Vector3.UnitZ, q);
+        return YawOf(q, fwd, Math.Clamp(-fwd.Y, -1f, 1f));
+    }
+
+    /// <summary>The roll of <see cref="ToEuler"/> alone (degrees 0..360, the same to the bit).</summary>
+    public static float Roll(this Quaternion q) => RollOf(q, Math.Clamp(-Vector3.Transform(Vector3.UnitZ, q).Y, -1f, 1f));
+
+    // Looking straight up or down (the sine of the pitch at ±1), roll folds into yaw.
+    static bool Steep(float sinPitch) => !(MathF.Abs(sinPitch) < 0.99999f);
+
+    static float YawOf(Quaternion q, Vector3 fwd, float sinPitch)
+    {
+        if (!Steep(sinPitch)) return Wrap360(MathF.Atan2(fwd.X, fwd.Z) * Rad2Deg);
+        var right = Vector3.Transform(Vector3.UnitX, q); // first column
+        return Wrap360(MathF.Atan2(-right.Z, right.X) * Rad2Deg);
+    }
+
+    static float RollOf(Quaternion q, float sinPitch)
+    {
+        if (Steep(sinPitch)) return 0f;
         var right = Vector3.Transform(Vector3.UnitX, q); // first column
         var up = Vector3.Transform(Vector3.UnitY, q);    // second column
-        float sinX = Math.Clamp(-fwd.Y, -1f, 1f);
-        float x = MathF.Asin(sinX);
-        float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
-        {
-            y = MathF.Atan2(fwd.X, fwd.Z);
-            z = MathF.Atan2(right.Y, up.Y);
-        }
-        else
-        {
-            // Looking straight up or down: roll folds into yaw.
-            y = MathF.Atan2(-right.Z, right.X);
-            z = 0;
-        }
-        return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
+        return Wrap360(MathF.Atan2(right.Y, up.Y) * Rad2Deg);
     }
 
     public static float Wrap360(float degrees)

@@ -222,15 +222,19 @@ public sealed class Scene
     {
         if (!startsDue) return;
         startsDue = false;
+        bool anyStarted = false;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
             if (c.started || !c.live) continue;
             c.started = true;
+            anyStarted = true;
             try { c.CallOnStart(); }
             catch (Exception e) { Runtime.Log.Error($"OnStart of {c} failed: {e}"); }
         }
-        pendingStart.RemoveAll(static c => c.started || c.destroyed);
+        // Components start only here and leave the list when destroyed, so a pass that started none (an object
+        // switched on again, such as a brake light) has nothing to take out of a list that may be long.
+        if (anyStarted) pendingStart.RemoveAll(static c => c.started || c.destroyed);
     }
 
     internal void QueueDestroy(SceneObject obj)

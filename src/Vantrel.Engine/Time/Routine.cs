@@ -9,6 +9,8 @@ public sealed class Routine
     internal WaitKind kind;
     internal double resumeAt;
     internal Func<bool>? until;
+    /// <summary>In a scheduler's list (an ended routine stays there until the scheduler's next pass).</summary>
+    internal bool listed;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -19,9 +21,23 @@ public sealed class Routine
     public Component Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Ended and let go by its scheduler: <see cref="Component.RestartRoutine"/> may run a body in it again.</summary>
+    public bool CanRestart => !IsRunning && !listed;
+
     public void Stop() => IsRunning = false;
 
     internal void End() => IsRunning = false;
+
+    /// <summary>Makes an ended routine a fresh one running <paramref name="body"/>.</summary>
+    internal void Renew(IEnumerator body)
+    {
+        stack.Clear();
+        stack.Push(body);
+        kind = WaitKind.Frame;
+        resumeAt = 0;
+        until = null;
+        IsRunning = true;
+    }
 
     internal enum WaitKind { Frame, PhysicsStep, Seconds, RealSeconds, Until }
 }
@@ -37,9 +53,19 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>Runs <paramref name="body"/> in <paramref name="routine"/>, an ended one of the same owner, instead of in a new routine.</summary>
+    internal Routine Restart(Routine routine, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        if (!routine.CanRestart) throw new InvalidOperationException($"A routine of '{routine.Owner}' is restarted while its scheduler still holds it.");
+        routine.Renew(body);
+        return Run(routine);
+    }
+
+    Routine Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             owner.Log.Warning($"Routine not started: '{owner.Name}' is inactive or destroyed.");
@@ -47,6 +73,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         routines.Add(routine);
+        routine.listed = true;
         Advance(routine);
         return routine;
     }
@@ -64,14 +91,20 @@ public sealed class RoutineScheduler
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.IsRunning && owners.Contains(r.Owner)) target.routines.Add(r);
+            if (!owners.Contains(r.Owner)) continue;
+            if (r.IsRunning) target.routines.Add(r);
+            else r.listed = false;
         }
         routines.RemoveAll(r => owners.Contains(r.Owner));
     }
 
     internal void StopAll()
     {
-        foreach (var r in routines) r.End();
+        foreach (var r in routines)
+        {
+            r.End();
+            r.listed = false;
+        }
         routines.Clear();
     }
 
@@ -100,8 +133,16 @@ public sealed class RoutineScheduler
             };
             if (due) Advance(r);
         }
-        routines.RemoveAll(static r => !r.IsRunning);
+        routines.RemoveAll(letGo);
     }
+
+    // Ended routines leave the list, free to be restarted.
+    static readonly Predicate<Routine> letGo = static r =>
+    {
+        if (r.IsRunning) return false;
+        r.listed = false;
+        return true;
+    };
 
     // Made apart from the loop below, which would otherwise allocate the captured routine on every resume.
     static Func<bool> Finished(Routine other) => () => !other.IsRunning;

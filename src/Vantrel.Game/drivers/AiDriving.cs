@@ -30,7 +30,11 @@ public static class AiDriving
     /// <paramref name="cornerSpeed"/> (m/s) by a bend <paramref name="distanceAhead"/> m ahead.
     /// </summary>
     public static float SpeedToBrakeFor(float cornerSpeed, float distanceAhead) =>
-        MathF.Sqrt(cornerSpeed * cornerSpeed + 2f * PlannedBraking * MathF.Max(0f, distanceAhead));
+        MathF.Sqrt(SpeedToBrakeForSquared(cornerSpeed * cornerSpeed, distanceAhead));
+
+    /// <summary><see cref="SpeedToBrakeFor"/> squared, from the corner speed squared (m²/s²).</summary>
+    public static float SpeedToBrakeForSquared(float cornerSpeedSquared, float distanceAhead) =>
+        cornerSpeedSquared + 2f * PlannedBraking * MathF.Max(0f, distanceAhead);
 
     /// <summary>
     /// Sideways aim offset, m, towards the inside of the bend at the aim point (positive is right): the rider cuts

@@ -6,11 +6,30 @@ namespace Vantrel;
 
 public partial class OpponentControl
 {
-    // Angled rays in the order they are tested: 30° right and left, then 90° right and left.
-    static readonly (float Angle, bool Right, bool Side)[] angledRays =
+    // Angled rays in the order they are tested: 30° right and left, then 90° right and left, each with the sine and
+    // cosine of its half angle, so a frame's turns about the rider's up axis need no trigonometry.
+    static readonly AngledRay[] angledRays = { new(30f, false), new(-30f, false), new(90f, true), new(-90f, true) };
+
+    readonly struct AngledRay
     {
-        (30f, true, false), (-30f, false, false), (90f, true, true), (-90f, false, true),
-    };
+        public AngledRay(float angle, bool side)
+        {
+            Right = angle > 0f;
+            Side = side;
+            // The turn about a unit axis is (axis × sin, cos) of the half angle: read both off the turn about X.
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathX.Deg2Rad);
+            HalfSin = turn.X;
+            HalfCos = turn.W;
+        }
+
+        public bool Right { get; }
+        public bool Side { get; }
+        float HalfSin { get; }
+        float HalfCos { get; }
+
+        /// <summary>The same turn as <see cref="Quaternion.CreateFromAxisAngle"/> about <paramref name="up"/>, bit for bit.</summary>
+        public Quaternion About(Vector3 up) => new(up * HalfSin, HalfCos);
+    }
 
     protected override void OnFrame()
     {
@@ -32,33 +51,37 @@ public partial class OpponentControl
         var right = Transform.Right;
         var up = Transform.Up;
 
+        int passingThrough = Layers.NameToLayer(GameLayers.IgnoreCollision);
         if (Probe.Cast(origin, forward, forwardDistance, Transform, out var hit, out float distance))
         {
             somethingFront = true;
-            if (IsRacer(hit))
+            if (IsRacer(hit, passingThrough))
             {
                 overtakeTarget = hit;
                 racerAheadDistance = distance;
                 racerAheadSpeed = SpeedAlong(hit!, forward);
-                if (aiState != AiState.Overtaking) StartRoutine(Overtake());
+                if (aiState != AiState.Overtaking) StartOvertake();
             }
         }
-        if (Probe.Cast(origin + right * forwardLateralDistance, forward, forwardDistance, Transform, out _, out _)) somethingFront = true;
-        if (Probe.Cast(origin - right * forwardLateralDistance, forward, forwardDistance, Transform, out _, out _)) somethingFront = true;
+        // The two rays beside the centre one only tell whether anything is ahead: once one has, the rest add nothing.
+        if (!somethingFront && Probe.Cast(origin + right * forwardLateralDistance, forward, forwardDistance, Transform, out _, out _)) somethingFront = true;
+        if (!somethingFront && Probe.Cast(origin - right * forwardLateralDistance, forward, forwardDistance, Transform, out _, out _)) somethingFront = true;
 
-        foreach (var (angle, isRight, side) in angledRays)
+        foreach (var ray in angledRays)
         {
-            var direction = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, angle * MathX.Deg2Rad));
-            if (!Probe.Cast(origin, direction, side ? sidewayDistance : angleDistance, Transform, out var sideHit, out _)) continue;
-            if (isRight) somethingRight = true;
+            var direction = Vector3.Transform(forward, ray.About(up));
+            if (!Probe.Cast(origin, direction, ray.Side ? sidewayDistance : angleDistance, Transform, out var sideHit, out _)) continue;
+            if (ray.Right) somethingRight = true;
             else somethingLeft = true;
-            if (IsRacer(sideHit)) avoidanceSteer = (isRight ? -0.5f : 0.5f) * avoidanceSensitivity;
+            if (IsRacer(sideHit, passingThrough)) avoidanceSteer = (ray.Right ? -0.5f : 0.5f) * avoidanceSensitivity;
         }
     }
 
     /// <summary>Another racer that counts on the road: a racer's part that is not passing through others.</summary>
-    internal static bool IsRacer(SceneObject? obj) =>
-        obj is not null && obj.Layer != Layers.NameToLayer(GameLayers.IgnoreCollision) && obj.Transform.Root.SceneObject.GetComponent<Statistics>() is not null;
+    internal static bool IsRacer(SceneObject? obj) => IsRacer(obj, Layers.NameToLayer(GameLayers.IgnoreCollision));
+
+    static bool IsRacer(SceneObject? obj, int passingThroughLayer) =>
+        obj is not null && obj.Layer != passingThroughLayer && obj.Transform.Root.SceneObject.GetComponent<Statistics>() is not null;
 
     /// <summary>The speed another racer makes along <paramref name="heading"/>, in this rider's speed unit.</summary>
     float SpeedAlong(SceneObject other, Vector3 heading)

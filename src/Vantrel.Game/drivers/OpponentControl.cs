@@ -52,6 +52,11 @@ public partial class OpponentControl : Component, IAiDriver
     float stuckProgress;
     ProgressTracker? tracker;
     WaypointCircuit? circuit;
+    /// <summary>The route node the rider was last found beside, where the next look-up starts.</summary>
+    int routeNode = -1;
+    PhysicsBody? body;
+    /// <summary>The rider's rigid body, looked up again only once the one found is gone.</summary>
+    PhysicsBody? Body => body is { IsAlive: true } ? body : body = GetComponent<PhysicsBody>();
     float roadSpeed;
     float newSteer;
     float avoidanceSteer;
@@ -122,6 +127,7 @@ public partial class OpponentControl : Component, IAiDriver
         controller = GetComponent<IVehicleController>();
         if (controller is { Kind: VehicleControllerKind.External }) controller.AiDriven = true;
         randomValue = Runtime.Random.Value * 100f;
+        MakeRoutineSlots();
     }
 
     protected override void OnStart()
@@ -163,14 +169,16 @@ public partial class OpponentControl : Component, IAiDriver
         if (target is null) return;
 
         aproachingAngle = MathX.Angle(target.Forward, Transform.Forward);
-        float spin = RiderMotion.AngularVelocity(SceneObject).Length();
+        var rider = Body;
+        var velocity = rider?.Velocity ?? Vector3.Zero;
+        float spin = (rider?.AngularVelocity ?? Vector3.Zero).Length();
         float cornering = controller!.Cornering;
         // A drifting car is paced by its flicks, not by the grip it would hold on a clean line.
         bool readsTheRoad = circuit is not null && tracker is not null && cornering > 0f && !drifts;
         if (readsTheRoad)
         {
             // The road's own turning is no reason for caution; spinning beyond it (a wobble, a knock) is.
-            float metresPerSecond = RiderMotion.Velocity(SceneObject).Length();
+            float metresPerSecond = velocity.Length();
             float roadTurning = metresPerSecond * MathF.Abs(circuit!.BendAt(tracker!.progressDistance));
             spin = MathF.Max(0f, spin - roadTurning);
             roadSpeed = SpeedUnits.FromMetresPerSecond(SpeedForRoadAhead(cornering, metresPerSecond), controller.SpeedUnit);
@@ -200,7 +208,7 @@ public partial class OpponentControl : Component, IAiDriver
         newSteer = AiDriving.Steer(targetAngle, steerSensitivity, currentSpeed);
         if (readsTheRoad && controller.Kind == VehicleControllerKind.Motorbike && !reverse)
         {
-            float metresPerSecond = MathF.Max(0f, Vector3.Dot(RiderMotion.Velocity(SceneObject), Transform.Forward));
+            float metresPerSecond = MathF.Max(0f, Vector3.Dot(velocity, Transform.Forward));
             float bendHere = circuit!.BendAt(tracker!.progressDistance + metresPerSecond * SteerLead);
             float aimDistance = Vector3.Distance(target.Position, Transform.Position);
             newSteer = Math.Clamp(newSteer + AiDriving.HeldSteer(metresPerSecond, bendHere, cornering, aimDistance, steerSensitivity), -1f, 1f);
@@ -216,7 +224,7 @@ public partial class OpponentControl : Component, IAiDriver
             flickLeft -= Time.DeltaTime;
             newSteer = flickSide;
         }
-        else if (drifts && RiderMotion.Velocity(SceneObject) is var velocity && velocity.LengthSquared() > 4f)
+        else if (drifts && velocity.LengthSquared() > 4f)
         {
             var local = Transform.InverseTransformDirection(velocity);
             newSteer = AiDriving.CatchSlide(newSteer, MathF.Atan2(local.X, MathF.Abs(local.Z)) * MathX.Rad2Deg);
@@ -234,13 +242,13 @@ public partial class OpponentControl : Component, IAiDriver
         float grip = cornering * AiDriving.CornerGripShare;
         float reach = metresPerSecond * metresPerSecond / (2f * AiDriving.PlannedBraking) + 2f * WaypointCircuit.BendStep;
         float from = tracker!.progressDistance;
-        float fastest = float.PositiveInfinity;
+        // The least square, rooted once: the root keeps the order, so this is the least of the speeds to the bit.
+        var route = circuit!;
+        var squares = route.CornerSpeedsSquared(grip);
+        float least = float.PositiveInfinity;
         for (float ahead = 0f; ahead <= reach; ahead += WaypointCircuit.BendStep)
-        {
-            float corner = AiDriving.CornerSpeed(grip, circuit!.BendAt(from + ahead));
-            fastest = MathF.Min(fastest, AiDriving.SpeedToBrakeFor(corner, ahead));
-        }
-        return fastest;
+            least = MathF.Min(least, AiDriving.SpeedToBrakeForSquared(squares[route.BendIndex(from + ahead)], ahead));
+        return MathF.Sqrt(least);
     }
 
     /// <summary>Metres the rider is from the route's centre towards the outside of the bend it is in (negative: inside; 0 on the straight).</summary>
@@ -248,7 +256,7 @@ public partial class OpponentControl : Component, IAiDriver
     {
         float bend = circuit!.BendAt(tracker!.progressDistance);
         if (MathF.Abs(bend) < 1f / 1000f) return 0f;
-        var here = circuit.GetRoutePoint(tracker.progressDistance);
+        var here = circuit.GetRoutePoint(tracker.progressDistance, ref routeNode);
         var flat = MathX.SafeNormalize(new Vector3(here.direction.X, 0f, here.direction.Z));
         // Right of the heading, as the route's bends count it.
         var right = new Vector3(flat.Z, 0f, -flat.X);

@@ -19,7 +19,8 @@ public class MinimapFollowTarget : Component
 
     protected override void OnAfterFrame()
     {
-        if (target is null || !target.SceneObject.IsAlive) return;
+        // The map's camera: nobody watching, nothing to show.
+        if (!Runtime.Watched || target is null || !target.SceneObject.IsAlive) return;
         if (followRotation)
         {
             var own = Transform.EulerAngles;

@@ -91,6 +91,8 @@ public partial class RaceUI : Component, IRaceHud, IStandingsRefresh, IPauseResu
             FindPlayer();
             return;
         }
+        // Figures and gauges are only ever read off the screen.
+        if (!Runtime.Watched) return;
         UpdateRaceFigures();
         UpdateGauges();
     }

@@ -41,7 +41,8 @@ public class RacerName : Component, IRacerNameLabel
 
     protected override void OnFrame()
     {
-        if (player is not { IsAlive: true } || target is null || !target.SceneObject.IsAlive) return;
+        // Only ever seen: nobody watching (a headless race) needs no labels.
+        if (!Runtime.Watched || player is not { IsAlive: true } || target is null || !target.SceneObject.IsAlive) return;
         float d = Vector3.Distance(Transform.Position, player.Transform.Position);
         bool behind = player.Transform.InverseTransformPoint(target.Position).Z < 0f;
         bool shown = d <= visibleDistance && !behind;

@@ -22,7 +22,8 @@ public class RacerPointer : Component, IRacerPointerMarker
 
     protected override void OnFrame()
     {
-        if (target is null || !target.SceneObject.IsAlive) return;
+        // A mark on the map: nobody watching, nobody reads it.
+        if (!Runtime.Watched || target is null || !target.SceneObject.IsAlive) return;
         var p = target.Position;
         Transform.Position = new Vector3(p.X, wantedHeight, p.Z);
         // Only the heading: the rotation's y and w parts, renormalised.

@@ -23,7 +23,8 @@ public class WaypointArrow : Component
 
     protected override void OnFrame()
     {
-        if (waypointArrow is null || !waypointArrow.SceneObject.IsAlive || _stats is null || _stats.path.Count == 0) return;
+        // Only ever seen: a headless race leaves the arrow as it stands.
+        if (!Runtime.Watched || waypointArrow is null || !waypointArrow.SceneObject.IsAlive || _stats is null || _stats.path.Count == 0) return;
         var race = RaceManager.instance;
         if (!show || race is null || !race.raceStarted || race.raceCompleted)
         {

@@ -27,6 +27,8 @@ public class ProgressTracker : Component
     public float raceCompletion;
     Vector3 lastPosition;
     float speed;
+    /// <summary>The route nodes the look-ahead point, the speed look-ahead and the racer were last between.</summary>
+    int targetNode = -1, aheadNode = -1, progressNode = -1;
     Vector3 lastSavedPos;
     Quaternion lastSavedRot = Quaternion.Identity;
 
@@ -121,11 +123,11 @@ public class ProgressTracker : Component
         var position = Transform.Position;
         if (dt > 0f) speed = MathX.Lerp(speed, (position - lastPosition).Length() / dt, dt);
 
-        target.Position = circuit.GetRoutePosition(progressDistance + lookAheadForTargetOffset + lookAheadForTargetFactor * speed);
-        var ahead = circuit.GetRoutePoint(progressDistance + lookAheadForSpeedOffset + lookAheadForSpeedFactor * speed).direction;
+        target.Position = circuit.GetRoutePosition(progressDistance + lookAheadForTargetOffset + lookAheadForTargetFactor * speed, ref targetNode);
+        var ahead = circuit.GetRoutePoint(progressDistance + lookAheadForSpeedOffset + lookAheadForSpeedFactor * speed, ref aheadNode).direction;
         if (ahead != Vector3.Zero) target.Rotation = MathX.LookRotation(ahead, Vector3.UnitY);
 
-        progressPoint = circuit.GetRoutePoint(progressDistance);
+        progressPoint = circuit.GetRoutePoint(progressDistance, ref progressNode);
         // Only the gap along the route moves the distance: a racer beside the road, or falling far below it,
         // is as far along as the point of the route it is level with, not that much farther.
         float along = Vector3.Dot(progressPoint.position - position, progressPoint.direction);

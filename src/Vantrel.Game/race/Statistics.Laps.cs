@@ -61,7 +61,8 @@ public partial class Statistics
     {
         if (finishedRace || knockedOut || race is null) return;
         var r = race;
-        prevLapTime = currentLapTime;
+        // The last lap's text is the lap clock's own, made only when something reads it (a headless race never does).
+        prevText = lapText;
         prevLapCounter = lapTimeCounter;
         UpdateBestLap();
         for (int i = 0; i < passednodes.Count; i++) passednodes[i] = false;
@@ -85,13 +86,13 @@ public partial class Statistics
         if (bestLapCounter == 0f)
         {
             bestLapCounter = prevLapCounter;
-            bestLapTime = prevLapTime;
+            bestText = prevText;
             RunGhostLogic(GhostCase.FirstLap);
         }
         else if (bestLapCounter > prevLapCounter)
         {
             bestLapCounter = prevLapCounter;
-            bestLapTime = prevLapTime;
+            bestText = prevText;
             RunGhostLogic(GhostCase.BeatBestLap);
         }
         // A lap exactly as fast as the best is treated as a slower one: the recording starts afresh and the best

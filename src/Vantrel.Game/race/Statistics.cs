@@ -25,7 +25,12 @@ public partial class Statistics : Component
     }
     /// <summary>Writes <see cref="currentLapTime"/> into <paramref name="into"/> without making a string; returns its length.</summary>
     public int WriteCurrentLapTime(Span<char> into) => lapText.Write(lapTimeCounter, into);
-    public string prevLapTime = "";
+    /// <summary>The last lap's time, in the race time format ("" before the first lap; formatted when first read).</summary>
+    public string prevLapTime
+    {
+        get => prevText.Get(prevLapCounter);
+        set => prevText.Set(value, prevLapCounter);
+    }
     /// <summary>The time since the start in the race time format.</summary>
     public string totalRaceTime
     {
@@ -34,7 +39,12 @@ public partial class Statistics : Component
     }
     /// <summary>Writes <see cref="totalRaceTime"/> into <paramref name="into"/> without making a string; returns its length.</summary>
     public int WriteTotalRaceTime(Span<char> into) => totalText.Write(totalTimeCounter, into);
-    public string bestLapTime = "";
+    /// <summary>The best lap's time, in the race time format ("" before the first lap; formatted when first read).</summary>
+    public string bestLapTime
+    {
+        get => bestText.Get(bestLapCounter);
+        set => bestText.Set(value, bestLapCounter);
+    }
     float lapTimeCounter;
     float totalTimeCounter;
     float prevLapCounter;
@@ -73,6 +83,7 @@ public partial class Statistics : Component
 
     RaceManager? race;
     TimeText lapText, totalText;
+    TimeText prevText = TimeText.Empty, bestText = TimeText.Empty;
 
     public float LapTimeCounter { get => lapTimeCounter; internal set => lapTimeCounter = value; }
     public float TotalTimeCounter => totalTimeCounter;
@@ -146,6 +157,12 @@ public partial class Statistics : Component
     {
         if (path.Count == 0 || target is null) return;
         if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
+        if (!ReferenceEquals(nodesOf, path) || nodes.Length != path.Count)
+        {
+            nodes = RouteStretch.Of(path);
+            nodesOf = path;
+        }
+        var aim = target.Position;
         // The look-ahead point may go by a node without coming near it (it starts 20 m and more ahead of the
         // front of the grid, and leaps while a racer falls): reaching one of the next few nodes, or the stretch
         // of route after one, counts the nodes before it too, or the count would wait a whole lap for them.
@@ -154,7 +171,7 @@ public partial class Statistics : Component
         {
             int reached = -1;
             for (int k = 0; k < reach && reached < 0; k++)
-                if (Reached((currentNodeNumber + k) % path.Count)) reached = k;
+                if (nodes[(currentNodeNumber + k) % path.Count].Reached(aim, registerDistance)) reached = k;
             if (reached < 0) break;
             for (int k = 0; k <= reached; k++)
             {
@@ -207,21 +224,10 @@ public partial class Statistics : Component
     /// <summary>How many nodes ahead of the next one the look-ahead point may be found at and count them all.</summary>
     const int NodesSkippable = 8;
 
-    /// <summary>
-    /// The look-ahead point is within the register distance of the node, or on the stretch of route from it to the
-    /// next node (beyond it, no farther out to the side than the register distance).
-    /// </summary>
-    bool Reached(int index)
-    {
-        var node = path[index].Position;
-        var toTarget = target!.Position - node;
-        if (toTarget.Length() <= registerDistance) return true;
-        var along = path[(index + 1) % path.Count].Position - node;
-        float length = along.Length();
-        if (length <= 0f) return false;
-        float ahead = Vector3.Dot(toTarget, along) / length;
-        return ahead > 0f && ahead <= length && (toTarget - along * (ahead / length)).Length() <= registerDistance;
-    }
+    /// <summary>Each node's stretch of route to the next, taken when the node list is first counted: route nodes stand still.</summary>
+    RouteStretch[] nodes = [];
+    /// <summary>The node list <see cref="nodes"/> was taken from.</summary>
+    List<Transform>? nodesOf;
 
     void RunTimers()
     {
@@ -260,7 +266,7 @@ public partial class Statistics : Component
     {
         goingWrongway = wrongwayTimer >= 1f;
         if (target is null) return;
-        float headingGap = MathF.Abs(target.EulerAngles.Y - Transform.EulerAngles.Y);
+        float headingGap = MathF.Abs(target.Rotation.Yaw() - Transform.Rotation.Yaw());
         bool against = headingGap is >= 120f and <= 230f;
         if (against && RacerBody.Velocity(SceneObject).Length() >= 5f) wrongwayTimer += Time.DeltaTime;
         else wrongwayTimer = 0f;
@@ -269,7 +275,7 @@ public partial class Statistics : Component
     void CheckRespawn()
     {
         if (finishedRace && knockedOut) return;
-        float roll = Transform.LocalEulerAngles.Z;
+        float roll = Transform.LocalRotation.Roll();
         bool needsRespawn = roll is > 80f and < 280f || (race!.forceWrongwayRespawn && goingWrongway);
         if (!needsRespawn)
         {
@@ -314,5 +320,8 @@ public partial class Statistics : Component
             text = value;
             formatted = counter;
         }
+
+        /// <summary>No time yet: reads "" until its counter moves off zero.</summary>
+        public static TimeText Empty => new() { text = "", formatted = 0f };
     }
 }

@@ -16,9 +16,6 @@ public class WaypointCircuit : Component
     int numPoints;
     Vector3[]? points;
     float length;
-    int p0n, p1n, p2n, p3n;
-    float i;
-    Vector3 P0, P1, P2, P3;
     // Drawing of the route in a scene editor; no effect on a race.
     public bool showPath = true;
     public float pathSmoothness = 100f;
@@ -62,6 +59,7 @@ public class WaypointCircuit : Component
             return;
         }
         bends = null;
+        cornerSquares.Clear();
         int n = items.Length;
         points = new Vector3[n + 1];
         distances = new float[n + 1];
@@ -85,8 +83,18 @@ public class WaypointCircuit : Component
     /// <summary>The route's position and direction at <paramref name="distance"/> (any value; it wraps round the loop).</summary>
     public RoutePoint GetRoutePoint(float distance)
     {
-        var p1 = GetRoutePosition(distance);
-        var p2 = GetRoutePosition(distance + 0.1f);
+        int near = -1;
+        return GetRoutePoint(distance, ref near);
+    }
+
+    /// <summary>
+    /// <see cref="GetRoutePoint(float)"/> for a caller that follows the route: <paramref name="near"/> is the node it
+    /// was last between (any value the first time), kept up to date, so the node search mostly starts and ends there.
+    /// </summary>
+    public RoutePoint GetRoutePoint(float distance, ref int near)
+    {
+        var p1 = GetRoutePosition(distance, ref near);
+        var p2 = GetRoutePosition(distance + 0.1f, ref near);
         return new RoutePoint(p1, MathX.SafeNormalize(p2 - p1));
     }
 
@@ -98,9 +106,40 @@ public class WaypointCircuit : Component
     {
         if (Length <= 0f) return 0f;
         bends ??= BuildBends();
+        return bends[BendIndex(distance)];
+    }
+
+    /// <summary>The entry of the bend table, and of <see cref="CornerSpeedsSquared"/>, that holds <paramref name="distance"/>.</summary>
+    public int BendIndex(float distance)
+    {
+        if (Length <= 0f) return 0;
+        bends ??= BuildBends();
         float d = distance - MathF.Floor(distance / length) * length;
         int k = (int)(d / BendStep);
-        return bends[Math.Clamp(k, 0, bends.Length - 1)];
+        return Math.Clamp(k, 0, bends.Length - 1);
+    }
+
+    /// <summary>Squares of the corner speeds for each grip figure asked for so far.</summary>
+    readonly List<(float Cornering, float[] Squares)> cornerSquares = new();
+
+    /// <summary>
+    /// The squares of the fastest speeds, m²/s², at which the route's bends can be taken with <paramref name="cornering"/>
+    /// m/s² (<see cref="AiDriving.CornerSpeed"/> squared, bit for bit), one for each entry of the bend table
+    /// (<see cref="BendIndex"/>). Made the first time a grip figure is asked for, so a rider that looks far ahead
+    /// every step pays no root a bend.
+    /// </summary>
+    public float[] CornerSpeedsSquared(float cornering)
+    {
+        for (int k = 0; k < cornerSquares.Count; k++)
+            if (cornerSquares[k].Cornering == cornering) return cornerSquares[k].Squares;
+        var squares = new float[Length > 0f ? (bends ??= BuildBends()).Length : 1];
+        for (int k = 0; k < squares.Length; k++)
+        {
+            float speed = AiDriving.CornerSpeed(cornering, Length > 0f ? bends![k] : 0f);
+            squares[k] = speed * speed;
+        }
+        cornerSquares.Add((cornering, squares));
+        return squares;
     }
 
     float[] BuildBends()
@@ -124,30 +163,35 @@ public class WaypointCircuit : Component
     /// <summary>The point of the curve at <paramref name="distance"/> along the route, wrapped into the loop.</summary>
     public Vector3 GetRoutePosition(float distance)
     {
+        int near = -1;
+        return GetRoutePosition(distance, ref near);
+    }
+
+    /// <summary><see cref="GetRoutePosition(float)"/> with the caller's last node as the place to look first (see <see cref="GetRoutePoint(float, ref int)"/>).</summary>
+    public Vector3 GetRoutePosition(float distance, ref int near)
+    {
         if (points is null || distances is null || Length <= 0f)
             return waypointList.items is [{ } only, ..] ? only.Position : Vector3.Zero;
         int n = numPoints;
         float d = distance - MathF.Floor(distance / length) * length;
         if (d >= length || d < 0f) d = 0f;
 
-        int point = FirstPointAtLeast(d);
+        int point = FirstPointAtLeast(d, ref near);
 
-        p1n = (point - 1 + n) % n;
-        p2n = point;
-        i = MathX.InverseLerp(distances[p1n], distances[p2n], d);
-        p0n = (point - 2 + n) % n;
-        p3n = (point + 1) % n;
+        int p1n = (point - 1 + n) % n;
+        int p2n = point;
+        float t = MathX.InverseLerp(distances[p1n], distances[p2n], d);
+        int p0n = (point - 2 + n) % n;
+        int p3n = (point + 1) % n;
         p2n %= n;
-
-        P0 = points[p0n];
-        P1 = points[p1n];
-        P2 = points[p2n];
-        P3 = points[p3n];
-        return CatmullRom(P0, P1, P2, P3, i);
+        return CatmullRom(points[p0n], points[p1n], points[p2n], points[p3n], t);
     }
 
-    /// <summary>The first point at least <paramref name="d"/> along the route, or the last when none is.</summary>
-    int FirstPointAtLeast(float d)
+    /// <summary>
+    /// The first point at least <paramref name="d"/> along the route, or the last when none is. <paramref name="near"/>
+    /// and the point after it are tried first; it is left at the point found.
+    /// </summary>
+    int FirstPointAtLeast(float d, ref int near)
     {
         var along = distances!;
         int point = 0, last = along.Length - 1;
@@ -157,14 +201,18 @@ public class WaypointCircuit : Component
             while (point < last && along[point] < d) point++;
             return point;
         }
+        if ((uint)near <= (uint)last && IsFirstAtLeast(along, near, d)) return near;
+        if ((uint)near < (uint)last && IsFirstAtLeast(along, near + 1, d)) return ++near;
         while (point < last)
         {
             int mid = (point + last) >> 1;
             if (along[mid] < d) point = mid + 1;
             else last = mid;
         }
-        return point;
+        return near = point;
     }
+
+    static bool IsFirstAtLeast(float[] along, int k, float d) => along[k] >= d && (k == 0 || along[k - 1] < d);
 
     static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>
         0.5f * (2f * p1 + (-p0 + p2) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (t * t) + (-p0 + 3f * p1 - 3f * p2 + p3) * (t * t * t));

@@ -24,12 +24,15 @@ public class WorldFloor : Component
 
     protected override void OnFrame()
     {
-        // Racers join at spawn and never leave mid-race; looking them up twice a second is plenty.
+        // Racers join at spawn and never leave mid-race; looking them up twice a second is plenty. A racer's record
+        // sits on its root, so the roots are all there is to look at (not every prop and panel under them).
         rescan -= Time.DeltaTime;
         if (rescan <= 0f)
         {
             racers.Clear();
-            Scene.FindAll(racers);
+            var roots = Scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].ActiveInHierarchy) roots[i].GetComponents(racers);
             rescan = 0.5f;
         }
         for (int i = 0; i < racers.Count; i++)

@@ -112,7 +112,7 @@ public sealed partial class Car_Controller
         // Airborne (any wheel without ground): the remembered heading is kept and the velocity left alone.
         bool airborne = false;
         foreach (var w in wheelcolliderList) if (!w.GetGroundHit(out var hit) || hit.Normal == Vector3.Zero) airborne = true;
-        float heading = Transform.EulerAngles.Y;
+        float heading = Transform.Rotation.Yaw();
         var before = body.Velocity;
         var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, steerHelper * 0.5f);
         if (after != before) body.Velocity = after;

@@ -33,6 +33,8 @@ public sealed partial class Car_Controller
     /// <summary>Each visual wheel takes the world pose of its engine wheel (spin and steer included).</summary>
     void PlaceWheels()
     {
+        // Only ever seen: the visual wheels carry nothing but meshes.
+        if (!Runtime.Watched) return;
         int count = Math.Min(wheeltransformList.Count, wheelcolliderList.Count);
         for (int i = 0; i < count; i++)
         {

@@ -64,6 +64,8 @@ public sealed class IKRacer : Component
 
     protected override void OnFrame()
     {
+        // The rider's pose is only ever seen (a headless race poses nobody, see the animator).
+        if (!Runtime.Watched) return;
         Transform.LocalPosition = seatPosition;
         steer = vehicle?.SteerInput ?? 0f;
         if (driverLookTarget is null) return;

@@ -26,6 +26,8 @@ public sealed partial class Motorbike_Controller
     /// <summary>Spins the visual wheels by their engine wheels' rpm, steers the front one and turns the handlebars.</summary>
     void AlignWheels(float dt)
     {
+        // Only ever seen: the engine wheels ride, the visual ones and the bars carry nothing but meshes.
+        if (!Runtime.Watched) return;
         Spin(frontWheelTransform, frontWheelCollider, dt);
         Spin(rearWheelTransform, rearWheelCollider, dt);
         if (frontWheelCollider is null) return;

@@ -102,7 +102,7 @@ public sealed partial class Motorbike_Controller
 
     void HelpSteer(PhysicsBody body, bool airborne)
     {
-        float heading = Transform.EulerAngles.Y;
+        float heading = Transform.Rotation.Yaw();
         var before = body.Velocity;
         var after = SteerHelper.Apply(ref currentRotation, heading, airborne, before, tuning.SteerHelper);
         if (after != before) body.Velocity = after;
@@ -131,13 +131,17 @@ public sealed partial class Motorbike_Controller
         var localVelocity = Transform.InverseTransformDirection(body.Velocity);
         var localSpin = Transform.InverseTransformDirection(body.AngularVelocity);
         lean = LeanMaths.Step(lean, localVelocity.Z, localSpin.Y, tuning.LeanAmount, tuning.MaxLeanAngle, tuning.LeanDamping, dt);
-        var chassisYaw = chassis.Transform.LocalEulerAngles.Y;
+        var chassisYaw = chassis.Transform.LocalRotation.Yaw();
         chassis.Transform.LocalEulerAngles = new Vector3(0f, chassisYaw, lean);
 
         // Keep the body upright: only the chassis leans. The turn is handed to the next step so the drawn pose
         // still glides between steps.
-        var e = Transform.EulerAngles;
-        if (MathF.Abs(MathX.WrapAngle(e.Z)) > UprightTolerance) body.MoveRotation(MathX.FromEuler(e.X, e.Y, 0f));
+        var rotation = Transform.Rotation;
+        if (MathF.Abs(MathX.WrapAngle(rotation.Roll())) > UprightTolerance)
+        {
+            var e = rotation.ToEuler();
+            body.MoveRotation(MathX.FromEuler(e.X, e.Y, 0f));
+        }
         var s = Transform.LocalScale;
         body.CenterOfMass = tuning.CenterOfMass * s;
     }

@@ -11,7 +11,8 @@ public sealed partial class QuadBike_Controller
         for (int i = 0; i < 4; i++)
         {
             if (wheels[i] is not { } w) continue;
-            if (visuals[i] is { } v)
+            // The visual wheels carry nothing but meshes: posed only while someone watches.
+            if (visuals[i] is { } v && Runtime.Watched)
             {
                 w.GetWorldPose(out var position, out var rotation);
                 v.SetPositionAndRotation(position, rotation);

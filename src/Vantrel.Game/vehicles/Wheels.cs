@@ -80,11 +80,27 @@ public sealed partial class Wheels : Component
         // The collider's own surface: its per-object copy, named with " (Instance)" when the engine made it.
         if (ground is not null) currentPhysicMaterial = ground.Material;
         if (currentPhysicMaterial is not null)
-            foreach (var row in surfaceManager.physicMaterialSurface)
-                if (SurfaceMatching.MaterialMatches(currentPhysicMaterial.Name, row.physicMaterial?.Name)) Apply(row);
+        {
+            var rows = surfaceManager.physicMaterialSurface;
+            for (int i = 0; i < rows.Count; i++)
+                if (Matches(i, currentPhysicMaterial.Name, rows[i].physicMaterial?.Name)) Apply(rows[i]);
+        }
 
         DetectTerrain(ground);
         Emit();
+    }
+
+    /// <summary>Each row's last answer, with the two names it was given for (the same strings give the same answer).</summary>
+    (string? Name, string? Row, bool Match)[] matches = [];
+
+    /// <summary><see cref="SurfaceMatching.MaterialMatches"/>, asked again only when the ground's or the row's name changes.</summary>
+    bool Matches(int row, string? name, string? rowName)
+    {
+        if (row >= matches.Length) Array.Resize(ref matches, row + 1);
+        ref var known = ref matches[row];
+        if (known.Name is null || !ReferenceEquals(known.Name, name) || !ReferenceEquals(known.Row, rowName))
+            known = (name, rowName, SurfaceMatching.MaterialMatches(name, rowName));
+        return known.Match;
     }
 
     void Apply(SurfaceRow row)

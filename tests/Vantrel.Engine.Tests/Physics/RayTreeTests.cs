@@ -92,6 +92,93 @@ public class RayTreeTests
         AllRaysAgree(world, random);
     }
 
+    [Fact]
+    public void Short_rays_from_a_cache_of_the_ground_nearby_find_what_the_trees_find_as_it_moves_on_and_the_world_changes()
+    {
+        using var world = HillsAndRoad();
+        var physics = world.Scene.Physics;
+        var near = new StaticRayCache();
+        var random = new Random(11);
+        world.Frame(5);
+        // A wheel's rays: down from over the road and the land beside it, tilted as a leaning bike's, along a path
+        // that runs on by up to two metres a step and now and then jumps far, with the region stretched ahead.
+        var position = new Vector3(0, 4, -28);
+        int hits = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var step = new Vector3(Next(random, 1), 0, 0.5f + (float)random.NextDouble() * 1.5f);
+            position = i % 97 == 96 ? new Vector3(Next(random, 30), 4, Next(random, 30)) : position + step;
+            if (position.Z > 32) position.Z = -28;
+            var down = Vector3.Normalize(new Vector3(Next(random, 0.6f), -1, Next(random, 0.3f)));
+            float reach = 1 + 3 * (float)random.NextDouble();
+            hits += SameHit(physics, near, position + new Vector3(Next(random, 0.3f), Next(random, 1.5f), 0), down, reach, step * 12.5f) ? 1 : 0;
+        }
+        Assert.InRange(hits, 150, 399);
+
+        // A still block appears under a spot the cache has just answered: the next ray meets it.
+        var spot = new Vector3(4, 5, 0);
+        SameHit(physics, near, spot, -Vector3.UnitY, 8f, Vector3.Zero);
+        var block = world.Scene.CreateObject("Block", new Vector3(4, 4, 0));
+        block.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        world.Frame(1);
+        Assert.True(SameHit(physics, near, spot, -Vector3.UnitY, 8f, Vector3.Zero));
+        Assert.True(physics.Raycast(spot, -Vector3.UnitY, out var hit, 8f, Layers.Everything, null, -1, near, Vector3.Zero));
+        Assert.Equal("Block", hit.Collider.Name);
+        Assert.Equal(0.5f, hit.Distance, 4);
+        // ...and when it goes, the ground below answers again.
+        block.SetActive(false);
+        world.Frame(1);
+        Assert.True(physics.Raycast(spot, -Vector3.UnitY, out hit, 8f, Layers.Everything, null, -1, near, Vector3.Zero));
+        Assert.NotEqual("Block", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void A_triangle_is_only_passed_over_by_rays_its_own_test_would_not_hit()
+    {
+        using var world = HillsAndRoad();
+        world.Frame(5);
+        var road = world.Scene.Find("Road")!.GetComponent<Collider>()!;
+        var random = new Random(5);
+        int passedOver = 0, hits = 0;
+        foreach (var shape in road.shapes.Take(40))
+        {
+            var triangle = StillTriangle.Of(shape);
+            ((Jitter2.Collision.Shapes.TriangleShape)shape).GetWorldVertices(out var ja, out var jb, out var jc);
+            Vector3 a = ja.ToN(), b = jb.ToN(), c = jc.ToN();
+            for (int i = 0; i < 400; i++)
+            {
+                // Aimed at a corner, a point on an edge or inside, from above, below or nearly along the plane.
+                float u = (float)random.NextDouble(), v = (float)random.NextDouble() * (1 - u);
+                var target = (i % 4) switch { 0 => a, 1 => Vector3.Lerp(b, c, u), _ => a + (b - a) * u + (c - a) * v };
+                target += new Vector3(Next(random, 0.02f), Next(random, 0.02f), Next(random, 0.02f));
+                var origin = target + new Vector3(Next(random, 2), i % 8 == 0 ? Next(random, 0.01f) : Next(random, 2), Next(random, 2));
+                if ((target - origin).LengthSquared() < 1e-6f) continue;
+                var d = Vector3.Normalize(target - origin);
+                float reach = (target - origin).Length() * (0.5f + (float)random.NextDouble());
+                bool hit = shape.RayCast(origin.ToJ(), d.ToJ(), out _, out float l) && l < reach;
+                bool skipped = triangle.Misses(origin, d, reach);
+                Assert.False(hit && skipped, $"passed over a hit at {l} of {reach}");
+                hits += hit ? 1 : 0;
+                passedOver += skipped ? 1 : 0;
+            }
+        }
+        // It does pass over most of what misses.
+        Assert.InRange(hits, 1000, 15000);
+        Assert.InRange(passedOver, (40 * 400 - hits) / 2, 40 * 400 - hits);
+    }
+
+    /// <summary>Casts the ray through the cache and through the trees; they must agree to the bit.</summary>
+    static bool SameHit(PhysicsWorld physics, StaticRayCache near, Vector3 origin, Vector3 direction, float reach, Vector3 lead)
+    {
+        bool cached = physics.Raycast(origin, direction, out var a, reach, Layers.Everything, null, -1, near, lead);
+        bool walked = physics.Raycast(origin, direction, out var b, reach, Layers.Everything, null, -1);
+        Assert.Equal(walked, cached);
+        Assert.Equal(b.Distance, a.Distance);
+        Assert.Equal(b.Normal, a.Normal);
+        Assert.Same(b.Collider, a.Collider);
+        return cached;
+    }
+
     static void AllRaysAgree(TestWorld world, Random random)
     {
         var colliders = world.Scene.FindAll<Collider>();

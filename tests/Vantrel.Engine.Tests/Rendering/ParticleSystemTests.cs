@@ -5,11 +5,23 @@ namespace Vantrel.Engine.Tests.Rendering;
 
 public class ParticleSystemTests
 {
-    static (TestWorld, ParticleSystem) Make(Action<ParticleSystem> setup)
+    static (TestWorld, ParticleSystem) Make(Action<ParticleSystem> setup, bool watched = true)
     {
         ParticleSystem? ps = null;
-        var world = new TestWorld(s => { ps = s.CreateObject("fx").AddComponent<ParticleSystem>(); setup(ps); });
+        var world = new TestWorld(s => { ps = s.CreateObject("fx").AddComponent<ParticleSystem>(); setup(ps); }, watched: watched);
         return (world, ps!);
+    }
+
+    [Theory]
+    [InlineData(true, 12 + 30)]
+    [InlineData(false, 0)]
+    public void Particles_are_made_only_while_somebody_watches(bool watched, int afterASecond)
+    {
+        var (world, ps) = Make(p => { p.RateOverTime = 30f; p.StartLifetime = 10f; }, watched);
+        using var _ = world;
+        ps.Emit(12);
+        world.Frame(60);
+        Assert.InRange(ps.ParticleCount, afterASecond - 2, afterASecond);
     }
 
     [Fact]

@@ -263,6 +263,30 @@ public class OpponentControlTests
     }
 
     [Fact]
+    public void Bursts_one_after_another_each_last_five_seconds_and_a_trigger_during_one_adds_nothing()
+    {
+        using var w = new AiWorld(ai => ai.nitroProbability = 1f);
+        w.Start();
+        var trigger = w.World.Scene.CreateObject("Nitro");
+        trigger.Tag = "NitroTrigger";
+        var collider = trigger.AddComponent<TestTrigger>();
+        for (int burst = 0; burst < 3; burst++)
+        {
+            w.Ai.EnterTrigger(collider);
+            w.Frame();
+            Assert.True(w.Controller.UsingNitro, $"burst {burst}");
+            w.Seconds(2.5f);
+            // Passing another marked place mid-burst neither ends it nor makes it longer.
+            w.Ai.EnterTrigger(collider);
+            w.Seconds(2.3f);
+            Assert.True(w.Controller.UsingNitro, $"burst {burst}");
+            w.Seconds(0.3f);
+            Assert.False(w.Controller.UsingNitro, $"burst {burst}");
+            w.Seconds(0.5f);
+        }
+    }
+
+    [Fact]
     public void An_external_controller_is_marked_AI_driven_and_not_driven_while_control_is_off()
     {
         using var w = new AiWorld(ai => ai.GetComponent<TestController>()!.Kind = VehicleControllerKind.External);

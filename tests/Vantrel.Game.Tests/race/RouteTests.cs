@@ -114,6 +114,65 @@ public class RouteTests
         Assert.Equal(new[] { "A", "B", "C" }, circuit.Waypoints.Select(t => t.SceneObject.Name));
     }
 
+    /// <summary>A loop of uneven stretches with two nodes at one place (a stretch of no length), as a hand-laid route has.</summary>
+    static (GameWorld World, WaypointCircuit Circuit) UnevenLoop()
+    {
+        WaypointCircuit circuit = null!;
+        var world = new GameWorld(scene =>
+        {
+            var route = scene.CreateObject("Route");
+            var places = new List<Vector3>();
+            for (int i = 0; i < 40; i++)
+            {
+                float a = i * MathF.Tau / 40f + 0.03f * MathF.Sin(i * 1.7f);
+                float r = 60f + 9f * MathF.Sin(i * 0.9f);
+                places.Add(new Vector3(r * MathF.Cos(a), 2f * MathF.Sin(i * 0.4f), -r * MathF.Sin(a)));
+                if (i == 17) places.Add(places[^1]);
+            }
+            circuit = route.AddComponent<WaypointCircuit>();
+            circuit.waypointList.items = places.Select((p, i) => scene.CreateObject("N" + i.ToString("00"), p, route.Transform).Transform).ToArray();
+        });
+        return (world, circuit);
+    }
+
+    [Fact]
+    public void A_follower_that_carries_its_node_gets_the_points_of_a_fresh_search_to_the_bit()
+    {
+        var (world, circuit) = UnevenLoop();
+        using var _ = world;
+        // Riding on in small steps, standing, backing, leaping ahead and round the loop, from a node long out of date.
+        var distances = new List<float>();
+        for (float d = 0f; d < 2.2f * circuit.Length; d += 0.37f) distances.Add(d);
+        distances.AddRange(new[] { 300f, 299.9f, 120f, 121f, -15f, 0f, circuit.Length, circuit.distances![18], circuit.distances[18] + 1e-3f });
+        foreach (int start in new[] { -1, 0, 7, 41, 999 })
+        {
+            int near = start;
+            foreach (float d in distances)
+            {
+                var carried = circuit.GetRoutePoint(d, ref near);
+                var fresh = circuit.GetRoutePoint(d);
+                Assert.True(carried.position == fresh.position && carried.direction == fresh.direction, $"at {d} m, starting from node {start}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Corner_speed_tables_hold_the_corner_speeds_squared_to_the_bit()
+    {
+        var (world, circuit) = UnevenLoop();
+        using var _ = world;
+        foreach (float cornering in new[] { 10.625f, 7.5f })
+        {
+            var squares = circuit.CornerSpeedsSquared(cornering);
+            Assert.Same(squares, circuit.CornerSpeedsSquared(cornering));
+            for (float d = -20f; d < circuit.Length + 20f; d += 0.7f)
+            {
+                float speed = AiDriving.CornerSpeed(cornering, circuit.BendAt(d));
+                Assert.Equal(speed * speed, squares[circuit.BendIndex(d)]);
+            }
+        }
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
