@@ -464,10 +464,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 var rot = b.hasRotateTarget ? b.rotateTarget : rb.Orientation.ToN();
                 var pos = b.hasMoveTarget ? b.moveTarget : b.Position;
-                // Turned through the body's data and then moved: the position setter brings the shapes' bounds up to
-                // date for the whole pose, once (each setter does it on its own).
+                // Turned through the body's data and then moved: the shapes' bounds come up to date for the whole
+                // pose once (each of the library's setters does it on its own).
                 rb.Data.Orientation = rot.ToJ();
-                rb.Position = (pos + Vector3.Transform(b.CenterOfMass, rot)).ToJ();
+                HeldPose.Place(rb, (pos + Vector3.Transform(b.CenterOfMass, rot)).ToJ());
                 b.hasMoveTarget = b.hasRotateTarget = false;
             }
             bool pending = b.pendingImpulse != Vector3.Zero || b.pendingVelocityChange != Vector3.Zero
