@@ -100,10 +100,9 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            // Each tree searched cuts the ray short for the next.
-            for (int layer = 0; layer < staticRays.Length; layer++)
-                if ((queryMask & (1 << layer)) != 0 && staticRays[layer] is { } tree)
-                    tree.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
+            // Each tree searched cuts the ray short for the next (lowest layer first).
+            for (uint layers = (uint)(queryMask & staticRayLayers); layers != 0; layers &= layers - 1)
+                staticRays[BitOperations.TrailingZeroCount(layers)]!.RayCast(origin, direction, rayPre, ref lambda, ref proxy, ref normal);
         }
         var o = origin.ToN();
         var inv = StaticRayTree.InverseDirection(direction.ToN());
@@ -144,9 +143,8 @@ public sealed partial class PhysicsWorld
         var min = Vector3.Min(rayMin, rayMin + lead) - new Vector3(NearMargin);
         var max = Vector3.Max(rayMax, rayMax + lead) + new Vector3(NearMargin);
         near.Begin(min, max, staticRaysVersion, queryMask);
-        for (int layer = 0; layer < staticRays.Length; layer++)
-            if ((queryMask & (1 << layer)) != 0 && staticRays[layer] is { } tree)
-                tree.Collect(min, max, near);
+        for (uint layers = (uint)(queryMask & staticRayLayers); layers != 0; layers &= layers - 1)
+            staticRays[BitOperations.TrailingZeroCount(layers)]!.Collect(min, max, near);
     }
 
     void RefreshBodyBoxes()
@@ -183,6 +181,8 @@ public sealed partial class PhysicsWorld
     // The still world's shapes, one tree per layer: a ray walks only the trees of the layers its mask lets through,
     // so sensors that look for obstacles and racers leave the ground's many triangles unopened.
     readonly StaticRayTree?[] staticRays = new StaticRayTree?[32];
+    // The layers that have a tree, a bit each: a query visits only those of its mask, not all 32 slots.
+    int staticRayLayers;
     readonly List<RigidBodyShape> staticRayShapes = new();
     bool staticRaysDirty = true;
     // Which build of the trees this is, unique across worlds: a cache filled from other trees is filled again.
@@ -201,6 +201,8 @@ public sealed partial class PhysicsWorld
                 if (c.inStaticRays && c.SceneObject.Layer == layer) staticRayShapes.AddRange(c.shapes);
             if (staticRayShapes.Count == 0) staticRays[layer] = null;
             else (staticRays[layer] ??= new StaticRayTree()).Build(staticRayShapes);
+            if (staticRays[layer] is null) staticRayLayers &= ~(1 << layer);
+            else staticRayLayers |= 1 << layer;
         }
         staticRayShapes.Clear();
     }
