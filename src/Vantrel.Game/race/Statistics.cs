@@ -107,6 +107,8 @@ public partial class Statistics : Component
         for (int i = 0; i < path.Count; i++) passednodes.Add(false);
         lastPassedNode = path.Count > 0 ? path[0] : null;
         lastPassedIndex = 0;
+        repeatFrom = -1;
+        repeats = 0;
         tracker = GetComponent<ProgressTracker>();
         roadSample = earlierRoadSample = Transform.Position;
         roadSampleTimer = 0f;
@@ -178,6 +180,7 @@ public partial class Statistics : Component
                 passednodes[currentNodeNumber] = true;
                 lastPassedIndex = (currentNodeNumber - 1 + path.Count) % path.Count;
                 lastPassedNode = path[lastPassedIndex];
+                if (repeatFrom >= 0 && lastPassedIndex == (repeatFrom + RepeatClearNodes) % path.Count) repeatFrom = -1;
                 currentNodeNumber = (currentNodeNumber + 1) % path.Count;
             }
         }
@@ -200,19 +203,55 @@ public partial class Statistics : Component
     /// <summary>
     /// Where a put-back goes: the last node passed, or, when the racer was on the road before it half a second to
     /// a second before it was last seen there (the look-ahead point runs 20 m and more ahead, and a falling racer
-    /// still moves on before it is seen below the road), the nearest node behind that place.
+    /// still moves on before it is seen below the road), the nearest node behind that place. A racer put back
+    /// again from the same place goes one node further back each time (up to <see cref="MostRepeatSteps"/>), and
+    /// never to a node marked <see cref="NoPutBack"/> (on a kicker, over a gap, too close before a drop): the
+    /// nearest unmarked node behind it instead.
     /// </summary>
     public Transform? PutBackNode
     {
         get
         {
             if (lastPassedNode is null || path.Count < 2) return lastPassedNode;
-            int index = lastPassedIndex;
-            int steps = Math.Min(NodesSkippable + 2, path.Count - 1);
-            for (int k = 0; k < steps && !IsBehind(index, earlierRoadSample); k++) index = (index - 1 + path.Count) % path.Count;
+            int from = PutBackFrom();
+            int index = from;
+            if (from == repeatFrom)
+                for (int k = 0; k < Math.Min(repeats, MostRepeatSteps); k++) index = Previous(index);
+            for (int k = 0; k < path.Count - 1 && path[index].SceneObject.GetComponent<NoPutBack>() is not null; k++) index = Previous(index);
             return path[index];
         }
     }
+
+    /// <summary>Tells the record it is being put back (at <see cref="PutBackNode"/>): the repeats from one place are counted.</summary>
+    public void NotePutBack()
+    {
+        if (lastPassedNode is null || path.Count < 2) return;
+        int from = PutBackFrom();
+        if (from == repeatFrom) repeats++;
+        else
+        {
+            repeatFrom = from;
+            repeats = 1;
+        }
+    }
+
+    /// <summary>The node a put-back starts from before the repeats and marks are looked at.</summary>
+    int PutBackFrom()
+    {
+        int index = lastPassedIndex;
+        int steps = Math.Min(NodesSkippable + 2, path.Count - 1);
+        for (int k = 0; k < steps && !IsBehind(index, earlierRoadSample); k++) index = Previous(index);
+        return index;
+    }
+
+    int Previous(int index) => (index - 1 + path.Count) % path.Count;
+
+    /// <summary>Most nodes further back a racer put back again and again from one place goes.</summary>
+    const int MostRepeatSteps = 4;
+    /// <summary>Nodes past the place of its last put-back a racer must pass to be clear of it (its repeats forgotten).</summary>
+    const int RepeatClearNodes = 3;
+    /// <summary>The node the last put-backs started from (-1: none), and how many there were in a row.</summary>
+    int repeatFrom = -1, repeats;
 
     /// <summary>The node is at or behind <paramref name="position"/> along the route.</summary>
     bool IsBehind(int index, Vector3 position)
