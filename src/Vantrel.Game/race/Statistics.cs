@@ -180,7 +180,6 @@ public partial class Statistics : Component
                 passednodes[currentNodeNumber] = true;
                 lastPassedIndex = (currentNodeNumber - 1 + path.Count) % path.Count;
                 lastPassedNode = path[lastPassedIndex];
-                if (repeatFrom >= 0 && lastPassedIndex == (repeatFrom + RepeatClearNodes) % path.Count) repeatFrom = -1;
                 currentNodeNumber = (currentNodeNumber + 1) % path.Count;
             }
         }
@@ -197,6 +196,7 @@ public partial class Statistics : Component
         roadSampleTimer = 0f;
         earlierRoadSample = roadSample;
         roadSample = position;
+        if (repeatFrom >= 0 && IsClearOfRepeats(position)) repeatFrom = -1;
         return true;
     }
 
@@ -215,8 +215,12 @@ public partial class Statistics : Component
             if (lastPassedNode is null || path.Count < 2) return lastPassedNode;
             int from = PutBackFrom();
             int index = from;
-            if (from == repeatFrom)
+            if (FromTheSamePlace(from))
+            {
+                // From the earlier of the two: the place of a fall wanders by a node with the road samples' timing.
+                if (NodeGap(repeatFrom, from) > 0) index = repeatFrom;
                 for (int k = 0; k < Math.Min(repeats, MostRepeatSteps); k++) index = Previous(index);
+            }
             for (int k = 0; k < path.Count - 1 && path[index].SceneObject.GetComponent<NoPutBack>() is not null; k++) index = Previous(index);
             return path[index];
         }
@@ -227,7 +231,7 @@ public partial class Statistics : Component
     {
         if (lastPassedNode is null || path.Count < 2) return;
         int from = PutBackFrom();
-        if (from == repeatFrom) repeats++;
+        if (FromTheSamePlace(from)) repeats++;
         else
         {
             repeatFrom = from;
@@ -245,6 +249,30 @@ public partial class Statistics : Component
     }
 
     int Previous(int index) => (index - 1 + path.Count) % path.Count;
+
+    /// <summary>A put-back from node <paramref name="from"/> is another from the place of the last ones.</summary>
+    bool FromTheSamePlace(int from) => repeatFrom >= 0 && Math.Abs(NodeGap(repeatFrom, from)) < RepeatClearNodes;
+
+    /// <summary>Nodes from <paramref name="a"/> on to <paramref name="b"/> along the route, negative when b is behind a.</summary>
+    int NodeGap(int a, int b)
+    {
+        int gap = ((b - a) % path.Count + path.Count) % path.Count;
+        return gap > path.Count / 2 ? gap - path.Count : gap;
+    }
+
+    /// <summary>
+    /// The racer on the road is past the place its last put-backs were from, by <see cref="RepeatClearNodes"/> nodes
+    /// (its own place: the look-ahead point runs on past that place on the very approach it fell from).
+    /// </summary>
+    bool IsClearOfRepeats(Vector3 position)
+    {
+        if (repeatFrom >= path.Count) return true;
+        int clear = (repeatFrom + RepeatClearNodes) % path.Count;
+        return IsBehind(clear, position) && Vector3.DistanceSquared(position, path[clear].Position) < RepeatClearReach * RepeatClearReach;
+    }
+
+    /// <summary>Metres from the node that clears the repeats a road sample counts past it within (not across the course).</summary>
+    const float RepeatClearReach = 40f;
 
     /// <summary>Most nodes further back a racer put back again and again from one place goes.</summary>
     const int MostRepeatSteps = 4;
