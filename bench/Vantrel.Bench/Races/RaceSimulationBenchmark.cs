@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Vantrel.Content.Tracks;
 using Vantrel.Engine;
 
@@ -9,7 +10,10 @@ namespace Vantrel.Bench.Races;
 /// A timed run of whole races, headless: on every lap track seven AI riders and the player on autodrive race three
 /// laps, from the start signal until the player's race has ended. Prints, per track, simulated seconds per wall
 /// second, the cost of a frame and of a physics step, and the managed memory allocated and the collections per
-/// generation during the race (after the start), with the number of frames that allocated at all.
+/// generation during the race (after the start), with the number of frames that allocated at all. The runtime's own
+/// work during the race shows too: the methods it compiled (the first track of a process still runs partly on
+/// unoptimised code, and the compiler thread works alongside) and the CPU time of all the process's threads against
+/// the wall time (1.0 would be one core).
 /// Run: dotnet run -c Release --project bench/Vantrel.Bench -- race [laps] [opponents] [track...]
 /// </summary>
 public static class RaceSimulationBenchmark
@@ -20,18 +24,19 @@ public static class RaceSimulationBenchmark
         int opponents = args.Length > 2 && int.TryParse(args[2], out var o) ? o : 7;
         var tracks = args.Length > 3 ? args[3..] : TrackLibrary.LapTracks.Select(t => t.SceneName).ToArray();
         Console.WriteLine($"race simulation: {opponents} AI riders + the player on autodrive, {laps} laps, headless, seed 1");
-        Console.WriteLine("| track | racers | scene load s | race game s | wall s | game s per wall s | frame µs | step µs | allocated after start | bytes/frame | frames that allocated | gen0/gen1/gen2 during race | player finished | poses at the end |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---|---|");
+        Console.WriteLine("| track | racers | scene load s | race game s | wall s | game s per wall s | frame µs | step µs | allocated after start | bytes/frame | frames that allocated | gen0/gen1/gen2 during race | methods compiled during race (JIT ms) | CPU s per wall s | player finished | poses at the end |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|---|---|");
         foreach (var track in tracks) Console.WriteLine(Measure(track, opponents, laps).Row);
         return 0;
     }
 
     public sealed record Result(string Track, int Racers, double LoadSeconds, double GameSeconds, double WallSeconds, long Frames, long Steps,
-        long Allocated, long AllocatingFrames, int Gen0, int Gen1, int Gen2, bool Finished, string Poses)
+        long Allocated, long AllocatingFrames, int Gen0, int Gen1, int Gen2, long Jitted, double JitSeconds, double CpuSeconds,
+        bool Finished, string Poses)
     {
         public double Speed => GameSeconds / WallSeconds;
         public string Row => string.Create(CultureInfo.InvariantCulture,
-            $"| {Track} | {Racers} | {LoadSeconds:0.00} | {GameSeconds:0} | {WallSeconds:0.00} | **{Speed:0}** | {WallSeconds * 1e6 / Math.Max(1, Frames):0} | {WallSeconds * 1e6 / Math.Max(1, Steps):0} | {Allocated:N0} B | {Allocated / (double)Math.Max(1, Frames):0} | {AllocatingFrames} of {Frames} | {Gen0}/{Gen1}/{Gen2} | {(Finished ? "yes" : "no")} | {Poses} |");
+            $"| {Track} | {Racers} | {LoadSeconds:0.00} | {GameSeconds:0} | {WallSeconds:0.00} | **{Speed:0}** | {WallSeconds * 1e6 / Math.Max(1, Frames):0} | {WallSeconds * 1e6 / Math.Max(1, Steps):0} | {Allocated:N0} B | {Allocated / (double)Math.Max(1, Frames):0} | {AllocatingFrames} of {Frames} | {Gen0}/{Gen1}/{Gen2} | {Jitted} ({JitSeconds * 1e3:0}) | {CpuSeconds / WallSeconds:0.00} | {(Finished ? "yes" : "no")} | {Poses} |");
     }
 
     public static Result Measure(string track, int opponents, int laps, double maxRaceSeconds = 900)
@@ -47,6 +52,10 @@ public static class RaceSimulationBenchmark
         long steps0 = time.PhysicsStepCount, frames0 = race.Loop.FramesRun, allocatingFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocated0 = GC.GetAllocatedBytesForCurrentThread();
+        long jitted0 = JitInfo.GetCompiledMethodCount();
+        var jitTime0 = JitInfo.GetCompilationTime();
+        using var process = Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         double until = game0 + maxRaceSeconds;
         while (!race.PlayerRaceEnded && time.FrameTime < until)
@@ -56,9 +65,13 @@ public static class RaceSimulationBenchmark
             if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
         }
         watch.Stop();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpu0;
         return new Result(track, race.Racers, race.SceneLoad.TotalSeconds, time.FrameTime - game0, watch.Elapsed.TotalSeconds,
             race.Loop.FramesRun - frames0, time.PhysicsStepCount - steps0, GC.GetAllocatedBytesForCurrentThread() - allocated0, allocatingFrames,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, race.PlayerRaceEnded, PoseDigest(race));
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2,
+            JitInfo.GetCompiledMethodCount() - jitted0, (JitInfo.GetCompilationTime() - jitTime0).TotalSeconds, cpu.TotalSeconds,
+            race.PlayerRaceEnded, PoseDigest(race));
     }
 
     /// <summary>
