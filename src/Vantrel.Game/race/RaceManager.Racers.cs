@@ -14,7 +14,6 @@ public partial class RaceManager
     public void RespawnRacer(SceneObject racer, Transform node, float ghostSeconds)
     {
         if (!raceStarted || racer is not { IsAlive: true }) return;
-        racer.GetComponent<Statistics>()?.NotePutBack();
         StartRoutine(Respawn(racer, node, ghostSeconds));
     }
 

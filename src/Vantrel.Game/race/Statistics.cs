@@ -226,8 +226,19 @@ public partial class Statistics : Component
         }
     }
 
-    /// <summary>Tells the record it is being put back (at <see cref="PutBackNode"/>): the repeats from one place are counted.</summary>
-    public void NotePutBack()
+    /// <summary>
+    /// <see cref="PutBackNode"/> for a put-back the race makes (a fall, rolled over, stuck), counted among the repeats
+    /// from its place. A respawn the rider asks for itself goes to <see cref="PutBackNode"/> and is not counted: a pad's
+    /// held button asks every frame, and a rider asking again has not failed to ride on.
+    /// </summary>
+    public Transform? TakePutBackNode()
+    {
+        var node = PutBackNode;
+        if (node is not null) NotePutBack();
+        return node;
+    }
+
+    void NotePutBack()
     {
         if (lastPassedNode is null || path.Count < 2) return;
         int from = PutBackFrom();
@@ -352,7 +363,7 @@ public partial class Statistics : Component
         reviveTimer += Time.DeltaTime;
         if (reviveTimer >= 5f)
         {
-            if (PutBackNode is { } node) race!.RespawnRacer(SceneObject, node, 3f);
+            if (TakePutBackNode() is { } node) race!.RespawnRacer(SceneObject, node, 3f);
             reviveTimer = 0f;
         }
     }
