@@ -28,19 +28,22 @@ public class PutBackRideOnTests
     [InlineData(96f, Fall.OverTheSide)]        // just before the first drop's kicker
     [InlineData(820f, Fall.OverTheSide)]       // out of a 150 m bend
     [InlineData(1335f, Fall.OverTheSide)]      // in the bend the second drop lands in
-    public void A_rider_that_falls_at_an_awkward_spot_rides_on_past_it(float spot, Fall fall)
+    [InlineData(1293f, Fall.IntoTheGap, "Tangerine Quad")]
+    [InlineData(1360f, Fall.OverTheSide, "Tangerine Quad")] // where the quad runs wide after the second drop
+    public void A_rider_that_falls_at_an_awkward_spot_rides_on_past_it(float spot, Fall fall, string? vehicle = null)
     {
         var track = TrackLibrary.SkyRace;
-        using var run = new RaceTrackRun(track);
-        run.Player.AddComponent<OpponentControl>();
+        // The player's bike on the computer's riding, or one computer rider on the vehicle named.
+        using var run = new RaceTrackRun(track, opponent: vehicle);
+        if (vehicle is null) run.Player.AddComponent<OpponentControl>();
         Assert.True(run.RunUntil(() => RaceManager.instance is { raceStarted: true }, 5f));
-        var rider = run.Player;
-        var stats = run.Stats;
+        var rider = vehicle is null ? run.Player : run.Scene.FindAll<Statistics>().Single(s => !s.CompareTag(Tags.Player)).SceneObject;
+        if (vehicle is not null) Assert.NotNull(rider.GetComponent<QuadBike_Controller>());
         var body = rider.GetComponent<PhysicsBody>()!;
 
         // Carried along the road to just before the spot (the node count and the road samples follow), then let go.
-        for (float d = 20f; d < spot - 4f; d += 20f) Carry(run, d, MathF.Min(20f, spot - 4f - d) > 10f ? 0.2f : 0.6f);
-        Carry(run, spot - 4f, 1.2f);
+        for (float d = 20f; d < spot - 4f; d += 20f) Carry(run, rider, d, MathF.Min(20f, spot - 4f - d) > 10f ? 0.2f : 0.6f);
+        Carry(run, rider, spot - 4f, 1.2f);
         var f = run.Path.Sample(spot);
         switch (fall)
         {
@@ -77,10 +80,10 @@ public class PutBackRideOnTests
     }
 
     /// <summary>Sets the rider on the road at <paramref name="distance"/>, at rest, and lets it ride for a moment.</summary>
-    static void Carry(RaceTrackRun run, float distance, float seconds)
+    static void Carry(RaceTrackRun run, SceneObject rider, float distance, float seconds)
     {
         var f = run.Path.Sample(distance);
-        Place(run.Player, f.Position + f.Up * 0.6f, f.Forward);
+        Place(rider, f.Position + f.Up * 0.6f, f.Forward);
         run.RunUntil(() => false, seconds);
     }
 
