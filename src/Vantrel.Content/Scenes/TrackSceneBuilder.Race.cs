@@ -30,6 +30,7 @@ public sealed partial class TrackSceneBuilder
         {
             var node = scene.CreateObject($"Node {i:000}", path.Transform);
             node.Transform.SetPositionAndRotation(layout.RouteNodes[i].Position + Vector3.UnitY * 0.5f, layout.RouteNodes[i].Rotation);
+            if (!layout.PutBackSafe[i]) node.AddComponent<NoPutBack>();
             nodes[i] = node.Transform;
         }
         var circuit = path.AddComponent<WaypointCircuit>();

@@ -38,6 +38,7 @@ public sealed class TrackLayout
         int nodeCount = Math.Max(40, (int)MathF.Round(Path.Length / NodeSpacing));
         RouteNodes = new Placement[nodeCount];
         for (int i = 0; i < nodeCount; i++) RouteNodes[i] = At(start + Path.Length * i / nodeCount);
+        PutBackSafe = [.. RouteNodes.Select(n => IsPutBackSafe(n.Distance))];
 
         FinishLine = At(start);
         // The time-trial start stands a little before the line so the bike rolls up to it.
@@ -128,6 +129,38 @@ public sealed class TrackLayout
     public TrackDescription Description { get; }
     public TrackPath Path { get; }
     public Placement[] RouteNodes { get; }
+    /// <summary>Per route node: a rider put back there can ride on (it is not on an obstacle, over a gap or too close before one).</summary>
+    public bool[] PutBackSafe { get; }
+
+    /// <summary>
+    /// Metres of road before a drop's take-off a rider put back from a standstill needs to be fast enough to clear the
+    /// gap: put back on the kicker itself it rolled off the lip at 40 km/h into the gap, and was put back there again.
+    /// </summary>
+    public const float PutBackRunUp = 60f;
+    /// <summary>Metres either side of a kicker or a hump where nobody is put back (the bike's length, and the landing).</summary>
+    const float PutBackClearance = 3f;
+
+    /// <summary>
+    /// Whether a rider standing still at <paramref name="distance"/> along the route rides on from there: not in the
+    /// air over a gap, not on a kicker or a hump, not on the run-up to a drop too short to clear it.
+    /// </summary>
+    public bool IsPutBackSafe(float distance)
+    {
+        foreach (var h in Description.Hurdles)
+        {
+            float at = Description.FinishDistance + h.Distance;
+            float length = h.Kind == HurdleKind.Hump ? Scenes.TrackSceneBuilder.HumpLength * h.Size : Scenes.TrackSceneBuilder.RampLength;
+            float from = at - PutBackClearance, to = at + length + PutBackClearance;
+            if (h.Kind == HurdleKind.Drop)
+            {
+                from = at + Scenes.TrackSceneBuilder.RampLength - PutBackRunUp;
+                to = at + Scenes.TrackSceneBuilder.RampLength + Scenes.TrackSceneBuilder.DropGap * h.Size + PutBackClearance;
+            }
+            // Along the route from the stretch's start: a stretch across the line wraps.
+            if (Path.Wrap(distance - from) < to - from) return false;
+        }
+        return true;
+    }
     public Placement FinishLine { get; }
     public Placement TimeTrialStart { get; }
     public Placement[] GridSlotPlacements { get; }

@@ -115,7 +115,7 @@ public partial class OpponentControl
         if (stuckTimer >= respawnTime)
         {
             stuckTimer = 0f;
-            if (stats.PutBackNode is { } node) race.RespawnRacer(SceneObject, node, 3f);
+            if (stats.TakePutBackNode() is { } node) race.RespawnRacer(SceneObject, node, 3f);
         }
     }
 

@@ -16,8 +16,8 @@ public class FallVolume : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var root = other.Transform.Root.SceneObject;
-        if (root.GetComponent<Statistics>()?.PutBackNode is not { } node) return;
-        if (RaceManager.instance is not { } race) return;
+        if (RaceManager.instance is not { raceStarted: true } race) return;
+        if (root.GetComponent<Statistics>()?.TakePutBackNode() is not { } node) return;
         race.RespawnRacer(root, node, ghostSeconds);
     }
 }

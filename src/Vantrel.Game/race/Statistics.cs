@@ -107,6 +107,8 @@ public partial class Statistics : Component
         for (int i = 0; i < path.Count; i++) passednodes.Add(false);
         lastPassedNode = path.Count > 0 ? path[0] : null;
         lastPassedIndex = 0;
+        repeatFrom = -1;
+        repeats = 0;
         tracker = GetComponent<ProgressTracker>();
         roadSample = earlierRoadSample = Transform.Position;
         roadSampleTimer = 0f;
@@ -194,25 +196,101 @@ public partial class Statistics : Component
         roadSampleTimer = 0f;
         earlierRoadSample = roadSample;
         roadSample = position;
+        if (repeatFrom >= 0 && IsClearOfRepeats(position)) repeatFrom = -1;
         return true;
     }
 
     /// <summary>
     /// Where a put-back goes: the last node passed, or, when the racer was on the road before it half a second to
     /// a second before it was last seen there (the look-ahead point runs 20 m and more ahead, and a falling racer
-    /// still moves on before it is seen below the road), the nearest node behind that place.
+    /// still moves on before it is seen below the road), the nearest node behind that place. A racer put back
+    /// again from the same place goes one node further back each time (up to <see cref="MostRepeatSteps"/>), and
+    /// never to a node marked <see cref="NoPutBack"/> (on a kicker, over a gap, too close before a drop): the
+    /// nearest unmarked node behind it instead.
     /// </summary>
     public Transform? PutBackNode
     {
         get
         {
             if (lastPassedNode is null || path.Count < 2) return lastPassedNode;
-            int index = lastPassedIndex;
-            int steps = Math.Min(NodesSkippable + 2, path.Count - 1);
-            for (int k = 0; k < steps && !IsBehind(index, earlierRoadSample); k++) index = (index - 1 + path.Count) % path.Count;
+            int from = PutBackFrom();
+            int index = from;
+            if (FromTheSamePlace(from))
+            {
+                // From the earlier of the two: the place of a fall wanders by a node with the road samples' timing.
+                if (NodeGap(repeatFrom, from) > 0) index = repeatFrom;
+                for (int k = 0; k < Math.Min(repeats, MostRepeatSteps); k++) index = Previous(index);
+            }
+            for (int k = 0; k < path.Count - 1 && path[index].SceneObject.GetComponent<NoPutBack>() is not null; k++) index = Previous(index);
             return path[index];
         }
     }
+
+    /// <summary>
+    /// <see cref="PutBackNode"/> for a put-back the race makes (a fall, rolled over, stuck), counted among the repeats
+    /// from its place. A respawn the rider asks for itself goes to <see cref="PutBackNode"/> and is not counted: a pad's
+    /// held button asks every frame, and a rider asking again has not failed to ride on.
+    /// </summary>
+    public Transform? TakePutBackNode()
+    {
+        var node = PutBackNode;
+        if (node is not null) NotePutBack();
+        return node;
+    }
+
+    void NotePutBack()
+    {
+        if (lastPassedNode is null || path.Count < 2) return;
+        int from = PutBackFrom();
+        if (FromTheSamePlace(from)) repeats++;
+        else
+        {
+            repeatFrom = from;
+            repeats = 1;
+        }
+    }
+
+    /// <summary>The node a put-back starts from before the repeats and marks are looked at.</summary>
+    int PutBackFrom()
+    {
+        int index = lastPassedIndex;
+        int steps = Math.Min(NodesSkippable + 2, path.Count - 1);
+        for (int k = 0; k < steps && !IsBehind(index, earlierRoadSample); k++) index = Previous(index);
+        return index;
+    }
+
+    int Previous(int index) => (index - 1 + path.Count) % path.Count;
+
+    /// <summary>A put-back from node <paramref name="from"/> is another from the place of the last ones.</summary>
+    bool FromTheSamePlace(int from) => repeatFrom >= 0 && Math.Abs(NodeGap(repeatFrom, from)) < RepeatClearNodes;
+
+    /// <summary>Nodes from <paramref name="a"/> on to <paramref name="b"/> along the route, negative when b is behind a.</summary>
+    int NodeGap(int a, int b)
+    {
+        int gap = ((b - a) % path.Count + path.Count) % path.Count;
+        return gap > path.Count / 2 ? gap - path.Count : gap;
+    }
+
+    /// <summary>
+    /// The racer on the road is past the place its last put-backs were from, by <see cref="RepeatClearNodes"/> nodes
+    /// (its own place: the look-ahead point runs on past that place on the very approach it fell from).
+    /// </summary>
+    bool IsClearOfRepeats(Vector3 position)
+    {
+        if (repeatFrom >= path.Count) return true;
+        int clear = (repeatFrom + RepeatClearNodes) % path.Count;
+        return IsBehind(clear, position) && Vector3.DistanceSquared(position, path[clear].Position) < RepeatClearReach * RepeatClearReach;
+    }
+
+    /// <summary>Metres from the node that clears the repeats a road sample counts past it within (not across the course).</summary>
+    const float RepeatClearReach = 40f;
+
+    /// <summary>Most nodes further back a racer put back again and again from one place goes.</summary>
+    const int MostRepeatSteps = 4;
+    /// <summary>Nodes past the place of its last put-back a racer must pass to be clear of it (its repeats forgotten).</summary>
+    const int RepeatClearNodes = 3;
+    /// <summary>The node the last put-backs started from (-1: none), and how many there were in a row.</summary>
+    int repeatFrom = -1, repeats;
 
     /// <summary>The node is at or behind <paramref name="position"/> along the route.</summary>
     bool IsBehind(int index, Vector3 position)
@@ -285,7 +363,7 @@ public partial class Statistics : Component
         reviveTimer += Time.DeltaTime;
         if (reviveTimer >= 5f)
         {
-            if (PutBackNode is { } node) race!.RespawnRacer(SceneObject, node, 3f);
+            if (TakePutBackNode() is { } node) race!.RespawnRacer(SceneObject, node, 3f);
             reviveTimer = 0f;
         }
     }

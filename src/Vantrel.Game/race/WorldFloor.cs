@@ -46,7 +46,7 @@ public class WorldFloor : Component
     void PutBack(Statistics stats)
     {
         var racer = stats.SceneObject;
-        var node = stats.PutBackNode;
+        var node = stats.TakePutBackNode();
         if (node is null) return;
         rescues++;
         Log.Info($"{stats.racerDetails.racerName} fell below the world and was put back on the road at {node.SceneObject.Name}.");

@@ -28,6 +28,41 @@ public class TrackLayoutTests(ITestOutputHelper output)
         foreach (var zone in layout.BrakeZones) Assert.InRange(zone.TargetSpeed, 45f, 200f);
     }
 
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void A_put_back_has_a_node_clear_of_every_hurdle_and_drop_run_up_and_never_far_behind(string name)
+    {
+        var layout = new TrackLayout(Get(name));
+        var track = layout.Description;
+        var nodes = layout.RouteNodes;
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            if (!layout.PutBackSafe[i]) continue;
+            float d = nodes[i].Distance;
+            foreach (var h in track.Hurdles)
+            {
+                float at = track.FinishDistance + h.Distance;
+                // Ahead of the node: a drop's take-off too close to reach its speed, any other hurdle's far end; behind it: the hurdle itself.
+                float ahead = layout.Path.Wrap(at - d), behind = layout.Path.Wrap(d - at);
+                if (h.Kind == HurdleKind.Drop)
+                {
+                    Assert.False(ahead + Vantrel.Content.Scenes.TrackSceneBuilder.RampLength < TrackLayout.PutBackRunUp, $"{name}: node at {d:0} m is {ahead + Vantrel.Content.Scenes.TrackSceneBuilder.RampLength:0} m before a take-off");
+                    Assert.False(behind < Vantrel.Content.Scenes.TrackSceneBuilder.RampLength + Vantrel.Content.Scenes.TrackSceneBuilder.DropGap * h.Size + 1f, $"{name}: node at {d:0} m is over a drop's gap or kicker");
+                }
+                else Assert.False(ahead < 2f || behind < Vantrel.Content.Scenes.TrackSceneBuilder.RampLength, $"{name}: node at {d:0} m is on a {h.Kind}");
+            }
+        }
+        // From anywhere, the nearest node a rider may be put back at is at most a drop's run-up and two node spacings behind.
+        int longest = 0, run = 0;
+        for (int k = 0; k < 2 * nodes.Length; k++)
+        {
+            run = layout.PutBackSafe[k % nodes.Length] ? 0 : run + 1;
+            longest = Math.Max(longest, run);
+        }
+        output.WriteLine($"{name}: {layout.PutBackSafe.Count(s => !s)} of {nodes.Length} nodes take no put-back, at most {longest} in a row");
+        Assert.True(longest * TrackLayout.NodeSpacing <= TrackLayout.PutBackRunUp + 30f, $"{name}: {longest} nodes in a row take no put-back");
+    }
+
     /// <summary>
     /// Stretches still banked the wrong way, each with its reason. SkyRace's last bend before the line: banked into
     /// the turn (or flat), the keyboard newcomer, which starts its flying lap in it, leaves the road within 15 s, so it

@@ -52,6 +52,65 @@ public class NodeCountTests
         Assert.True(expected.Any(n => Vector3.Distance(n, at) < 0.5f), $"put back at {at}, the nodes just behind {left:0} m are at {expected[0]} and {expected[1]}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rider_that_falls_at_the_same_place_again_and_again_goes_back_a_node_further_each_time_never_to_a_marked_one(bool markOne)
+    {
+        using var w = new RaceWorld(new RaceSetup { Racers = 1, StartDistances = new[] { 385f }, Configure = DenseNodes });
+        var floor = w.World.Scene.CreateObject("World Floor").AddComponent<WorldFloor>();
+        floor.height = -60f;
+        Assert.True(w.RunUntil(() => w.Race.raceStarted, 2f));
+        var rider = w.Racers[0];
+        rider.Driver.speed = 20f;
+        const float leaves = 200f;
+        float? marked = null;
+        var putBacks = new List<float>();
+        for (int fall = 1; fall <= 5; fall++)
+        {
+            Assert.True(w.RunUntil(() => rider.Driver.distance >= 400f + leaves, 20f));
+            rider.Driver.Enabled = false;
+            var point = w.Circuit.GetRoutePoint(leaves);
+            rider.Body.Velocity = point.direction * 20f;
+            rider.Body.UseGravity = true;
+            Assert.True(w.RunUntil(() => floor.rescues == fall, 8f));
+
+            var at = rider.Obj.Transform.Position - Vector3.UnitY * 0.1f;
+            float node = NearestNode(w, at);
+            putBacks.Add(node);
+            if (markOne && fall == 1)
+            {
+                // The node just behind the first put-back stands on a kicker, say.
+                marked = node - NodeSpacing;
+                w.Race.pathContainer!.Transform.Children.First(c => Vector3.Distance(c.Position, RaceWorld.SquarePoint(w.Side, marked.Value).position) < 0.5f)
+                    .SceneObject.AddComponent<NoPutBack>();
+            }
+            // Back on the road from there, riding into the same fall.
+            rider.Body.UseGravity = false;
+            rider.Driver.distance = 400f + node;
+            rider.Driver.Enabled = true;
+        }
+
+        Assert.InRange(putBacks[0], leaves - 2f * NodeSpacing, leaves);
+        Assert.DoesNotContain(marked ?? -1f, putBacks);
+        for (int i = 1; i < putBacks.Count; i++) Assert.True(putBacks[i] <= putBacks[i - 1], $"put back at {string.Join(", ", putBacks)} m");
+        // Four nodes further back at most, the marked one not counted.
+        Assert.Equal(putBacks[0] - 4f * NodeSpacing, putBacks[^1]);
+        if (!markOne) Assert.Equal(Enumerable.Range(0, 5).Select(i => putBacks[0] - Math.Min(i, 4) * NodeSpacing), putBacks);
+    }
+
+    static float NearestNode(RaceWorld w, Vector3 at)
+    {
+        float best = 0f, bestGap = float.MaxValue;
+        for (float d = 0f; d < 400f; d += NodeSpacing)
+        {
+            float gap = Vector3.Distance(RaceWorld.SquarePoint(w.Side, d).position, at);
+            if (gap < bestGap) (best, bestGap) = (d, gap);
+        }
+        Assert.True(bestGap < 0.5f, $"put back at {at}, at no node");
+        return best;
+    }
+
     const float NodeSpacing = 10f;
 
     static void DenseNodes(RaceManager race)

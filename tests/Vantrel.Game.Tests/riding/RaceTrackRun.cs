@@ -14,7 +14,7 @@ namespace Vantrel.Game.Tests.Riding;
 /// </summary>
 public sealed class RaceTrackRun : IDisposable
 {
-    public RaceTrackRun(TrackDescription track, int opponents = 0, int seed = 1)
+    public RaceTrackRun(TrackDescription track, int opponents = 0, int seed = 1, string? opponent = null)
     {
         Track = track;
         Path = new TrackPath(track.ControlPoints);
@@ -23,7 +23,7 @@ public sealed class RaceTrackRun : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, LogToConsole = false, Content = registry });
         Backend = new HeadlessBackend();
         Loop = new GameLoop(Runtime, Backend);
-        Runtime.Catalog.Register(track.SceneName, (Func<Scene, IEnumerable?>)(s => Build(s, track, opponents)));
+        Runtime.Catalog.Register(track.SceneName, (Func<Scene, IEnumerable?>)(s => Build(s, track, opponent is null ? opponents : 1, opponent)));
         Runtime.SceneLoader.LoadNow(track.SceneName);
         RunUntil(() => Scene.FindWithTag(Tags.Player) is not null, maxSeconds: 3f);
         Player = Scene.FindWithTag(Tags.Player) ?? throw new InvalidOperationException("the race spawned no player");
@@ -54,10 +54,12 @@ public sealed class RaceTrackRun : IDisposable
         return condition();
     }
 
-    static IEnumerable Build(Scene scene, TrackDescription track, int opponents)
+    static IEnumerable Build(Scene scene, TrackDescription track, int opponents, string? opponent)
     {
         foreach (var step in OneLap(scene, track)) yield return step;
         var race = scene.FindFirst<RaceManager>()!;
+        // One computer rider on the named vehicle of the line-up.
+        if (opponent is not null) race.opponentCars = [VehicleLibrary.OpponentTemplates.First(t => t.Name == opponent)];
         race.totalRacers = opponents + 1;
         race.playerStartRank = 1;
         if (opponents == 0) race.opponentCars.Clear();
