@@ -23,7 +23,7 @@ public static class WindowRideBenchmark
             Console.Error.WriteLine("window-ride needs an X display: run it under xvfb-run.");
             return 2;
         }
-        var tracks = TrackLibrary.All.Where(t => t.SavePoints.Length == 0 && (which == "all" || t.SceneName == which)).Select(t => t.SceneName).ToList();
+        var tracks = TrackLibrary.LapTracks.Where(t => which == "all" || t.SceneName == which).Select(t => t.SceneName).ToList();
         if (tracks.Count == 0)
         {
             Console.Error.WriteLine($"window-ride: no lap track named '{which}'.");

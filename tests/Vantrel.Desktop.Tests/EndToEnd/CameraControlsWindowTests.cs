@@ -17,41 +17,35 @@ public class CameraControlsWindowTests(ITestOutputHelper output)
     [Fact]
     public void V_QE_C_the_mouse_orbit_and_the_cam_button_work_in_the_window()
     {
-        var work = Path.Combine(Path.GetTempPath(), "vantrel-window-camera-" + Guid.NewGuid().ToString("N"));
+        using var run = new HostRun();
+        var work = run.DataDir;
         Directory.CreateDirectory(work);
         var seen = new List<string>();
-        try
+        using var display = XDisplay.Start(1280, 720);
+        using var input = XTestInput.Open(display.Name) ?? throw new InvalidOperationException("no X test extension on the test's display");
+        IEnumerator? script = null;
+        float wait = 0f;
+        int code = RealWindow.Run(display.Name,
+        [
+            "--scene", "Desert", "--race-type", "Circuit", "--opponents", "0", "--laps", "1", "--seconds", "60", "--mute",
+            "--seed", "1", "--quality", "Low", "--width", "1280", "--height", "720", "--data-dir", work,
+        ], runtime =>
         {
-            using var display = XDisplay.Start(1280, 720);
-            using var input = XTestInput.Open(display.Name) ?? throw new InvalidOperationException("no X test extension on the test's display");
-            IEnumerator? script = null;
-            float wait = 0f;
-            int code = RealWindow.Run(display.Name,
-            [
-                "--scene", "Desert", "--race-type", "Circuit", "--opponents", "0", "--laps", "1", "--seconds", "60", "--mute",
-                "--seed", "1", "--quality", "Low", "--width", "1280", "--height", "720", "--data-dir", work,
-            ], runtime =>
+            if (script is null)
             {
-                if (script is null)
-                {
-                    if (RaceManager.instance is not { _raceState: RaceManager.RaceState.Racing } || runtime.ActiveScene.FindWithTag(Tags.Player) is null) return;
-                    XTestInput.Focus(display.Name, "Vantrel Moto");
-                    script = Controls(runtime, input, seen);
-                }
-                wait -= runtime.Time.UnscaledDeltaTime;
-                if (wait > 0f) return;
-                if (script.MoveNext()) wait = (float)script.Current!;
-                else runtime.Quit();
-            });
-            foreach (var line in seen) output.WriteLine(line);
-            Assert.True(code == GameHost.ExitOk, $"the game exited with {code}");
-            Assert.Contains("done", seen);
-            Assert.Equal([], seen.Where(s => s.StartsWith("FAILED", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
-        }
+                if (RaceManager.instance is not { _raceState: RaceManager.RaceState.Racing } || runtime.ActiveScene.FindWithTag(Tags.Player) is null) return;
+                XTestInput.Focus(display.Name, "Vantrel Moto");
+                script = Controls(runtime, input, seen);
+            }
+            wait -= runtime.Time.UnscaledDeltaTime;
+            if (wait > 0f) return;
+            if (script.MoveNext()) wait = (float)script.Current!;
+            else runtime.Quit();
+        });
+        foreach (var line in seen) output.WriteLine(line);
+        Assert.True(code == GameHost.ExitOk, $"the game exited with {code}");
+        Assert.Contains("done", seen);
+        Assert.Equal([], seen.Where(s => s.StartsWith("FAILED", StringComparison.Ordinal)));
     }
 
     /// <summary>The presses, each followed by the seconds of real time to wait before the next look.</summary>

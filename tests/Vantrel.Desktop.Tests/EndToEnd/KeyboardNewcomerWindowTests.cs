@@ -18,22 +18,16 @@ public class KeyboardNewcomerWindowTests(ITestOutputHelper output)
     {
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(shots);
-        var work = Path.Combine(Path.GetTempPath(), "vantrel-window-ride-" + Guid.NewGuid().ToString("N"));
+        using var run = new HostRun();
+        var work = run.DataDir;
         Directory.CreateDirectory(work);
-        try
-        {
-            using var display = XDisplay.Start(1280, 720);
-            var result = WindowRide.Run("Grass", display.Name, work, quality: "Low", screenshot: Path.Combine(shots, "keyboard-newcomer-grass.png"));
-            output.WriteLine(result.ToString());
-            var log = Path.Combine(work, "vantrel.log");
-            Assert.True(result.Problem is null, $"{result}\n{(File.Exists(log) ? File.ReadAllText(log) : "(no log)")}");
-            Assert.True(result.KeyChanges > 20, $"the rider hardly pressed a key: {result}");
-            Assert.True(result.Finished, $"no lap: {result}");
-            Assert.True(result.WallTouches == 0, $"touched a wall: {result}");
-        }
-        finally
-        {
-            if (Directory.Exists(work)) Directory.Delete(work, recursive: true);
-        }
+        using var display = XDisplay.Start(1280, 720);
+        var result = WindowRide.Run("Grass", display.Name, work, quality: "Low", screenshot: Path.Combine(shots, "keyboard-newcomer-grass.png"));
+        output.WriteLine(result.ToString());
+        var log = Path.Combine(work, "vantrel.log");
+        Assert.True(result.Problem is null, $"{result}\n{(File.Exists(log) ? File.ReadAllText(log) : "(no log)")}");
+        Assert.True(result.KeyChanges > 20, $"the rider hardly pressed a key: {result}");
+        Assert.True(result.Finished, $"no lap: {result}");
+        Assert.True(result.WallTouches == 0, $"touched a wall: {result}");
     }
 }
