@@ -21,6 +21,8 @@ public static class PaceSweep
     const int Opponents = 7;
     const double CapSeconds = 1500;
     static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("PACE_EVERY"), out int every) && every > 0 ? every : 25;
+    static readonly bool Trace = Environment.GetEnvironmentVariable("PACE_TRACE") is not null;
+    static readonly string? SpeedsOf = Environment.GetEnvironmentVariable("PACE_SPEEDS");
 
     public static int Run(string[] args)
     {
@@ -54,23 +56,31 @@ public static class PaceSweep
         var leftAt = new float[racers.Count];
         int leftCourse = 0, falls = 0;
         int frame = 0;
+        void TraceSpeeds(Statistics traced, OpponentControl ai, IVehicleController v)
+        {
+            var p = traced.Transform.Position;
+            float at = path.NearestDistance(p);
+            var f = path.Sample(at);
+            Console.Error.WriteLine($"    {at:0} m lap {traced.lap} node {traced.currentNodeNumber}/{traced.path.Count} {traced.passedAllNodes}: {v.CurrentSpeed:0} km/h, top {v.TopSpeed:0}, wants {ai.RequiredSpeed:0}, road {ai.RoadSpeed:0}, caution {ai.CautionRequired:0.00}, throttle {ai.Throttle:0.00}, yaw {RiderMotion.AngularVelocity(traced.SceneObject).Y:0.00}, heading off {MathX.Angle(traced.Transform.Forward, f.Forward):0}, bend r {1f / MathF.Max(1e-4f, MathF.Abs(f.Curvature)):0}, side {Vector3.Dot(p - f.Position, f.Right):0.0} of {f.Width * 0.5f:0.0}, steer {v.SteerInput:0.00}");
+        }
         race.RunUntil(() =>
         {
-            if (Environment.GetEnvironmentVariable("PACE_SPEEDS") is { } who && frame++ % TraceEvery == 0
+            if (SpeedsOf is { } who && frame++ % TraceEvery == 0
                 && (int.TryParse(who, out int index) ? racers.ElementAtOrDefault(index) : racers.FirstOrDefault(r => r.SceneObject.Name.StartsWith(who, StringComparison.Ordinal))) is { } traced
                 && traced.GetComponent<OpponentControl>() is { } ai && traced.GetComponent<IVehicleController>() is { } v)
-                Console.Error.WriteLine($"    {path.NearestDistance(traced.Transform.Position):0} m lap {traced.lap} node {traced.currentNodeNumber}/{traced.path.Count} {traced.passedAllNodes}: {v.CurrentSpeed:0} km/h, top {v.TopSpeed:0}, wants {ai.RequiredSpeed:0}, road {ai.RoadSpeed:0}, caution {ai.CautionRequired:0.00}, throttle {ai.Throttle:0.00}, yaw {RiderMotion.AngularVelocity(traced.SceneObject).Y:0.00}, heading off {MathX.Angle(traced.Transform.Forward, path.Sample(path.NearestDistance(traced.Transform.Position)).Forward):0}, bend r {1f / MathF.Max(1e-4f, MathF.Abs(path.Sample(path.NearestDistance(traced.Transform.Position)).Curvature)):0}, side {Vector3.Dot(traced.Transform.Position - path.Sample(path.NearestDistance(traced.Transform.Position)).Position, path.Sample(path.NearestDistance(traced.Transform.Position)).Right):0.0} of {path.Sample(path.NearestDistance(traced.Transform.Position)).Width * 0.5f:0.0}, steer {v.SteerInput:0.00}");
+                TraceSpeeds(traced, ai, v);
             for (int i = 0; i < racers.Count; i++)
             {
                 var r = racers[i];
                 if (r.finishedRace || r.knockedOut) continue;
                 var p = r.Transform.Position;
-                var f = path.Sample(path.NearestDistance(p));
+                float at = path.NearestDistance(p);
+                var f = path.Sample(at);
                 float lateral = MathF.Abs(Vector3.Dot(p - f.Position, Vector3.Normalize(new Vector3(f.Right.X, 0, f.Right.Z))));
                 bool overLip = track.NoGround && lateral > f.Width * 0.5f + 0.6f;
-                if (overLip && !lipped[i] && Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
-                    Console.Error.WriteLine($"    {r.SceneObject.Name} over the lip at {path.NearestDistance(p):0} m ({1f / MathF.Max(1e-4f, MathF.Abs(f.Curvature)):0} m bend), {p.Y - f.Position.Y:0.0} m above the road, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
-                if (overLip && !lipped[i] && !gone[i]) leftAt[i] = path.NearestDistance(p);
+                if (overLip && !lipped[i] && Trace)
+                    Console.Error.WriteLine($"    {r.SceneObject.Name} over the lip at {at:0} m ({1f / MathF.Max(1e-4f, MathF.Abs(f.Curvature)):0} m bend), {p.Y - f.Position.Y:0.0} m above the road, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
+                if (overLip && !lipped[i] && !gone[i]) leftAt[i] = at;
                 lipped[i] = overLip;
                 bool outside = track.NoGround
                     ? p.Y < f.Position.Y - 3f
@@ -79,11 +89,11 @@ public static class PaceSweep
                 {
                     if (track.NoGround) falls++;
                     else leftCourse++;
-                    if (Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
-                        Console.Error.WriteLine($"    {r.SceneObject.Name} off at {path.NearestDistance(p):0} m, {lateral:0.0} m out, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
+                    if (Trace)
+                        Console.Error.WriteLine($"    {r.SceneObject.Name} off at {at:0} m, {lateral:0.0} m out, {r.GetComponent<IVehicleController>()?.CurrentSpeed:0} km/h");
                 }
-                if (gone[i] && !outside && track.NoGround && Environment.GetEnvironmentVariable("PACE_TRACE") is not null)
-                    Console.Error.WriteLine($"    {r.SceneObject.Name} put back at {path.NearestDistance(p):0} m, over the lip at {leftAt[i]:0} m");
+                if (gone[i] && !outside && track.NoGround && Trace)
+                    Console.Error.WriteLine($"    {r.SceneObject.Name} put back at {at:0} m, over the lip at {leftAt[i]:0} m");
                 gone[i] = outside;
             }
             return racers.All(r => r.finishedRace || r.knockedOut);
