@@ -38,24 +38,18 @@ public static class StartupBenchmark
 
     static (double Startup, double Load) Once(string exe, string track, bool headless)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vantrel-startup-" + Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchFolder("vantrel-startup-");
+        var dir = scratch.Path;
         var report = Path.Combine(dir, "report.json");
-        try
-        {
-            var args = new List<string> { "--scene", track, "--opponents", "7", "--autodrive", "--mute", "--frames", "1", "--seed", "1", "--data-dir", dir, "--report", report };
-            if (headless) args.Add("--headless");
-            var info = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true };
-            using var p = Process.Start(info)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} exited with {p.ExitCode}: {p.StandardError.ReadToEnd()}");
-            var json = JsonNode.Parse(File.ReadAllText(report))!;
-            return ((double)json["startupSeconds"]!, (double)json["sceneLoadSeconds"]!);
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        var args = new List<string> { "--scene", track, "--opponents", "7", "--autodrive", "--mute", "--frames", "1", "--seed", "1", "--data-dir", dir, "--report", report };
+        if (headless) args.Add("--headless");
+        var info = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var p = Process.Start(info)!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} exited with {p.ExitCode}: {p.StandardError.ReadToEnd()}");
+        var json = JsonNode.Parse(File.ReadAllText(report))!;
+        return ((double)json["startupSeconds"]!, (double)json["sceneLoadSeconds"]!);
     }
 
     static string Summary(List<double> values)

@@ -26,44 +26,38 @@ public static class WindowRaceBenchmark
         var length = seconds.StartsWith("laps:", StringComparison.Ordinal) ? new[] { "--laps", seconds[5..], "--until-finish" }
             : seconds.StartsWith("frames:", StringComparison.Ordinal) ? new[] { "--frames", seconds[7..] }
             : new[] { "--seconds", seconds };
-        var dir = Path.Combine(Path.GetTempPath(), "vantrel-window-bench-" + Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchFolder("vantrel-window-bench-");
+        var dir = scratch.Path;
         var report = Path.Combine(dir, "report.json");
-        try
+        void Content(ContentRegistry content)
         {
-            void Content(ContentRegistry content)
-            {
-                Boot.RegisterContent(content);
-                if (quality is not null) content.RuntimeReady += r => r.Graphics.Quality.SetQualityLevel(r.Graphics.Quality.IndexOf(quality));
-            }
-            Counted? window = null;
-            var host = new GameHost(Content)
-            {
-                WindowBackend = o => window = new Counted(new RaylibBackend(new RaylibBackendOptions { Width = o.Width, Height = o.Height, ProfilePasses = profile })),
-                LogToConsole = false,
-            };
-            int code = host.Run(["--scene", track, "--opponents", "7", "--autodrive", "--mute", "--seed", "1", "--width", "1280", "--height", "720",
-                .. length, "--data-dir", dir, "--report", report]);
-            if (code != 0) return code;
-            var json = JsonNode.Parse(File.ReadAllText(report))!;
-            var t = json["frameTimeMs"]!;
-            double frames = (double)json["frames"]!, wall = (double)json["wallSeconds"]!, load = (double)json["sceneLoadSeconds"]!;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}; after the first second max {(double)t["maxAfterFirstSecond"]!:0.0}, {(int)t["hitchesAfterFirstSecond"]!} frames over 100 ms; start-up {(double)json["startupSeconds"]!:0.00} s"));
-            if (t["hitches"] is JsonArray { Count: > 0 } hitches)
-                Console.WriteLine("  hitches (s after the first frame: ms, collections during it): " + string.Join(", ", hitches.Select(h =>
-                    string.Create(CultureInfo.InvariantCulture, $"{(double)h!["atSeconds"]!:0.00}: {(double)h["ms"]!:0}{((int)h["collections"]! > 0 ? $" GC×{(int)h["collections"]!}" : "")}"))));
-            if (window is not null)
-            {
-                Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters; " +
-                    $"uploaded after the first second: {window.LateMeshUploads} meshes, {window.LateTextureUploads} textures");
-                if (window.Passes.Length > 0) Console.WriteLine(window.Passes);
-            }
-            return 0;
+            Boot.RegisterContent(content);
+            if (quality is not null) content.RuntimeReady += r => r.Graphics.Quality.SetQualityLevel(r.Graphics.Quality.IndexOf(quality));
         }
-        finally
+        Counted? window = null;
+        var host = new GameHost(Content)
         {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+            WindowBackend = o => window = new Counted(new RaylibBackend(new RaylibBackendOptions { Width = o.Width, Height = o.Height, ProfilePasses = profile })),
+            LogToConsole = false,
+        };
+        int code = host.Run(["--scene", track, "--opponents", "7", "--autodrive", "--mute", "--seed", "1", "--width", "1280", "--height", "720",
+            .. length, "--data-dir", dir, "--report", report]);
+        if (code != 0) return code;
+        var json = JsonNode.Parse(File.ReadAllText(report))!;
+        var t = json["frameTimeMs"]!;
+        double frames = (double)json["frames"]!, wall = (double)json["wallSeconds"]!, load = (double)json["sceneLoadSeconds"]!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window: {track}, 8 racers, 1280x720, quality {quality ?? "default"}, {seconds} s: {frames / (wall - load):0.0} fps; frame ms p50 {(double)t["p50"]!:0.0}, p95 {(double)t["p95"]!:0.0}, p99 {(double)t["p99"]!:0.0}, max {(double)t["max"]!:0.0}; after the first second max {(double)t["maxAfterFirstSecond"]!:0.0}, {(int)t["hitchesAfterFirstSecond"]!} frames over 100 ms; start-up {(double)json["startupSeconds"]!:0.00} s"));
+        if (t["hitches"] is JsonArray { Count: > 0 } hitches)
+            Console.WriteLine("  hitches (s after the first frame: ms, collections during it): " + string.Join(", ", hitches.Select(h =>
+                string.Create(CultureInfo.InvariantCulture, $"{(double)h!["atSeconds"]!:0.00}: {(double)h["ms"]!:0}{((int)h["collections"]! > 0 ? $" GC×{(int)h["collections"]!}" : "")}"))));
+        if (window is not null)
+        {
+            Console.WriteLine($"  last frame: {window.DrawCalls} draw calls, {window.Triangles} triangles, {window.ShadowCasters} shadow casters; " +
+                $"uploaded after the first second: {window.LateMeshUploads} meshes, {window.LateTextureUploads} textures");
+            if (window.Passes.Length > 0) Console.WriteLine(window.Passes);
         }
+        return 0;
     }
 
     /// <summary>The window, with its drawing figures read before it closes.</summary>

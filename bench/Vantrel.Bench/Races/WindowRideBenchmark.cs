@@ -33,18 +33,12 @@ public static class WindowRideBenchmark
         bool clean = true;
         foreach (var track in tracks)
         {
-            var dir = Path.Combine(Path.GetTempPath(), "vantrel-window-ride-" + Guid.NewGuid().ToString("N"));
+            using var scratch = new ScratchFolder("vantrel-window-ride-");
+            var dir = scratch.Path;
             Directory.CreateDirectory(dir);
-            try
-            {
-                var result = WindowRide.Run(track, display, dir, quality, screenshot: shots is null ? null : Path.Combine(shots, track + "-finish.png"));
-                Console.WriteLine($"window-ride ({quality ?? "default"}): {result}");
-                clean &= result.Finished && result.WallTouches == 0 && result.Problem is null;
-            }
-            finally
-            {
-                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-            }
+            var result = WindowRide.Run(track, display, dir, quality, screenshot: shots is null ? null : Path.Combine(shots, track + "-finish.png"));
+            Console.WriteLine($"window-ride ({quality ?? "default"}): {result}");
+            clean &= result.Finished && result.WallTouches == 0 && result.Problem is null;
         }
         return clean ? 0 : 1;
     }
