@@ -31,8 +31,6 @@ internal sealed class StaticRayTree
     Node[] nodes = [];
     int nodeCount;
 
-    public int ShapeCount => shapes.Length;
-
     /// <summary>Builds the tree over <paramref name="source"/> (their world boxes as they are now).</summary>
     public void Build(List<RigidBodyShape> source)
     {
