@@ -199,10 +199,14 @@ public sealed partial class PhysicsWorld
             staticRayShapes.Clear();
             foreach (var c in colliders)
                 if (c.inStaticRays && c.SceneObject.Layer == layer) staticRayShapes.AddRange(c.shapes);
-            if (staticRayShapes.Count == 0) staticRays[layer] = null;
-            else (staticRays[layer] ??= new StaticRayTree()).Build(staticRayShapes);
-            if (staticRays[layer] is null) staticRayLayers &= ~(1 << layer);
-            else staticRayLayers |= 1 << layer;
+            if (staticRayShapes.Count == 0)
+            {
+                staticRays[layer] = null;
+                staticRayLayers &= ~(1 << layer);
+                continue;
+            }
+            (staticRays[layer] ??= new StaticRayTree()).Build(staticRayShapes);
+            staticRayLayers |= 1 << layer;
         }
         staticRayShapes.Clear();
     }

@@ -71,9 +71,11 @@ public sealed partial class PhysicsWorld
         var v0 = v;
         var w0 = w;
 
-        // The wheels share one cache of the still ground, held by the first.
+        // The wheels share one cache of the still ground, held by the first, gathered for where the vehicle will be
+        // over the next few steps.
         var near = ws[0].groundNear ??= new StaticRayCache();
-        for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, near, dt);
+        var lead = v * NearLeadSeconds;
+        for (int i = 0; i < ws.Count; i++) Probe(ws[i], b, near, lead, dt);
 
         // Suspension: spring about the loaded rest position, damper, and a hard stop at full compression.
         for (int i = 0; i < ws.Count; i++)
@@ -177,7 +179,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Casts the wheel's ray and fills its contact frame.</summary>
-    void Probe(EngineWheel wh, PhysicsBody b, StaticRayCache near, float dt)
+    void Probe(EngineWheel wh, PhysicsBody b, StaticRayCache near, Vector3 lead, float dt)
     {
         var t = wh.Transform;
         var rot = t.Rotation;
@@ -186,8 +188,6 @@ public sealed partial class PhysicsWorld
         float reach = wh.SuspensionDistance + wh.Radius;
         wh.up = up;
         wh.groundBody = null;
-        // The ground near the wheels, gathered for where the vehicle will be over the next few steps.
-        var lead = b.rb!.Velocity.ToN() * NearLeadSeconds;
         if (!Raycast(origin, -up, out var ray, reach, Layers.Everything, b, wh.SceneObject.Layer, near, lead))
         {
             wh.grounded = false;

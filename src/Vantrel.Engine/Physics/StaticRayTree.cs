@@ -31,8 +31,6 @@ internal sealed class StaticRayTree
     Node[] nodes = [];
     int nodeCount;
 
-    public int ShapeCount => shapes.Length;
-
     /// <summary>Builds the tree over <paramref name="source"/> (their world boxes as they are now).</summary>
     public void Build(List<RigidBodyShape> source)
     {
@@ -118,6 +116,8 @@ internal sealed class StaticRayTree
     const int Bins = 16;
     /// <summary>Below this depth splits follow the surface; deeper ones halve, so no walk outgrows its stack.</summary>
     const int MaxSurfaceDepth = 40;
+    /// <summary>Entries of a walk's stack: one more than the tree's depth, which the splits keep far below this.</summary>
+    const int WalkStack = 96;
 
     /// <summary>
     /// Sorts the shapes of [start, start + count) into the two sides of the cheapest of the planes between
@@ -203,10 +203,10 @@ internal sealed class StaticRayTree
         var o = origin.ToN();
         var inv = InverseDirection(direction.ToN());
         if (!Enter(nodes[0].Min, nodes[0].Max, o, inv, lambda, out float rootEnter)) return false;
-        // Each entry: a node and where the ray enters its box; halving keeps the depth under log2 of the shape
-        // count, far inside the stack.
-        Span<int> stack = stackalloc int[96];
-        Span<float> entries = stackalloc float[96];
+        // Each entry: a node and where the ray enters its box; the tree is at most MaxSurfaceDepth levels of
+        // surface splits over halvings (under log2 of the shape count), far inside the stack.
+        Span<int> stack = stackalloc int[WalkStack];
+        Span<float> entries = stackalloc float[WalkStack];
         int top = 0;
         stack[0] = 0;
         entries[0] = rootEnter;
@@ -246,7 +246,7 @@ internal sealed class StaticRayTree
     public void Collect(Vector3 min, Vector3 max, StaticRayCache cache)
     {
         if (nodeCount == 0) return;
-        Span<int> stack = stackalloc int[96];
+        Span<int> stack = stackalloc int[WalkStack];
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
