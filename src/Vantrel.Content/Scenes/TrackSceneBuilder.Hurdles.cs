@@ -27,7 +27,14 @@ public sealed partial class TrackSceneBuilder
     /// <summary>Stretches of missing road (after each drop's ramp), by distance from the start.</summary>
     IReadOnlyList<(float From, float To)> Gaps => gaps ??= [.. track.Hurdles
         .Where(h => h.Kind == HurdleKind.Drop)
-        .Select(h => (track.FinishDistance + h.Distance + RampLength, track.FinishDistance + h.Distance + RampLength + DropGap * h.Size))];
+        .Select(h => GapOf(track, h))];
+
+    /// <summary>Where a drop's road is missing, by distance from the start: from its ramp's lip to the far side of the gap.</summary>
+    internal static (float From, float To) GapOf(TrackDescription track, Hurdle drop)
+    {
+        float lip = track.FinishDistance + drop.Distance + RampLength;
+        return (lip, lip + DropGap * drop.Size);
+    }
 
     partial void BuildHurdles()
     {

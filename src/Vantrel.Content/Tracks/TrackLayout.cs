@@ -153,8 +153,9 @@ public sealed class TrackLayout
             float from = at - PutBackClearance, to = at + length + PutBackClearance;
             if (h.Kind == HurdleKind.Drop)
             {
-                from = at + Scenes.TrackSceneBuilder.RampLength - PutBackRunUp;
-                to = at + Scenes.TrackSceneBuilder.RampLength + Scenes.TrackSceneBuilder.DropGap * h.Size + PutBackClearance;
+                var gap = Scenes.TrackSceneBuilder.GapOf(Description, h);
+                from = gap.From - PutBackRunUp;
+                to = gap.To + PutBackClearance;
             }
             // Along the route from the stretch's start: a stretch across the line wraps.
             if (Path.Wrap(distance - from) < to - from) return false;
@@ -214,7 +215,7 @@ public sealed class TrackLayout
         foreach (var h in Description.Hurdles)
             if (h.Kind == HurdleKind.Drop)
             {
-                float takeOff = start + h.Distance + Scenes.TrackSceneBuilder.RampLength;
+                float takeOff = Scenes.TrackSceneBuilder.GapOf(Description, h).From;
                 zones.Add(new BrakeZonePlacement(At(takeOff - KickerRunUp), KickerRunUp, KickerSpeed, Path.Wrap(takeOff), Kicker: true));
             }
         return [.. zones];

@@ -63,7 +63,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>A run of a part's indices whose triangles lie in one cell, and the box around them (mesh space).</summary>
-    public readonly record struct Cell(Bounds Bounds, int FirstIndex, int IndexCount, int Column, int Row);
+    public readonly record struct Cell(Bounds Bounds, int FirstIndex, int IndexCount, int Column, int Row)
+    {
+        /// <summary>The cell's place in its grid, row by row: cells of a part are sorted by it.</summary>
+        public int Key(int cellsPerRow) => Row * cellsPerRow + Column;
+    }
 
     /// <summary>Side of a cell in metres: a few dozen cells across a track, each still a good batch of triangles.</summary>
     public const float CellSize = 48f;
@@ -107,9 +111,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             // Both lists run in cell order, and the far copy only has cells this part has.
             for (int i = 0, j = 0; i < part.Cells.Length; i++)
             {
-                int key = part.Cells[i].Row * part.CellsPerRow + part.Cells[i].Column;
-                while (j < farCells.Length && farCells[j].Row * part.CellsPerRow + farCells[j].Column < key) j++;
-                part.FarCells[i] = j < farCells.Length && farCells[j].Row * part.CellsPerRow + farCells[j].Column == key ? j : -1;
+                int key = part.Cells[i].Key(part.CellsPerRow);
+                while (j < farCells.Length && farCells[j].Key(part.CellsPerRow) < key) j++;
+                part.FarCells[i] = j < farCells.Length && farCells[j].Key(part.CellsPerRow) == key ? j : -1;
             }
         }
         FarCopy = far;
