@@ -208,22 +208,20 @@ public partial class Statistics : Component
     /// never to a node marked <see cref="NoPutBack"/> (on a kicker, over a gap, too close before a drop): the
     /// nearest unmarked node behind it instead.
     /// </summary>
-    public Transform? PutBackNode
+    public Transform? PutBackNode => lastPassedNode is null || path.Count < 2 ? lastPassedNode : path[PutBackIndex(PutBackFrom())];
+
+    /// <summary>The node a put-back from node <paramref name="from"/> goes to, after the repeats and the marks.</summary>
+    int PutBackIndex(int from)
     {
-        get
+        int index = from;
+        if (FromTheSamePlace(from))
         {
-            if (lastPassedNode is null || path.Count < 2) return lastPassedNode;
-            int from = PutBackFrom();
-            int index = from;
-            if (FromTheSamePlace(from))
-            {
-                // From the earlier of the two: the place of a fall wanders by a node with the road samples' timing.
-                if (NodeGap(repeatFrom, from) > 0) index = repeatFrom;
-                for (int k = 0; k < Math.Min(repeats, MostRepeatSteps); k++) index = Previous(index);
-            }
-            for (int k = 0; k < path.Count - 1 && path[index].SceneObject.GetComponent<NoPutBack>() is not null; k++) index = Previous(index);
-            return path[index];
+            // From the earlier of the two: the place of a fall wanders by a node with the road samples' timing.
+            if (NodeGap(repeatFrom, from) > 0) index = repeatFrom;
+            for (int k = 0; k < Math.Min(repeats, MostRepeatSteps); k++) index = Previous(index);
         }
+        for (int k = 0; k < path.Count - 1 && path[index].SceneObject.GetComponent<NoPutBack>() is not null; k++) index = Previous(index);
+        return index;
     }
 
     /// <summary>
@@ -233,15 +231,15 @@ public partial class Statistics : Component
     /// </summary>
     public Transform? TakePutBackNode()
     {
-        var node = PutBackNode;
-        if (node is not null) NotePutBack();
+        if (lastPassedNode is null || path.Count < 2) return lastPassedNode;
+        int from = PutBackFrom();
+        var node = path[PutBackIndex(from)];
+        NotePutBack(from);
         return node;
     }
 
-    void NotePutBack()
+    void NotePutBack(int from)
     {
-        if (lastPassedNode is null || path.Count < 2) return;
-        int from = PutBackFrom();
         if (FromTheSamePlace(from)) repeats++;
         else
         {
